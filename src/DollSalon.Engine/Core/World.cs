@@ -1,0 +1,303 @@
+namespace DollSalon.Engine;
+
+/// <summary>A per-frame hook of an engine facility (event system, tweens).</summary>
+public interface IFrameSystem
+{
+    void Tick(World world);
+}
+
+/// <summary>
+/// Owns the scene graph, the clock, the routines, input, scenes and resources. The host calls
+/// <see cref="RunFrame"/> once per frame. One world is current at a time (<see cref="Current"/>);
+/// tests create a fresh one.
+/// </summary>
+public sealed partial class World
+{
+    private static World? _current;
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<SceneObject> _persistentRoots = new();
+    private readonly List<Component?> _updatables = new();
+    private readonly List<Component?> _lateUpdatables = new();
+    private readonly List<Component> _toStart = new();
+    private readonly List<Component> _startBatch = new();
+    private readonly List<object> _destroyQueue = new();
+    private readonly List<IFrameSystem> _earlySystems = new();
+    private readonly List<IFrameSystem> _lateSystems = new();
+    private readonly Dictionary<Type, (bool Update, bool Late)> _overrides = new();
+    private int _nulls;
+
+    public World()
+    {
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneManager(this);
+        Resources = new ResourceStore();
+        Input = new InputState();
+        Renderer = new Renderer(this);
+        _current = this;
+    }
+
+    /// <summary>The world in use; created on first access when none exists.</summary>
+    public static World Current => _current ??= new World();
+
+    /// <summary>True when a world exists.</summary>
+    public static bool HasCurrent => _current != null;
+
+    public FrameClock Clock { get; } = new();
+
+    public RoutineRunner Routines { get; }
+
+    public SceneManager Scenes { get; }
+
+    public ResourceStore Resources { get; }
+
+    public InputState Input { get; }
+
+    public Renderer Renderer { get; }
+
+    /// <summary>Logical screen size in pixels (the letterboxed portrait view).</summary>
+    public System.Numerics.Vector2 ScreenSize { get; set; } = new(1080, 1920);
+
+    /// <summary>Whether the window has focus and is not minimised.</summary>
+    public bool IsPaused { get; private set; }
+
+    public bool QuitRaised { get; private set; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    public IReadOnlyList<SceneObject> PersistentRoots => _persistentRoots;
+
+    /// <summary>Makes this world current.</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>Drops the current world (tests start clean).</summary>
+    public static void Reset() => _current = null;
+
+    public void AddEarlySystem(IFrameSystem system) => _earlySystems.Add(system);
+
+    public void AddLateSystem(IFrameSystem system) => _lateSystems.Add(system);
+
+    /// <summary>Runs one frame: update, draw list, end of frame. Returns the draw list.</summary>
+    public DrawList RunFrame(float realDeltaSeconds)
+    {
+        MakeCurrent();
+        Step(realDeltaSeconds);
+        var list = Renderer.Build();
+        EndFrame();
+        return list;
+    }
+
+    /// <summary>Advances the frame up to the late update (no drawing).</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        MakeCurrent();
+        Clock.Advance(realDeltaSeconds);
+        Input.BeginFrame();
+        foreach (var s in _earlySystems)
+        {
+            s.Tick(this);
+        }
+
+        RunStarts();
+        for (var i = 0; i < _updatables.Count; i++)
+        {
+            var c = _updatables[i];
+            if (c != null && !c.PendingDestroy && c.Started)
+            {
+                c.InvokeUpdate();
+            }
+        }
+
+        Routines.Update();
+        foreach (var s in _lateSystems)
+        {
+            s.Tick(this);
+        }
+
+        for (var i = 0; i < _lateUpdatables.Count; i++)
+        {
+            var c = _lateUpdatables[i];
+            if (c != null && !c.PendingDestroy && c.Started)
+            {
+                c.InvokeLateUpdate();
+            }
+        }
+    }
+
+    /// <summary>End-of-frame routines, destruction and scene switches.</summary>
+    public void EndFrame()
+    {
+        Input.AfterFrame();
+        Routines.EndOfFrame();
+        FlushDestroyed();
+        Scenes.EndOfFrame();
+        FlushDestroyed();
+        if (_nulls > 64)
+        {
+            Compact(_updatables);
+            Compact(_lateUpdatables);
+            _nulls = 0;
+        }
+    }
+
+    private static void Compact(List<Component?> list) => list.RemoveAll(static c => c == null);
+
+    private void RunStarts()
+    {
+        if (_toStart.Count == 0)
+        {
+            return;
+        }
+
+        _startBatch.AddRange(_toStart);
+        _toStart.Clear();
+        foreach (var c in _startBatch)
+        {
+            if (c.Started || c.IsDestroyed || c.PendingDestroy)
+            {
+                continue;
+            }
+
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            c.Started = true;
+            c.InvokeStart();
+        }
+
+        _startBatch.Clear();
+    }
+
+    /// <summary>Raises the application pause on every active component.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        MakeCurrent();
+        ForEachActiveComponent(c => c.InvokePause(paused));
+    }
+
+    /// <summary>Raises quit once on every active component.</summary>
+    public void RaiseQuit()
+    {
+        if (QuitRaised)
+        {
+            return;
+        }
+
+        QuitRaised = true;
+        MakeCurrent();
+        ForEachActiveComponent(c => c.InvokeQuit());
+    }
+
+    private void ForEachActiveComponent(Action<Component> action)
+    {
+        var list = new List<Component>();
+        foreach (var root in _persistentRoots.ToArray())
+        {
+            list.AddRange(root.GetComponentsInChildren<Component>());
+        }
+
+        foreach (var root in _roots.ToArray())
+        {
+            list.AddRange(root.GetComponentsInChildren<Component>());
+        }
+
+        foreach (var c in list)
+        {
+            if (c.IsActiveAndEnabled && c.Created)
+            {
+                action(c);
+            }
+        }
+    }
+
+    /// <summary>Finds an active object by name among every root's tree.</summary>
+    public SceneObject? FindObject(string name)
+    {
+        foreach (var list in new[] { _roots, _persistentRoots })
+        {
+            foreach (var root in list)
+            {
+                var found = FindIn(root, name);
+                if (found != null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every live component of type T in the world, active ones only unless asked.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in _persistentRoots)
+        {
+            list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        }
+
+        foreach (var root in _roots)
+        {
+            list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        }
+
+        return list;
+    }
+
+    public T? FindFirst<T>()
+        where T : class
+    {
+        foreach (var root in _roots)
+        {
+            var c = root.GetComponentInChildren<T>();
+            if (c != null)
+            {
+                return c;
+            }
+        }
+
+        foreach (var root in _persistentRoots)
+        {
+            var c = root.GetComponentInChildren<T>();
+            if (c != null)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? FindIn(SceneObject o, string name)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (o.Name == name)
+        {
+            return o;
+        }
+
+        foreach (var c in o.Children)
+        {
+            var f = FindIn(c, name);
+            if (f != null)
+            {
+                return f;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,161 @@
+namespace DollSalon.Engine;
+
+/// <summary>How a scene is made: a builder that creates its root objects, and optional preload work.</summary>
+public sealed class SceneDefinition
+{
+    public SceneDefinition(string name, Action build, Func<IEnumerable<float>>? preload = null)
+    {
+        Name = name;
+        Build = build;
+        Preload = preload;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Creates the scene's objects (runs with the new scene active).</summary>
+    public Action Build { get; }
+
+    /// <summary>Work done over several frames before a background load activates; yields progress 0..1.</summary>
+    public Func<IEnumerable<float>>? Preload { get; }
+}
+
+/// <summary>A background scene load: progress over several frames, then activation at the end of a frame.</summary>
+public sealed class SceneLoad
+{
+    internal IEnumerator<float>? Work;
+
+    internal SceneLoad(string name)
+    {
+        Name = name;
+    }
+
+    public string Name { get; }
+
+    /// <summary>0 to 0.9 while preloading, 1 once the scene is active.</summary>
+    public float Progress { get; internal set; }
+
+    public bool IsDone { get; internal set; }
+
+    /// <summary>Raised once the scene is active.</summary>
+    public event Action<SceneLoad>? Completed;
+
+    internal void RaiseCompleted() => Completed?.Invoke(this);
+}
+
+/// <summary>The scene registry and loader. Loads switch at the end of a frame; persistent objects stay.</summary>
+public sealed class SceneManager
+{
+    private readonly Dictionary<string, SceneDefinition> _registry = new();
+    private readonly List<SceneLoad> _loads = new();
+    private readonly World _world;
+    private string? _pendingName;
+
+    internal SceneManager(World world)
+    {
+        _world = world;
+    }
+
+    /// <summary>Name of the active scene ("" before the first load).</summary>
+    public string ActiveScene { get; private set; } = "";
+
+    /// <summary>Raised after a scene has been built, with its name.</summary>
+    public event Action<string>? SceneLoaded;
+
+    public IEnumerable<string> Names => _registry.Keys;
+
+    public void Register(SceneDefinition definition) => _registry[definition.Name] = definition;
+
+    public void Register(string name, Action build) => Register(new SceneDefinition(name, build));
+
+    public bool Exists(string name) => _registry.ContainsKey(name);
+
+    /// <summary>Replaces the current scene at the end of this frame. An unknown name logs an error and changes nothing.</summary>
+    public bool Load(string name)
+    {
+        if (!_registry.ContainsKey(name))
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded because it is not registered");
+            return false;
+        }
+
+        _pendingName = name;
+        return true;
+    }
+
+    /// <summary>Starts a background load; null (with an error log) for an unknown name.</summary>
+    public SceneLoad? LoadAsync(string name)
+    {
+        if (!_registry.TryGetValue(name, out var def))
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded because it is not registered");
+            return null;
+        }
+
+        var load = new SceneLoad(name) { Work = def.Preload?.Invoke().GetEnumerator() };
+        _loads.Add(load);
+        return load;
+    }
+
+    /// <summary>Builds a scene now (start-up and tests).</summary>
+    public void LoadNow(string name)
+    {
+        if (!_registry.ContainsKey(name))
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded because it is not registered");
+            return;
+        }
+
+        Switch(name);
+    }
+
+    internal void EndOfFrame()
+    {
+        if (_loads.Count > 0)
+        {
+            StepLoads();
+        }
+
+        if (_pendingName != null)
+        {
+            var name = _pendingName;
+            _pendingName = null;
+            Switch(name);
+        }
+    }
+
+    private void StepLoads()
+    {
+        var load = _loads[0];
+        if (load.Work != null && load.Work.MoveNext())
+        {
+            load.Progress = Math.Clamp(load.Work.Current, 0f, 1f) * 0.9f;
+            return;
+        }
+
+        if (load.Progress < 0.9f)
+        {
+            // Nothing to preload: still take one frame so callers see progress.
+            load.Progress = 0.9f;
+            return;
+        }
+
+        _loads.RemoveAt(0);
+        Switch(load.Name);
+        load.Progress = 1f;
+        load.IsDone = true;
+        load.RaiseCompleted();
+    }
+
+    private void Switch(string name)
+    {
+        var def = _registry[name];
+        foreach (var root in _world.Roots.ToArray())
+        {
+            _world.DestroyNow(root);
+        }
+
+        ActiveScene = name;
+        def.Build();
+        SceneLoaded?.Invoke(name);
+    }
+}

@@ -3,6 +3,7 @@ using DollSalon.Engine;
 
 namespace DollSalon.Engine.Tests.Core;
 
+[Collection("World")]
 public sealed class LifecycleTests
 {
     private sealed class Probe : Component

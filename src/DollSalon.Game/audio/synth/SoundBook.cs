@@ -1,0 +1,30 @@
+namespace Zun.Audio.Synth;
+
+/// <summary>
+/// Every clip of the game and how it is made. Names are the clip names the screens play; they are
+/// unique across the book.
+/// </summary>
+public static partial class SoundBook
+{
+    private static readonly Lazy<IReadOnlyList<SoundRecipe>> AllRecipes = new(Build);
+    private static readonly Lazy<Dictionary<string, SoundRecipe>> ByName = new(() => All.ToDictionary(r => r.Name, StringComparer.Ordinal));
+
+    /// <summary>Every recipe, effects first, then voices, jingles and music.</summary>
+    public static IReadOnlyList<SoundRecipe> All => AllRecipes.Value;
+
+    /// <summary>The recipe called <paramref name="name"/> (exact), or null.</summary>
+    public static SoundRecipe? Find(string name) => ByName.Value.GetValueOrDefault(name);
+
+    private static IReadOnlyList<SoundRecipe> Build()
+    {
+        var list = new List<SoundRecipe>();
+        AddEffects(list);
+        AddVoices(list);
+        AddJingles(list);
+        AddMusic(list);
+        return list;
+    }
+
+    private static SoundRecipe Make(string name, SoundKind kind, int revision, string description, Func<Pcm> render) =>
+        new(name, kind, description, $"r{revision}", render);
+}

@@ -54,27 +54,27 @@ public sealed partial class ParticleSystem
         switch (Shape)
         {
             case EmitShape.Circle:
-            {
-                var a = (float)(_random.NextDouble() * Math.PI * 2);
-                var out1 = new Vector2(MathF.Cos(a), MathF.Sin(a));
-                offset = out1 * ShapeRadius * MathF.Sqrt((float)_random.NextDouble());
-                return out1;
-            }
+                {
+                    var a = (float)(_random.NextDouble() * Math.PI * 2);
+                    var out1 = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    offset = out1 * ShapeRadius * MathF.Sqrt((float)_random.NextDouble());
+                    return out1;
+                }
 
             case EmitShape.Cone:
-            {
-                var spread = ((float)_random.NextDouble() - 0.5f) * ConeAngle * 2 * Mathf.Deg2Rad;
-                return Vector2.Transform(main, Matrix3x2.CreateRotation(spread));
-            }
+                {
+                    var spread = ((float)_random.NextDouble() - 0.5f) * ConeAngle * 2 * Mathf.Deg2Rad;
+                    return Vector2.Transform(main, Matrix3x2.CreateRotation(spread));
+                }
 
             case EmitShape.Box:
                 offset = new Vector2(((float)_random.NextDouble() - 0.5f) * BoxSize.X, ((float)_random.NextDouble() - 0.5f) * BoxSize.Y);
                 return main;
             default:
-            {
-                var a = (float)(_random.NextDouble() * Math.PI * 2);
-                return new Vector2(MathF.Cos(a), MathF.Sin(a));
-            }
+                {
+                    var a = (float)(_random.NextDouble() * Math.PI * 2);
+                    return new Vector2(MathF.Cos(a), MathF.Sin(a));
+                }
         }
     }
 

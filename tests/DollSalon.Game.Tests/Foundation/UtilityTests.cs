@@ -1,0 +1,82 @@
+using DollSalon.Engine;
+using Zun.Common;
+
+namespace DollSalon.Game.Tests.Foundation;
+
+[Collection("World")]
+public sealed class UtilityTests
+{
+    [Theory]
+    [InlineData("ABC")]
+    [InlineData("AAB")]
+    public void RandomNoRepeat_DrawsEachElementOncePerRound_AndRefills(string letters)
+    {
+        var set = letters.Select(c => c.ToString()).ToArray();
+        RandomMaster.Generator = new Random(7);
+        var picker = new RandomNoRepeat<string>(set);
+        for (var round = 0; round < 4; round++)
+        {
+            var drawn = Enumerable.Range(0, set.Length).Select(_ => picker.Random()).OrderBy(s => s).ToArray();
+            Assert.Equal(set.OrderBy(s => s).ToArray(), drawn);
+            Assert.Empty(picker.ListTemp);
+        }
+    }
+
+    [Fact]
+    public void RandomInList_OfEmptyList_GivesDefault()
+    {
+        Assert.Null(RandomMaster.RandomInList(new List<string>()));
+        Assert.Equal(0, RandomMaster.RandomInList(new List<int>()));
+        Assert.Equal(default, RandomMaster.RandomInList(new List<Color>()));
+    }
+
+    [Fact]
+    public void ObjectPool_CreatesOnlyWhenEmpty_ReusesAndReportsRemovals()
+    {
+        World.Reset();
+        var made = 0;
+        var template = new Prefab("coin", parent =>
+        {
+            made++;
+            return new SceneObject("coin", parent);
+        });
+        var holder = new SceneObject("holder");
+        var pool = new ObjectPool(template, holder);
+        var removed = new List<SceneObject>();
+        pool.OnObjRemoved = removed.Add;
+
+        var a = pool.GetObjInPool();
+        Assert.Equal(1, made);
+        var b = pool.GetObjInPool();
+        Assert.Equal(2, made);
+
+        pool.RemoveObj(new SceneObject("stranger"));
+        Assert.Empty(removed);
+
+        pool.RemoveAllCurrentObj();
+        Assert.Equal([a, b], removed);
+        Assert.Same(a, pool.GetObjInPool());
+        Assert.Equal(2, made);
+
+        pool.DestroyListAvailable();
+        World.Current.RunFrame(0.016f);
+        Assert.True(b.IsDestroyed);
+        Assert.False(a.IsDestroyed);
+    }
+
+    [Fact]
+    public void ObjectPool_RemoveObj_KeepsWorldPosition()
+    {
+        World.Reset();
+        var holder = new SceneObject("holder");
+        holder.Transform.LocalPosition = new System.Numerics.Vector3(5, 0, 0);
+        var pool = new ObjectPool(new Prefab("p", parent => new SceneObject("p", parent)), holder);
+        var obj = pool.GetObjInPool();
+        var elsewhere = new SceneObject("elsewhere");
+        obj.SetParent(elsewhere);
+        obj.Transform.Position = new System.Numerics.Vector3(1, 2, 0);
+        pool.RemoveObj(obj);
+        Assert.Same(holder, obj.Parent);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 0), obj.Transform.Position);
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using DollSalon.Engine;
+
+namespace DollSalon.Game.Platform;
+
+/// <summary>Colours and small builders shared by the local network's drawn adverts.</summary>
+internal static class TestAdArt
+{
+    public static readonly Color Lilac = Hex("#E6E0FF");
+    public static readonly Color Mint = Hex("#E3F8E8");
+    public static readonly Color Cream = Hex("#FFF4D6");
+    public static readonly Color Gold = Hex("#FFC93C");
+    public static readonly Color Plum = Hex("#5A3D5C");
+
+    public static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;
+
+    /// <summary>A text line placed at an anchor of <paramref name="parent"/>.</summary>
+    public static TestAdLabel Label(SceneObject parent, string text, float size, Vector2 anchor, Vector2 position, Vector2 pivot, Color? color = null)
+    {
+        var o = SceneObject.CreateUi("Label", parent);
+        o.Rect!.Place(anchor, new Vector2(Math.Max(200, text.Length * size * 0.6f), size * 1.4f), position, pivot);
+        var label = o.AddComponent<TestAdLabel>();
+        label.Size = size;
+        label.Color = color ?? Plum;
+        label.Set(text);
+        return label;
+    }
+}

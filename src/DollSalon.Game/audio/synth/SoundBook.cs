@@ -12,6 +12,18 @@ public static partial class SoundBook
     /// <summary>Every recipe, effects first, then voices, jingles and music.</summary>
     public static IReadOnlyList<SoundRecipe> All => AllRecipes.Value;
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, DollSalon.Engine.Audio.AudioClip> Clips = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The clip called <paramref name="name"/>, read from the cache or synthesised when first played;
+    /// the same clip object for every call. Null for a name the book does not have.
+    /// </summary>
+    public static DollSalon.Engine.Audio.AudioClip? Clip(string name)
+    {
+        var recipe = Find(name);
+        return recipe == null ? null : Clips.GetOrAdd(name, static (_, r) => ClipCache.Deferred(r), recipe);
+    }
+
     /// <summary>The recipe called <paramref name="name"/> (exact), or null.</summary>
     public static SoundRecipe? Find(string name) => ByName.Value.GetValueOrDefault(name);
 

@@ -60,6 +60,7 @@ internal sealed class AudioKit : IDisposable
         Log.Written -= _listener;
         DataFolder.Override(null);
         AudioSystem.UseHeadless();
+        Zun.Common.RandomMaster.Generator = new Random();
         try
         {
             Directory.Delete(_folder, recursive: true);

@@ -16,6 +16,21 @@ public enum Instrument
 /// <summary>Plays one note of an instrument into a buffer.</summary>
 public static class Instruments
 {
+    [ThreadStatic]
+    private static float[]? _scratch;
+
+    /// <summary>A per-thread note buffer of at least <paramref name="frames"/> samples, cleared.</summary>
+    private static float[] Scratch(int frames)
+    {
+        if (_scratch == null || _scratch.Length < frames)
+        {
+            _scratch = new float[Math.Max(frames, 1 << 16)];
+        }
+
+        Array.Clear(_scratch, 0, frames);
+        return _scratch;
+    }
+
     /// <summary>
     /// Adds a note: starts at <paramref name="start"/> seconds, held for <paramref name="hold"/> seconds
     /// (struck instruments ring on regardless), at a MIDI pitch (ignored by the drums).
@@ -83,9 +98,10 @@ public static class Instruments
             y2[k] = -level * r * Math.Sin(w);
         }
 
-        var frames = (int)(Math.Min(5 * longest, 3.0) * rate);
+        var frames = (int)(Math.Min(4 * longest, 3.0) * rate);
         var attackFrames = Math.Max(1, (int)(attack * rate));
         var fade = Math.Min(frames / 4, (int)(0.05 * rate));
+        var buf = Scratch(frames);
         for (var i = 0; i < frames; i++)
         {
             var v = 0.0;
@@ -101,8 +117,9 @@ public static class Instruments
 
             // Ease the end to zero so the cut-off never clicks.
             var end = frames - i < fade ? (double)(frames - i) / fade : 1.0;
-            pcm.Add(first + i, (float)(v * a * end * velocity), pan);
+            buf[i] = (float)(v * a * end * velocity);
         }
+        pcm.MixMono(first, buf, frames, pan);
     }
 
     private static void Marimba(Pcm pcm, double start, double freq, float velocity, float pan, uint seed)
@@ -116,11 +133,13 @@ public static class Instruments
         var lp = new OnePole(1800, pcm.Rate);
         var first = pcm.FrameAt(start);
         var knock = (int)(0.006 * pcm.Rate);
+        var buf = Scratch(knock);
         for (var i = 0; i < knock; i++)
         {
             var e = 1f - ((float)i / knock);
-            pcm.Add(first + i, lp.LowPass(noise.Next()) * 0.25f * e * e * velocity, pan);
+            buf[i] = lp.LowPass(noise.Next()) * 0.25f * e * e * velocity;
         }
+        pcm.MixMono(first, buf, knock, pan);
     }
 
     private static void Glockenspiel(Pcm pcm, double start, double freq, float velocity, float pan) =>
@@ -134,14 +153,16 @@ public static class Instruments
         var frames = (int)(env.Length(hold) * rate);
         var lp = new OnePole(2600, rate);
         var phase = 0.0;
+        var buf = Scratch(frames);
         for (var i = 0; i < frames; i++)
         {
             var t = (double)i / rate;
             var vib = t > 0.15 ? 1 + (0.006 * Math.Sin(2 * Math.PI * 5.5 * (t - 0.15)) * Math.Min(1, (t - 0.15) * 4)) : 1;
             phase += freq * vib / rate;
             var v = (0.75f * Osc.SoftSquare(phase, 2.2f)) + (0.25f * Osc.Sine(phase * 2));
-            pcm.Add(first + i, lp.LowPass(v) * env.At(t, hold) * velocity * 0.55f, pan);
+            buf[i] = lp.LowPass(v) * env.At(t, hold) * velocity * 0.55f;
         }
+        pcm.MixMono(first, buf, frames, pan);
     }
 
     private static void Pluck(Pcm pcm, double start, double hold, double freq, float velocity, float pan, uint seed)
@@ -162,6 +183,7 @@ public static class Instruments
         var frames = (int)(length * rate);
         var fade = (int)(0.05 * rate);
         var prev = 0f;
+        var buf = Scratch(frames);
         for (var i = 0; i < frames; i++)
         {
             var idx = i % n;
@@ -170,8 +192,9 @@ public static class Instruments
             prev = cur;
             var e = frames - i < fade ? (float)(frames - i) / fade : 1f;
             var a = i < 40 ? i / 40f : 1f;
-            pcm.Add(first + i, cur * e * a * velocity * 0.9f, pan);
+            buf[i] = cur * e * a * velocity * 0.9f;
         }
+        pcm.MixMono(first, buf, frames, pan);
     }
 
     private static void Bass(Pcm pcm, double start, double hold, double freq, float velocity, float pan)
@@ -182,13 +205,15 @@ public static class Instruments
         var frames = (int)(env.Length(hold) * rate);
         var lp = new OnePole(700, rate);
         var phase = 0.0;
+        var buf = Scratch(frames);
         for (var i = 0; i < frames; i++)
         {
             var t = (double)i / rate;
             phase += freq / rate;
             var v = (0.6f * Osc.Triangle(phase)) + (0.5f * Osc.Sine(phase));
-            pcm.Add(first + i, lp.LowPass(v) * env.At(t, hold) * velocity, pan);
+            buf[i] = lp.LowPass(v) * env.At(t, hold) * velocity;
         }
+        pcm.MixMono(first, buf, frames, pan);
     }
 
     private static void Pad(Pcm pcm, double start, double hold, double freq, float velocity, float pan)
@@ -199,14 +224,16 @@ public static class Instruments
         var frames = (int)(env.Length(hold) * rate);
         var lp = new OnePole(1400, rate);
         double p1 = 0, p2 = 0.25;
+        var buf = Scratch(frames);
         for (var i = 0; i < frames; i++)
         {
             var t = (double)i / rate;
             p1 += freq * 1.003 / rate;
             p2 += freq * 0.997 / rate;
             var v = 0.5f * (Osc.Triangle(p1) + Osc.Triangle(p2));
-            pcm.Add(first + i, lp.LowPass(v) * env.At(t, hold) * velocity * 0.5f, pan);
+            buf[i] = lp.LowPass(v) * env.At(t, hold) * velocity * 0.5f;
         }
+        pcm.MixMono(first, buf, frames, pan);
     }
 
     private static void Kick(Pcm pcm, double start, float velocity, float pan)
@@ -215,13 +242,15 @@ public static class Instruments
         var first = pcm.FrameAt(start);
         var frames = (int)(0.3 * rate);
         var phase = 0.0;
+        var buf = Scratch(frames);
         for (var i = 0; i < frames; i++)
         {
             var t = (double)i / rate;
             phase += (48 + (100 * Math.Exp(-t / 0.028))) / rate;
             var amp = Math.Exp(-t / 0.11) * (t < 0.002 ? t / 0.002 : 1) * Math.Min(1, (frames - i) / 200.0);
-            pcm.Add(first + i, (float)(Math.Sin(2 * Math.PI * phase) * amp) * velocity, pan);
+            buf[i] = (float)(Math.Sin(2 * Math.PI * phase) * amp) * velocity;
         }
+        pcm.MixMono(first, buf, frames, pan);
     }
 
     private static void Shaker(Pcm pcm, double start, float velocity, float pan, uint seed)
@@ -232,12 +261,14 @@ public static class Instruments
         var noise = new Noise(seed * 2246822519u + 7);
         var hp = Biquad.Make(Biquad.Kind.HighPass, 5500, 0.7, rate);
         var lp = new OnePole(11000, rate);
+        var buf = Scratch(frames);
         for (var i = 0; i < frames; i++)
         {
             var t = (double)i / rate;
             var env = t < 0.008 ? t / 0.008 : Math.Exp(-(t - 0.008) / 0.022);
             var v = lp.LowPass(hp.Process(noise.Next()));
-            pcm.Add(first + i, (float)(v * env) * velocity * 0.5f, pan);
+            buf[i] = (float)(v * env) * velocity * 0.5f;
         }
+        pcm.MixMono(first, buf, frames, pan);
     }
 }

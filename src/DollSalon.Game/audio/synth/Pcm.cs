@@ -60,6 +60,30 @@ public sealed class Pcm
         Data[(frame * 2) + 1] += value * _panRight;
     }
 
+    /// <summary>Adds <paramref name="count"/> mono samples from <paramref name="src"/> starting at <paramref name="startFrame"/>, panned.</summary>
+    public void MixMono(int startFrame, float[] src, int count, float pan = 0f)
+    {
+        var from = Math.Max(0, -startFrame);
+        var to = Math.Min(count, Frames - startFrame);
+        if (Channels == 1)
+        {
+            for (var i = from; i < to; i++)
+            {
+                Data[startFrame + i] += src[i];
+            }
+
+            return;
+        }
+
+        var (l, r) = PanGains(pan);
+        for (var i = from; i < to; i++)
+        {
+            var at = (startFrame + i) * 2;
+            Data[at] += src[i] * l;
+            Data[at + 1] += src[i] * r;
+        }
+    }
+
     /// <summary>Adds another buffer (same rate) starting at <paramref name="startFrame"/>.</summary>
     public void Mix(Pcm other, int startFrame, float gain = 1f, float pan = 0f)
     {
@@ -153,6 +177,19 @@ public sealed class Pcm
         for (var f = 0; f < fout; f++)
         {
             Scale(Frames - 1 - f, (float)f / fout);
+        }
+
+        return this;
+    }
+
+    /// <summary>A soft cosine fade from <paramref name="fromSeconds"/> to the end (short effects keep a gentle tail).</summary>
+    public Pcm Taper(double fromSeconds)
+    {
+        var start = Math.Clamp(FrameAt(fromSeconds), 0, Frames);
+        var span = Math.Max(1, Frames - start);
+        for (var f = start; f < Frames; f++)
+        {
+            Scale(f, (float)(0.5 + (0.5 * Math.Cos(Math.PI * (f - start) / span))));
         }
 
         return this;

@@ -29,10 +29,10 @@ public static partial class SoundBook
 
     private static Pcm Complete()
     {
-        var pcm = new Pcm(0.8);
+        var pcm = new Pcm(0.6);
         Sfx.Run(pcm, Instrument.Marimba, 0, 0.075, ["C5", "E5", "G5", "C6"], 0.9f);
         Instruments.Play(pcm, Instrument.Glockenspiel, 0.225, 0.2, Notes.Midi("C7"), 0.35f);
-        return pcm;
+        return pcm.Taper(0.35);
     }
 
     private static Pcm PopUp()
@@ -45,12 +45,12 @@ public static partial class SoundBook
 
     private static Pcm Correct()
     {
-        var pcm = new Pcm(0.9);
+        var pcm = new Pcm(0.6);
         Instruments.Play(pcm, Instrument.Glockenspiel, 0, 0.1, Notes.Midi("E6"), 0.9f);
         Instruments.Play(pcm, Instrument.Glockenspiel, 0.12, 0.3, Notes.Midi("B6"), 1f);
         Instruments.Play(pcm, Instrument.Marimba, 0, 0.1, Notes.Midi("E5"), 0.4f);
         Instruments.Play(pcm, Instrument.Marimba, 0.12, 0.1, Notes.Midi("G#5"), 0.4f);
-        return pcm;
+        return pcm.Taper(0.3);
     }
 
     private static Pcm Wrong()
@@ -70,16 +70,16 @@ public static partial class SoundBook
 
     private static Pcm Coin()
     {
-        var pcm = new Pcm(0.6);
+        var pcm = new Pcm(0.5);
         Sfx.Sweep(pcm, 0, Notes.Frequency("B5"), Notes.Frequency("B5"), 0, 0.055, new Adsr(0.002f, 0.03f, 0.7f, 0.01f), 0.55f, Sfx.Wave.SoftSquare);
         Sfx.Sweep(pcm, 0.06, Notes.Frequency("E6"), Notes.Frequency("E6"), 0, 0.08, Adsr.Strike(0.002f, 0.16f), 0.6f, Sfx.Wave.SoftSquare);
         Instruments.Play(pcm, Instrument.Glockenspiel, 0.06, 0.2, Notes.Midi("E7"), 0.35f);
-        return pcm;
+        return pcm.Taper(0.25);
     }
 
     private static Pcm CoinUp()
     {
-        var pcm = new Pcm(0.7);
+        var pcm = new Pcm(0.65);
         var tonic = Notes.Midi("C6");
         for (var i = 0; i < 10; i++)
         {
@@ -88,7 +88,7 @@ public static partial class SoundBook
         }
 
         Instruments.Play(pcm, Instrument.Glockenspiel, 0.5, 0.1, Notes.Degree(tonic, 9), 0.5f);
-        return pcm;
+        return pcm.Taper(0.52);
     }
 
     private static Pcm BopKem()
@@ -136,7 +136,7 @@ public static partial class SoundBook
 
     private static Pcm ShowDoll()
     {
-        var pcm = new Pcm(1.6);
+        var pcm = new Pcm(1.2);
         Sfx.Run(pcm, Instrument.Glockenspiel, 0, 0.06, ["C6", "E6", "G6", "C7", "E7"], 0.7f, 0.15, 0.2f);
         foreach (var n in new[] { "C4", "E4", "G4", "C5" })
         {
@@ -144,14 +144,14 @@ public static partial class SoundBook
         }
 
         Sfx.NoiseSweep(pcm, 0.05, 6000, 10000, 2.0, 0.4, new Adsr(0.2f, 0.2f, 0.5f, 0.4f), 0.12f, 91);
-        return pcm;
+        return pcm.Taper(0.6);
     }
 
     private static Pcm Blink()
     {
-        var pcm = new Pcm(0.7);
+        var pcm = new Pcm(0.5);
         Instruments.Play(pcm, Instrument.Glockenspiel, 0, 0.1, Notes.Midi("E7"), 0.7f, -0.2f);
         Instruments.Play(pcm, Instrument.Glockenspiel, 0.09, 0.1, Notes.Midi("B7"), 0.6f, 0.2f);
-        return pcm;
+        return pcm.Taper(0.2);
     }
 }

@@ -55,7 +55,7 @@ public static partial class SoundBook
         }
 
         Instruments.Play(pcm, Instrument.Pad, 0.9, 0.3, Notes.Midi("C4"), 0.6f);
-        return pcm;
+        return pcm.Taper(1.2);
     }
 
     private static Pcm GiftLight()
@@ -68,6 +68,6 @@ public static partial class SoundBook
         }
 
         Sfx.NoiseSweep(pcm, 0, 5000, 11000, 2.5, 0.8, new Adsr(0.3f, 0.3f, 0.4f, 0.5f), 0.1f, 5);
-        return pcm;
+        return pcm.Taper(1.3);
     }
 }

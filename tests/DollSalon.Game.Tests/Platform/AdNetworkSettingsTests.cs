@@ -37,6 +37,17 @@ public sealed class AdNetworkSettingsTests
     }
 
     [Fact]
+    public void MissingFile_IsWrittenWithTheDefaults_ForThePlayerToEdit()
+    {
+        using var env = new TestEnvironment();
+        AdNetworkSettings.Load();
+        var path = Path.Combine(env.Folder, AdNetworkSettings.FileName);
+        Assert.True(File.Exists(path));
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"enabled\": true", "\"enabled\": false", StringComparison.Ordinal));
+        Assert.False(AdNetworkSettings.Load().Enabled);
+    }
+
+    [Fact]
     public void SwitchedOffInTheFile_EveryLoadIsANoFill()
     {
         using var env = new TestEnvironment();

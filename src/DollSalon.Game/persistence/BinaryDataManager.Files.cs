@@ -149,10 +149,12 @@ public static partial class BinaryDataManager
         var temp = path + TempSuffix;
         try
         {
-            var bytes = StringDataStream.Encode(JsonTool.SerializeObject(data));
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1))
+            using (var json = new JsonTextBuffer(pretty: true))
             {
-                fs.Write(bytes);
+                JsonTool.Write(data, json);
+                using var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+                fs.SetLength(StringDataStream.Size(json.Written.Length));
+                StringDataStream.Write(fs, json.Written);
                 fs.Flush(true);
             }
 

@@ -57,6 +57,25 @@ public sealed class JsonToolTests
         Assert.Equal("{\n    \"ItemType\": 9,\n    \"Id\": 4\n}", JsonTool.SerializeObject(u));
     }
 
+    [Fact]
+    public void SerializeObject_EqualsFormatJsonOfTheCompactForm_ForARichRecord()
+    {
+        var data = new LocalData();
+        foreach (var name in new[] { "", "a,b:{c}[d]", "x\\\"y", "\\", "Hà \"Nội\"", "🎀" })
+        {
+            var c = new CharacterData { _id = data.TotalCharacter, Name = name };
+            c.elementRecords.Add(new ElementRecord(3, ItemType.VaySau, false));
+            data.AddNewCharacter(c);
+        }
+
+        data.AddItemDecorNewGift(ItemDecorType.WALLDECOR, 2);
+        var kinds = new KindsRecord { text = "{\"not\":[\"json\"]}", records = [new ElementRecord(1, ItemType.Moi, true)] };
+
+        Assert.Equal(JsonTool.FormatJson(JsonTool.SerializeCompact(data)), JsonTool.SerializeObject(data));
+        Assert.Equal(JsonTool.FormatJson(JsonTool.SerializeCompact(kinds)), JsonTool.SerializeObject(kinds));
+        Assert.Equal(JsonTool.SerializeCompact(data), JsonTool.SerializeCompact(JsonTool.DeserializeObject<LocalData>(JsonTool.SerializeObject(data))!));
+    }
+
     [Theory]
     [InlineData("{}")] // every key missing
     [InlineData("{\"unknown\":[1,{\"x\":2}],\"other\":null}")] // unknown keys only

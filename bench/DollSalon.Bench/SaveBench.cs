@@ -26,7 +26,12 @@ public sealed class SaveBench : IBenchmark
         try
         {
             var data = BuildRecord();
+            var cold = Stopwatch.GetTimestamp();
             BinaryDataManager.SaveData(data, "data.zun");
+            var coldSave = Stopwatch.GetElapsedTime(cold).TotalMilliseconds;
+            cold = Stopwatch.GetTimestamp();
+            BinaryDataManager.LoadData<LocalData>("data.zun");
+            var coldLoad = Stopwatch.GetElapsedTime(cold).TotalMilliseconds;
             var bytes = new FileInfo(Path.Combine(folder, "data.zun")).Length;
 
             var encode = Measure(() =>
@@ -39,6 +44,7 @@ public sealed class SaveBench : IBenchmark
             var load = Measure(() => BinaryDataManager.LoadData<LocalData>("data.zun"));
 
             Console.WriteLine($"record: {data.TotalCharacter} characters, file {bytes / 1024.0:F1} KiB");
+            Console.WriteLine($"first save in the process {coldSave:F1} ms, first load {coldLoad:F1} ms (type set-up included)");
             Print("encode (JSON + stream, in memory)", encode);
             Print("save (temp file, flush to disk, backup, rename)", save);
             Print("load (decode + JSON)", load);

@@ -186,9 +186,14 @@ internal sealed class JsonRecordShape
     }
 }
 
-/// <summary>One saved field, with compiled readers for the values that would otherwise be boxed.</summary>
+/// <summary>
+/// One saved field. Bool, integer and enumeration values go through reflection at first; a field
+/// used often (one of a record in a long list) gets compiled accessors that skip the boxing.
+/// </summary>
 internal sealed class JsonMember
 {
+    private const int CompileAfter = 64;
+    private int _uses;
     private Func<object, long>? _integer;
     private Func<object, bool>? _bool;
     private Action<object, long>? _setInteger;
@@ -211,17 +216,54 @@ internal sealed class JsonMember
     public JsonValueShape Shape { get; }
 
     /// <summary>The value of an integer or enumeration field (not unsigned 64-bit) as a long.</summary>
-    public long ReadInteger(object obj) => (_integer ??= Compile<long>())(obj);
+    public long ReadInteger(object obj)
+    {
+        if (_integer != null || (Often() && (_integer = Compile<long>()) != null))
+        {
+            return _integer(obj);
+        }
 
-    public bool ReadBool(object obj) => (_bool ??= Compile<bool>())(obj);
+        return Convert.ToInt64(Field.GetValue(obj), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public bool ReadBool(object obj)
+    {
+        if (_bool != null || (Often() && (_bool = Compile<bool>()) != null))
+        {
+            return _bool(obj);
+        }
+
+        return (bool)Field.GetValue(obj)!;
+    }
 
     /// <summary>Whether the typed setters may be used: fields of a boxed struct are set by reflection.</summary>
     public bool CanSetTyped => !Field.DeclaringType!.IsValueType;
 
     /// <summary>Sets an integer or enumeration field from a long already checked to fit.</summary>
-    public void WriteInteger(object obj, long value) => (_setInteger ??= CompileSetter<long>())(obj, value);
+    public void WriteInteger(object obj, long value)
+    {
+        if (_setInteger != null || (Often() && (_setInteger = CompileSetter<long>()) != null))
+        {
+            _setInteger(obj, value);
+            return;
+        }
 
-    public void WriteBool(object obj, bool value) => (_setBool ??= CompileSetter<bool>())(obj, value);
+        var type = Field.FieldType;
+        Field.SetValue(obj, type.IsEnum ? Enum.ToObject(type, value) : Convert.ChangeType(value, type, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public void WriteBool(object obj, bool value)
+    {
+        if (_setBool != null || (Often() && (_setBool = CompileSetter<bool>()) != null))
+        {
+            _setBool(obj, value);
+            return;
+        }
+
+        Field.SetValue(obj, value);
+    }
+
+    private bool Often() => ++_uses >= CompileAfter;
 
     private Action<object, T> CompileSetter<T>()
     {

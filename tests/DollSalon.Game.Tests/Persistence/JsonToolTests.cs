@@ -76,6 +76,25 @@ public sealed class JsonToolTests
         Assert.Equal(JsonTool.SerializeCompact(data), JsonTool.SerializeCompact(JsonTool.DeserializeObject<LocalData>(JsonTool.SerializeObject(data))!));
     }
 
+    [Fact]
+    public void LongLists_RoundTripEveryValue()
+    {
+        // Long lists switch the field access from reflection to compiled accessors part way through.
+        var c = new CharacterData();
+        var types = Enum.GetValues<ItemType>();
+        for (var i = 0; i < 300; i++)
+        {
+            c.elementRecords.Add(new ElementRecord(i * 7919 % 1000 - 500, types[i % types.Length], i % 3 == 0));
+        }
+
+        var back = JsonTool.DeserializeObject<CharacterData>(JsonTool.SerializeObject(c))!;
+
+        Assert.Equal(
+            c.elementRecords.Select(r => (r.Id, r.Type, r.IsActive)),
+            back.elementRecords.Select(r => (r.Id, r.Type, r.IsActive)));
+        Assert.Equal(JsonTool.SerializeCompact(c), JsonTool.SerializeCompact(back));
+    }
+
     [Theory]
     [InlineData("{}")] // every key missing
     [InlineData("{\"unknown\":[1,{\"x\":2}],\"other\":null}")] // unknown keys only

@@ -162,4 +162,28 @@ public sealed class JsonToolTests
         Assert.Equal(name, JsonTool.DeserializeObject<CharacterData>(text)!.Name);
         Assert.Equal(name, JsonDocument.Parse(text).RootElement.GetProperty("Name").GetString());
     }
+
+    [Fact]
+    public void CreateJsonFile_WritesUnderTheAssetsFolder_AndReplacesAnExistingFile()
+    {
+        using var sandbox = new SaveSandbox();
+        var folder = "authoring-" + Guid.NewGuid().ToString("N");
+        var full = Path.Combine(GameSetup.AssetsPath, folder, "items.json");
+        try
+        {
+            JsonTool.CreateJsonFile(folder + "/items", "{\"a\": 1}");
+            Assert.Equal("{\"a\": 1}", File.ReadAllText(full));
+            JsonTool.CreateJsonFile(folder + "/items", "{}");
+            Assert.Equal("{}", File.ReadAllText(full));
+
+            JsonTool.SaveJson("../" + folder + "/escape", "{}");
+            JsonTool.CreateJsonFile("/tmp/" + folder, "{}");
+            Assert.Equal(2, sandbox.Errors.Count());
+            Assert.False(File.Exists(Path.Combine(AppContext.BaseDirectory, folder, "escape.json")));
+        }
+        finally
+        {
+            Directory.Delete(Path.Combine(GameSetup.AssetsPath, folder), recursive: true);
+        }
+    }
 }

@@ -157,7 +157,7 @@ public class HorizontalPager : Component, IInitializePotentialDragHandler, IBegi
     public void OnBeginDrag(PointerEventData eventData)
     {
         var view = View;
-        if (Content == null || view == null || PageCount == 0 || !UiGeometry.ScreenToLocal(view, eventData.Position, out var local))
+        if (Content == null || view == null || PageCount == 0 || !UiGeometry.ScreenToLocal(view, eventData.PressPosition, out var local))
         {
             return;
         }

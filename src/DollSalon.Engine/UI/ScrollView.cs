@@ -70,7 +70,8 @@ public partial class ScrollView : Component, IInitializePotentialDragHandler, IB
     public void OnBeginDrag(PointerEventData eventData)
     {
         var view = View;
-        if (Content == null || view == null || !UiGeometry.ScreenToLocal(view, eventData.Position, out _pointerStart))
+        // Measured from the press, so the content stays under the finger once the drag starts.
+        if (Content == null || view == null || !UiGeometry.ScreenToLocal(view, eventData.PressPosition, out _pointerStart))
         {
             return;
         }
@@ -143,11 +144,11 @@ public partial class ScrollView : Component, IInitializePotentialDragHandler, IB
         var bounds = ContentBounds();
         if (IsDragging)
         {
-            // Speed while dragging, smoothed, so a release can coast.
+            // Speed over the last few hundredths of a second, so a release can coast.
             if (dt > 0 && _hasLast)
             {
                 var frame = (bounds.Min - _lastPosition) / dt;
-                Velocity = Vector2.Lerp(Velocity, frame, MathF.Min(1, dt * 10));
+                Velocity = Vector2.Lerp(Velocity, frame, 1 - MathF.Exp(-dt / 0.04f));
             }
         }
         else if (dt > 0)

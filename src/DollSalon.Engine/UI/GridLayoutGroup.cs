@@ -46,12 +46,12 @@ public sealed class GridLayoutGroup : LayoutGroup
             case GridConstraint.FixedRowCount:
                 return ((count + n - 1) / n, Math.Min(n, count));
             default:
-            {
-                var inner = width - Padding.Left - Padding.Right;
-                var cols = Math.Max(1, (int)MathF.Floor((inner + Spacing.X + 0.001f) / (CellSize.X + Spacing.X)));
-                cols = Math.Min(cols, count);
-                return (cols, (count + cols - 1) / cols);
-            }
+                {
+                    var inner = width - Padding.Left - Padding.Right;
+                    var cols = Math.Max(1, (int)MathF.Floor((inner + Spacing.X + 0.001f) / (CellSize.X + Spacing.X)));
+                    cols = Math.Min(cols, count);
+                    return (cols, (count + cols - 1) / cols);
+                }
         }
     }
 

@@ -207,11 +207,11 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
                 DeactivateInputField();
                 break;
             case Key.Backspace when !ReadOnly && _caret > 0:
-            {
-                var start = PreviousLetter(_caret);
-                Replace(start, _caret - start, "", start);
-                break;
-            }
+                {
+                    var start = PreviousLetter(_caret);
+                    Replace(start, _caret - start, "", start);
+                    break;
+                }
 
             case Key.Delete when !ReadOnly && _caret < _text.Length:
                 Replace(_caret, StringInfo.GetNextTextElementLength(_text, _caret), "", _caret);

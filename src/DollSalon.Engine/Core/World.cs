@@ -33,6 +33,8 @@ public sealed partial class World
         Resources = new ResourceStore();
         Input = new InputState();
         Renderer = new Renderer(this);
+        Events = new EventSystem(this);
+        _earlySystems.Add(Events);
         _current = this;
     }
 
@@ -53,6 +55,9 @@ public sealed partial class World
     public InputState Input { get; }
 
     public Renderer Renderer { get; }
+
+    /// <summary>Hands pointer events to UI and sprites; the first early system of every frame.</summary>
+    public EventSystem Events { get; }
 
     /// <summary>Logical screen size in pixels (the letterboxed portrait view).</summary>
     public System.Numerics.Vector2 ScreenSize { get; set; } = new(1080, 1920);

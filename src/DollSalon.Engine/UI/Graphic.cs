@@ -7,11 +7,18 @@ public abstract class Graphic : Component, IRenderable, IPointerTarget
 {
     private Color _color = Color.White;
 
+    /// <summary>The element's own colour (alpha included).</summary>
     public Color Color
     {
         get => _color;
         set => _color = value;
     }
+
+    /// <summary>A multiplier over <see cref="Color"/> that widgets use for their press and disabled looks.</summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>The colour drawn: <see cref="Color"/> times <see cref="Tint"/>.</summary>
+    public Color DrawColor => _color * Tint;
 
     /// <summary>Takes pointer events (the topmost target under the pointer gets them).</summary>
     public bool RaycastTarget { get; set; } = true;
@@ -25,10 +32,11 @@ public abstract class Graphic : Component, IRenderable, IPointerTarget
         }
 
         var world = Transform.WorldMatrix;
-        Draw(context, world, rect.Rect);
+        var local = rect.Rect;
+        Draw(context, world, local);
         if (RaycastTarget)
         {
-            context.AddHitTarget(this, world, rect.Rect);
+            context.AddHitTarget(this, world, local);
         }
     }
 

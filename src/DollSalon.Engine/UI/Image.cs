@@ -2,13 +2,54 @@ using System.Numerics;
 
 namespace DollSalon.Engine.UI;
 
-/// <summary>A sprite (or a flat colour without one) stretched over its rectangle.</summary>
-public class Image : Graphic
+/// <summary>How an image covers its rectangle.</summary>
+public enum ImageType
 {
+    /// <summary>The sprite stretched over the rectangle (or fitted, with <see cref="Image.PreserveAspect"/>).</summary>
+    Simple,
+
+    /// <summary>Nine-slice: corners keep their size, edges and centre stretch (<see cref="Sprite.Border"/>).</summary>
+    Sliced,
+
+    /// <summary>Only <see cref="Image.FillAmount"/> of the sprite is drawn, by <see cref="Image.FillMethod"/>.</summary>
+    Filled,
+}
+
+/// <summary>
+/// A sprite (or a flat colour without one) over its rectangle: simple, nine-sliced or partly
+/// filled, with an optional alpha threshold for touches.
+/// </summary>
+public partial class Image : Graphic
+{
+    private float _fillAmount = 1f;
+
     public Sprite? Sprite { get; set; }
 
-    /// <summary>Keeps the sprite's aspect inside the rectangle.</summary>
+    public ImageType Type { get; set; } = ImageType.Simple;
+
+    /// <summary>Keeps the sprite's aspect inside the rectangle (simple and filled images).</summary>
     public bool PreserveAspect { get; set; }
+
+    /// <summary>Draws the centre cell of a sliced image.</summary>
+    public bool FillCenter { get; set; } = true;
+
+    /// <summary>Scales the sliced borders (2 draws corners twice as large).</summary>
+    public float BorderScale { get; set; } = 1f;
+
+    /// <summary>Part drawn of a filled image, 0 to 1.</summary>
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = Mathf.Clamp01(value);
+    }
+
+    public FillMethod FillMethod { get; set; } = FillMethod.Radial360;
+
+    /// <summary>Where the fill starts; read as the enum of the method (<see cref="OriginHorizontal"/>, <see cref="Origin360"/>, …).</summary>
+    public int FillOrigin { get; set; }
+
+    /// <summary>Radial fills sweep clockwise (else counter-clockwise).</summary>
+    public bool FillClockwise { get; set; } = true;
 
     /// <summary>Touches count only where the sprite's alpha is at least this (0 = everywhere).</summary>
     public float AlphaHitThreshold { get; set; }
@@ -25,14 +66,10 @@ public class Image : Graphic
     protected override void Draw(RenderContext context, in Matrix3x2 world, RectF rect)
     {
         var texture = Sprite?.Texture ?? Texture.White;
-        Vector2 uvMin = Vector2.Zero, uvMax = Vector2.One;
+        Vector2 uvMin, uvMax;
         if (Sprite != null)
         {
             Sprite.GetUv(out uvMin, out uvMax);
-            if (PreserveAspect)
-            {
-                rect = FitAspect(rect, Sprite.Size);
-            }
         }
         else
         {
@@ -40,7 +77,25 @@ public class Image : Graphic
             uvMax = new Vector2(1, 0);
         }
 
-        context.Quad(texture, world, rect, uvMin, uvMax, Color);
+        var color = DrawColor;
+        if (Type == ImageType.Sliced && Sprite != null && Sprite.Border != Vector4.Zero)
+        {
+            DrawSliced(context, world, rect, Sprite, color);
+            return;
+        }
+
+        if (PreserveAspect && Sprite != null && Type != ImageType.Sliced)
+        {
+            rect = FitAspect(rect, Sprite.Size);
+        }
+
+        if (Type == ImageType.Filled)
+        {
+            DrawFilled(context, world, rect, texture, uvMin, uvMax, color);
+            return;
+        }
+
+        context.Quad(texture, world, rect, uvMin, uvMax, color);
     }
 
     /// <summary>The largest rectangle of the sprite's aspect centred in <paramref name="rect"/>.</summary>
@@ -70,7 +125,25 @@ public class Image : Graphic
         }
 
         var r = Rect.Rect;
-        var f = new Vector2((localPoint.X - r.X) / r.Width, (localPoint.Y - r.Y) / r.Height);
+        Vector2 f;
+        if (Type == ImageType.Sliced && Sprite.Border != Vector4.Zero)
+        {
+            f = SlicedFraction(r, localPoint, Sprite);
+        }
+        else
+        {
+            if (PreserveAspect)
+            {
+                r = FitAspect(r, Sprite.Size);
+                if (!r.Contains(localPoint))
+                {
+                    return false;
+                }
+            }
+
+            f = new Vector2((localPoint.X - r.X) / r.Width, (localPoint.Y - r.Y) / r.Height);
+        }
+
         return Sprite.AlphaAt(f) >= AlphaHitThreshold;
     }
 }

@@ -1,65 +1,159 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Numerics;
 using DollSalon.Engine;
-using SkiaSharp;
-using Svg.Skia;
 
 namespace DollSalon.Game.Art;
 
 /// <summary>
 /// Sprites made from the SVG files under assets/art. A name is the file's path below assets/art
-/// without ".svg" ("ui/button_pink"). One SVG unit is one canvas unit; <c>scale</c> rasterises
-/// above that for detail (the sprite keeps its canvas size). A broken or missing file logs an
-/// error naming it and gives null.
+/// without ".svg" ("ui/button_pink"); a doll layer may join several names with '+' to draw them one
+/// over the other ("doll/girl/than_1+doll/dirty/dirt").
+/// <para>Plain art (<see cref="Get"/>): one SVG unit is one canvas unit; <c>scale</c> rasterises above
+/// that for detail (the sprite keeps its canvas size). Doll layers (<see cref="GetDollLayer"/>): drawn in
+/// the shared doll space, cut to what they paint, with the cut's place on the doll.</para>
+/// <para>Pictures are cached as PNG in the data folder by content hash and packed into atlas pages.
+/// Every method is safe to call from worker threads. A broken or missing file logs an error naming it
+/// and gives null.</para>
 /// </summary>
-public static class ArtLibrary
+public static partial class ArtLibrary
 {
-    private static readonly ConcurrentDictionary<(string, float), Sprite?> Cache = new();
+    private static readonly ConcurrentDictionary<(string, float), Lazy<Sprite?>> Plain = new();
+    private static readonly ConcurrentDictionary<(string, float), Lazy<DollLayer?>> Layers = new();
+    private static string _root = Path.Combine(GameSetup.AssetsPath, "art");
+    private static long _rasterised;
+    private static long _fromCache;
+    private static long _rasterTicks;
 
-    /// <summary>Root folder of the SVG files.</summary>
-    public static string Root { get; set; } = Path.Combine(GameSetup.AssetsPath, "art");
-
-    /// <summary>The sprite for an SVG, rasterised at <paramref name="scale"/> pixels per SVG unit.</summary>
-    public static Sprite? Get(string name, float scale = 1f) => Cache.GetOrAdd((name, scale), static key => Load(key.Item1, key.Item2));
-
-    private static Sprite? Load(string name, float scale)
+    /// <summary>Root folder of the SVG files. Changing it forgets what was loaded.</summary>
+    public static string Root
     {
-        var path = Path.Combine(Root, name + ".svg");
-        if (!File.Exists(path))
+        get => _root;
+        set
         {
-            Log.Error($"Art file missing: {path}");
+            _root = value;
+            Clear();
+        }
+    }
+
+    /// <summary>Whether rasterised pictures are kept as PNG in the data folder (on by default).</summary>
+    public static bool UseDiskCache { get; set; } = true;
+
+    /// <summary>Atlas of the doll layers.</summary>
+    public static ArtAtlas DollAtlas { get; private set; } = new("doll");
+
+    /// <summary>Atlas of plain art (icons, backgrounds, UI).</summary>
+    public static ArtAtlas UiAtlas { get; private set; } = new("ui");
+
+    /// <summary>Pictures rasterised from SVG since the last <see cref="Clear"/>.</summary>
+    public static long RasterisedCount => Interlocked.Read(ref _rasterised);
+
+    /// <summary>Pictures read back from the disk cache since the last <see cref="Clear"/>.</summary>
+    public static long CacheHitCount => Interlocked.Read(ref _fromCache);
+
+    /// <summary>Time spent turning files into pixels (rasterising or decoding), summed over threads.</summary>
+    public static TimeSpan RasterTime => TimeSpan.FromTicks(Interlocked.Read(ref _rasterTicks));
+
+    /// <summary>The full path of a name's SVG file.</summary>
+    public static string PathOf(string name) => Path.Combine(Root, name + ".svg");
+
+    /// <summary>The sprite of a plain SVG, rasterised at <paramref name="scale"/> pixels per SVG unit.</summary>
+    public static Sprite? Get(string name, float scale = 1f) =>
+        Plain.GetOrAdd((name, scale), static key => new Lazy<Sprite?>(() => LoadPlain(key.Item1, key.Item2))).Value;
+
+    /// <summary>
+    /// A doll layer rasterised at <paramref name="pixelsPerCanvasUnit"/> texture pixels per canvas unit
+    /// (1 = one pixel per reference-screen pixel at zoom 1).
+    /// </summary>
+    public static DollLayer? GetDollLayer(string name, float pixelsPerCanvasUnit = 1f) =>
+        Layers.GetOrAdd((name, pixelsPerCanvasUnit), static key => new Lazy<DollLayer?>(() => LoadLayer(key.Item1, key.Item2))).Value;
+
+    /// <summary>Marks atlas pages filled by workers for upload; the art registrar calls it every frame.</summary>
+    public static void CommitUploads()
+    {
+        ArtAtlas.MainThreadId = Environment.CurrentManagedThreadId;
+        DollAtlas.CommitUploads();
+        UiAtlas.CommitUploads();
+    }
+
+    /// <summary>Forgets every loaded sprite and atlas (the disk cache stays). Not while loads run.</summary>
+    public static void Clear()
+    {
+        Plain.Clear();
+        Layers.Clear();
+        DollAtlas = new ArtAtlas("doll");
+        UiAtlas = new ArtAtlas("ui");
+        Interlocked.Exchange(ref _rasterised, 0);
+        Interlocked.Exchange(ref _fromCache, 0);
+        Interlocked.Exchange(ref _rasterTicks, 0);
+    }
+
+    private static Sprite? LoadPlain(string name, float scale)
+    {
+        var path = PathOf(name);
+        var raster = Raster([path], "plain", scale, () => SvgRasterizer.RenderWhole(path, scale));
+        if (raster == null)
+        {
             return null;
         }
 
+        var (texture, rect) = UiAtlas.Add(name, raster);
+        return new Sprite(name, texture, rect) { PixelScale = scale };
+    }
+
+    private static DollLayer? LoadLayer(string name, float pixelsPerCanvasUnit)
+    {
+        var paths = name.Split('+', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(PathOf).ToArray();
+        if (paths.Length == 0)
+        {
+            Log.Error($"Art name is empty: '{name}'");
+            return null;
+        }
+
+        var perDollUnit = pixelsPerCanvasUnit * DollSpace.CanvasPerUnit;
+        var raster = Raster(paths, "doll", perDollUnit, () => SvgRasterizer.RenderDollLayer(paths, perDollUnit));
+        if (raster == null)
+        {
+            return null;
+        }
+
+        var (texture, rect) = DollAtlas.Add(name, raster);
+        var sprite = new Sprite(name, texture, rect) { PixelScale = pixelsPerCanvasUnit };
+
+        // Centre of the cut in doll units, then as an offset from the doll's origin.
+        var centre = new Vector2(raster.X + (raster.Width / 2f), raster.Y + (raster.Height / 2f)) / perDollUnit;
+        return new DollLayer(sprite, DollSpace.ToCanvas(centre));
+    }
+
+    private static ArtRaster? Raster(string[] paths, string mode, float scale, Func<ArtRaster?> render)
+    {
+        var started = Stopwatch.GetTimestamp();
         try
         {
-            using var svg = new SKSvg();
-            var picture = svg.Load(path);
-            if (picture == null)
+            var key = UseDiskCache && paths.All(File.Exists) ? ArtDiskCache.Key(paths, mode, scale) : null;
+            if (key != null && ArtDiskCache.TryLoad(key) is { } cached)
             {
-                Log.Error($"Art file could not be read: {path}");
+                Interlocked.Increment(ref _fromCache);
+                return cached;
+            }
+
+            var raster = render();
+            if (raster == null)
+            {
                 return null;
             }
 
-            var bounds = picture.CullRect;
-            var w = Math.Max(1, (int)MathF.Ceiling(bounds.Width * scale));
-            var h = Math.Max(1, (int)MathF.Ceiling(bounds.Height * scale));
-            var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            using var bitmap = new SKBitmap(info);
-            using (var canvas = new SKCanvas(bitmap))
+            Interlocked.Increment(ref _rasterised);
+            if (key != null)
             {
-                canvas.Clear(SKColors.Transparent);
-                canvas.Scale(scale);
-                canvas.Translate(-bounds.Left, -bounds.Top);
-                canvas.DrawPicture(picture);
+                ArtDiskCache.Save(key, raster);
             }
 
-            var texture = new Texture(name, w, h, bitmap.Bytes);
-            return new Sprite(name, texture) { PixelScale = scale };
+            return raster;
         }
-        catch (Exception e)
+        finally
         {
-            Log.Error($"Art file could not be rasterised: {path} ({e.Message})");
-            return null;
+            Interlocked.Add(ref _rasterTicks, Stopwatch.GetElapsedTime(started).Ticks);
         }
     }
 }

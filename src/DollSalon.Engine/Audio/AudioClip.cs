@@ -1,0 +1,229 @@
+namespace DollSalon.Engine.Audio;
+
+/// <summary>
+/// A named piece of PCM sound: interleaved samples (float in −1..1 or 16-bit), a sample rate and a
+/// channel count. The samples may come from a loader that runs on first use (synthesis, a file).
+/// </summary>
+public sealed class AudioClip
+{
+    private readonly object _gate = new();
+    private Func<AudioClip>? _loader;
+    private float[]? _float;
+    private short[]? _int16;
+    private int _sampleRate;
+    private int _channels;
+    private string? _sourcePath;
+
+    /// <summary>A clip over float samples (interleaved, −1..1).</summary>
+    public AudioClip(string name, float[] samples, int sampleRate, int channels = 1)
+    {
+        Validate(samples.Length, sampleRate, channels);
+        Name = name;
+        _float = samples;
+        _sampleRate = sampleRate;
+        _channels = channels;
+    }
+
+    /// <summary>A clip over 16-bit samples (interleaved).</summary>
+    public AudioClip(string name, short[] samples, int sampleRate, int channels = 1)
+    {
+        Validate(samples.Length, sampleRate, channels);
+        Name = name;
+        _int16 = samples;
+        _sampleRate = sampleRate;
+        _channels = channels;
+    }
+
+    private AudioClip(string name, Func<AudioClip> loader)
+    {
+        Name = name;
+        _loader = loader;
+    }
+
+    /// <summary>A clip whose samples are made by <paramref name="loader"/> on first use; the loaded clip's name is ignored.</summary>
+    public static AudioClip Deferred(string name, Func<AudioClip> loader) => new(name, loader);
+
+    public string Name { get; }
+
+    /// <summary>True once the samples are in memory.</summary>
+    public bool IsLoaded
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _loader == null;
+            }
+        }
+    }
+
+    public int SampleRate
+    {
+        get
+        {
+            EnsureLoaded();
+            return _sampleRate;
+        }
+    }
+
+    public int Channels
+    {
+        get
+        {
+            EnsureLoaded();
+            return _channels;
+        }
+    }
+
+    /// <summary>Samples per channel.</summary>
+    public int FrameCount
+    {
+        get
+        {
+            EnsureLoaded();
+            return (_float?.Length ?? _int16!.Length) / _channels;
+        }
+    }
+
+    /// <summary>Length in seconds.</summary>
+    public float Length
+    {
+        get
+        {
+            EnsureLoaded();
+            return (float)((double)FrameCount / _sampleRate);
+        }
+    }
+
+    /// <summary>The file the samples were read from or written to, when there is one.</summary>
+    public string? SourcePath
+    {
+        get
+        {
+            EnsureLoaded();
+            return _sourcePath;
+        }
+
+        set => _sourcePath = value;
+    }
+
+    /// <summary>The float samples when the clip holds floats, else null.</summary>
+    public float[]? FloatSamples
+    {
+        get
+        {
+            EnsureLoaded();
+            return _float;
+        }
+    }
+
+    /// <summary>The 16-bit samples when the clip holds them, else null.</summary>
+    public short[]? Int16Samples
+    {
+        get
+        {
+            EnsureLoaded();
+            return _int16;
+        }
+    }
+
+    /// <summary>The samples as 16-bit values (converted and kept when the clip holds floats).</summary>
+    public short[] GetInt16()
+    {
+        EnsureLoaded();
+        lock (_gate)
+        {
+            if (_int16 == null)
+            {
+                var f = _float!;
+                var s = new short[f.Length];
+                for (var i = 0; i < f.Length; i++)
+                {
+                    s[i] = ToInt16(f[i]);
+                }
+
+                _int16 = s;
+            }
+
+            return _int16;
+        }
+    }
+
+    /// <summary>Sample <paramref name="index"/> (interleaved) as a float.</summary>
+    public float GetSample(int index)
+    {
+        EnsureLoaded();
+        return _float != null ? _float[index] : _int16![index] / 32768f;
+    }
+
+    /// <summary>Copies interleaved samples from <paramref name="startFrame"/> into <paramref name="dest"/>; returns the frames copied.</summary>
+    public int ReadFrames(int startFrame, Span<float> dest)
+    {
+        EnsureLoaded();
+        var total = FrameCount;
+        if (startFrame < 0 || startFrame >= total)
+        {
+            return 0;
+        }
+
+        var frames = Math.Min(dest.Length / _channels, total - startFrame);
+        var start = startFrame * _channels;
+        var count = frames * _channels;
+        if (_float != null)
+        {
+            _float.AsSpan(start, count).CopyTo(dest);
+        }
+        else
+        {
+            var src = _int16!.AsSpan(start, count);
+            for (var i = 0; i < count; i++)
+            {
+                dest[i] = src[i] / 32768f;
+            }
+        }
+
+        return frames;
+    }
+
+    /// <summary>Loads the samples now if they are not yet in memory.</summary>
+    public void EnsureLoaded()
+    {
+        if (_loader == null)
+        {
+            return;
+        }
+
+        lock (_gate)
+        {
+            if (_loader == null)
+            {
+                return;
+            }
+
+            var made = _loader();
+            made.EnsureLoaded();
+            _float = made._float;
+            _int16 = made._int16;
+            _sampleRate = made._sampleRate;
+            _channels = made._channels;
+            _sourcePath ??= made._sourcePath;
+            _loader = null;
+        }
+    }
+
+    public static short ToInt16(float v)
+    {
+        var x = MathF.Round(v * 32767f);
+        return (short)Math.Clamp(x, -32768f, 32767f);
+    }
+
+    public override string ToString() => Name;
+
+    private static void Validate(int samples, int sampleRate, int channels)
+    {
+        if (sampleRate <= 0 || channels is < 1 or > 2 || samples % channels != 0)
+        {
+            throw new ArgumentException($"Bad PCM layout: {samples} samples, {sampleRate} Hz, {channels} channels");
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using System.Buffers.Binary;
+
+namespace DollSalon.Engine.Audio;
+
+/// <summary>Reads and writes 16-bit PCM RIFF/WAVE files.</summary>
+public static class WavFile
+{
+    /// <summary>The clip as a 16-bit WAV image.</summary>
+    public static byte[] Encode(AudioClip clip)
+    {
+        var samples = clip.GetInt16();
+        var channels = clip.Channels;
+        var rate = clip.SampleRate;
+        var dataBytes = samples.Length * 2;
+        var bytes = new byte[44 + dataBytes];
+        var s = bytes.AsSpan();
+        "RIFF"u8.CopyTo(s);
+        BinaryPrimitives.WriteInt32LittleEndian(s[4..], 36 + dataBytes);
+        "WAVE"u8.CopyTo(s[8..]);
+        "fmt "u8.CopyTo(s[12..]);
+        BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(s[22..], (short)channels);
+        BinaryPrimitives.WriteInt32LittleEndian(s[24..], rate);
+        BinaryPrimitives.WriteInt32LittleEndian(s[28..], rate * channels * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(s[32..], (short)(channels * 2));
+        BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
+        "data"u8.CopyTo(s[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(s[40..], dataBytes);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            BinaryPrimitives.WriteInt16LittleEndian(s[(44 + (i * 2))..], samples[i]);
+        }
+
+        return bytes;
+    }
+
+    /// <summary>Writes the clip to <paramref name="path"/> through a temporary file in the same folder.</summary>
+    public static void Write(string path, AudioClip clip)
+    {
+        var bytes = Encode(clip);
+        var temp = path + ".tmp" + Environment.ProcessId;
+        File.WriteAllBytes(temp, bytes);
+        File.Move(temp, path, overwrite: true);
+    }
+
+    /// <summary>Reads a 16-bit PCM WAV image; null for anything else or a damaged file.</summary>
+    public static AudioClip? Decode(string name, ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length < 12 || !bytes[..4].SequenceEqual("RIFF"u8) || !bytes[8..12].SequenceEqual("WAVE"u8))
+        {
+            return null;
+        }
+
+        int channels = 0, rate = 0, bits = 0, format = 0;
+        var pos = 12;
+        while (pos + 8 <= bytes.Length)
+        {
+            var id = bytes.Slice(pos, 4);
+            var size = BinaryPrimitives.ReadInt32LittleEndian(bytes[(pos + 4)..]);
+            var body = pos + 8;
+            if (size < 0 || body + size > bytes.Length)
+            {
+                return null;
+            }
+
+            if (id.SequenceEqual("fmt "u8) && size >= 16)
+            {
+                format = BinaryPrimitives.ReadInt16LittleEndian(bytes[body..]);
+                channels = BinaryPrimitives.ReadInt16LittleEndian(bytes[(body + 2)..]);
+                rate = BinaryPrimitives.ReadInt32LittleEndian(bytes[(body + 4)..]);
+                bits = BinaryPrimitives.ReadInt16LittleEndian(bytes[(body + 14)..]);
+            }
+            else if (id.SequenceEqual("data"u8))
+            {
+                if (format != 1 || bits != 16 || channels is < 1 or > 2 || rate <= 0)
+                {
+                    return null;
+                }
+
+                var count = size / 2;
+                count -= count % channels;
+                var samples = new short[count];
+                for (var i = 0; i < count; i++)
+                {
+                    samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes[(body + (i * 2))..]);
+                }
+
+                return new AudioClip(name, samples, rate, channels);
+            }
+
+            pos = body + size + (size & 1);
+        }
+
+        return null;
+    }
+
+    /// <summary>Reads a WAV file; null (with a warning) when missing or unreadable.</summary>
+    public static AudioClip? Read(string path, string? name = null)
+    {
+        try
+        {
+            var clip = Decode(name ?? Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));
+            if (clip == null)
+            {
+                Log.Warning($"Not a 16-bit PCM WAV file: {path}");
+                return null;
+            }
+
+            clip.SourcePath = path;
+            return clip;
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"WAV file could not be read: {path} ({e.Message})");
+            return null;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Log.Warning($"WAV file could not be read: {path} ({e.Message})");
+            return null;
+        }
+    }
+}

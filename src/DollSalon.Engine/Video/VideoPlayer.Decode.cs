@@ -1,0 +1,212 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace DollSalon.Engine.Video;
+
+public sealed partial class VideoPlayer
+{
+    private VideoInfo Fit(VideoInfo info)
+    {
+        var scale = Math.Min(1.0, (double)MaxSide / Math.Max(info.Width, info.Height));
+        // Even sizes keep every pixel format happy.
+        var w = Math.Max(2, (int)(info.Width * scale) & ~1);
+        var h = Math.Max(2, (int)(info.Height * scale) & ~1);
+        return info with { Width = w, Height = h };
+    }
+
+    private void CreateTexture()
+    {
+        if (Texture != null && (Texture.Width != _info.Width || Texture.Height != _info.Height))
+        {
+            Texture.Dispose();
+            Texture = null;
+        }
+
+        Texture ??= new Texture("video", _info.Width, _info.Height, null) { Mipmaps = false };
+        Sprite = new Sprite("video", Texture);
+        if (TargetImage.IsAlive())
+        {
+            TargetImage!.Sprite = Sprite;
+        }
+    }
+
+    private void StartDecoding()
+    {
+        KillDecoder();
+        _clock = 0;
+        _shownFrame = -1;
+        _framesRead = 0;
+        _decodeEnded = false;
+        _pendingFresh = false;
+        var psi = new ProcessStartInfo(VideoInfo.FfmpegPath)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        var size = string.Create(CultureInfo.InvariantCulture, $"scale={_info.Width}:{_info.Height}");
+        foreach (var a in new[] { "-v", "error", "-i", Url ?? "", "-vf", size, "-f", "rawvideo", "-pix_fmt", "rgba", "-" })
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        try
+        {
+            _process = Process.Start(psi);
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            _process = null;
+        }
+
+        if (_process == null)
+        {
+            _error = "ffmpeg is not installed";
+            _state = 4;
+            return;
+        }
+
+        _process.ErrorDataReceived += static (_, _) => { };
+        _process.BeginErrorReadLine();
+        IsPlaying = true;
+        IsPaused = false;
+        var process = _process;
+        var frameBytes = _info.Width * _info.Height * 4;
+        _reader = new Thread(() => ReadFrames(process, frameBytes)) { IsBackground = true, Name = "video-decode" };
+        _reader.Start();
+    }
+
+    private void ReadFrames(Process process, int frameBytes)
+    {
+        var stream = process.StandardOutput.BaseStream;
+        var buffer = new byte[frameBytes];
+        try
+        {
+            while (true)
+            {
+                var read = 0;
+                while (read < frameBytes)
+                {
+                    var n = stream.Read(buffer, read, frameBytes - read);
+                    if (n <= 0)
+                    {
+                        return;
+                    }
+
+                    read += n;
+                }
+
+                lock (_gate)
+                {
+                    // Hand the frame over; wait while the main thread has not taken the last one.
+                    while (_pendingFresh && !_stopReading)
+                    {
+                        Monitor.Wait(_gate, 200);
+                    }
+
+                    if (_stopReading)
+                    {
+                        return;
+                    }
+
+                    (_pending, buffer) = (buffer, _spare ?? new byte[frameBytes]);
+                    _spare = null;
+                    _pendingFresh = true;
+                    _framesRead++;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException)
+        {
+        }
+        finally
+        {
+            lock (_gate)
+            {
+                _decodeEnded = true;
+            }
+        }
+    }
+
+    private volatile bool _stopReading;
+
+    private void Advance(float dt)
+    {
+        _clock += dt;
+        var fps = _info.FrameRate;
+        var wanted = (int)(_clock * fps);
+        bool ended;
+        lock (_gate)
+        {
+            // Show frames as they come due; never run ahead of the decoder.
+            if (_pendingFresh && wanted > _shownFrame && Texture != null)
+            {
+                Buffer.BlockCopy(_pending!, 0, Texture.Pixels!, 0, Math.Min(_pending!.Length, Texture.Pixels!.Length));
+                Texture.MarkDirty();
+                _spare = _pending;
+                _pendingFresh = false;
+                _shownFrame++;
+                Monitor.PulseAll(_gate);
+            }
+
+            if (_shownFrame < wanted - 1 && _pendingFresh == false && !_decodeEnded)
+            {
+                // Decoder is behind: hold the clock so the picture stays in step.
+                _clock = (_shownFrame + 1) / fps;
+            }
+
+            ended = _decodeEnded && !_pendingFresh;
+        }
+
+        if (!ended)
+        {
+            return;
+        }
+
+        LoopPointReached?.Invoke(this);
+        if (IsLooping && IsPlaying)
+        {
+            StartDecoding();
+        }
+        else
+        {
+            IsPlaying = false;
+            KillDecoder();
+        }
+    }
+
+    private void KillDecoder()
+    {
+        lock (_gate)
+        {
+            _stopReading = true;
+            Monitor.PulseAll(_gate);
+        }
+
+        var p = _process;
+        _process = null;
+        if (p != null)
+        {
+            try
+            {
+                if (!p.HasExited)
+                {
+                    p.Kill(true);
+                }
+            }
+            catch (InvalidOperationException)
+            {
+            }
+
+            p.Dispose();
+        }
+
+        _reader?.Join(1000);
+        _reader = null;
+        lock (_gate)
+        {
+            _stopReading = false;
+            _pendingFresh = false;
+        }
+    }
+}

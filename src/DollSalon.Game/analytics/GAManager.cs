@@ -1,0 +1,117 @@
+using DollSalon.Engine;
+using DollSalon.Game.Platform;
+using Zun.Common;
+
+namespace Zun.FirebaseLib.FA;
+
+/// <summary>
+/// The analytics facade, a data asset ("GA setting"): sends events and user properties to the
+/// analytics service and can log each one locally. Events carry their meaning in their names.
+/// </summary>
+public sealed class GAManager
+{
+    public const string AssetName = "GA setting";
+
+    private static GAManager? instance;
+    private static World? instanceWorld;
+    private static bool fromAsset;
+
+    /// <summary>Write a local log line for each event and user property.</summary>
+    public bool debug = true;
+
+    /// <summary>Send events and user properties to the service.</summary>
+    public bool sendTracking = true;
+
+    /// <summary>
+    /// The shared asset. Without "GA setting" an in-memory default (debug and tracking on) stands in,
+    /// with an error, and later accesses look for the asset again. Data collection is switched on.
+    /// </summary>
+    public static GAManager Instance
+    {
+        get
+        {
+            var world = World.Current;
+            if (instance == null || instanceWorld != world || !fromAsset)
+            {
+                var loaded = LoadSource.LoadObject<GAManager>(AssetName);
+                if (loaded != null)
+                {
+                    Take(loaded, world, true);
+                }
+                else if (instance == null || instanceWorld != world)
+                {
+                    Log.Error($"GAManager: the data asset \"{AssetName}\" is missing; add it to the resources store. Using default settings.");
+                    Take(new GAManager(), world, false);
+                }
+            }
+
+            return instance!;
+        }
+    }
+
+    private static void Take(GAManager manager, World world, bool asset)
+    {
+        instance = manager;
+        instanceWorld = world;
+        fromAsset = asset;
+        PlatformServices.Analytics.SetAnalyticsCollectionEnabled(true);
+    }
+
+    /// <summary>Nothing: reaching it through <see cref="Instance"/> creates the facade.</summary>
+    public void Preload()
+    {
+    }
+
+    public void LogEvent(string name, AnalyticsParameter[] parameters)
+    {
+        if (debug)
+        {
+            Log.Info("<color=yellow>GA log:</color> " + name);
+        }
+
+        if (sendTracking)
+        {
+            PlatformServices.Analytics.LogEvent(name, parameters);
+        }
+    }
+
+    public void LogEvent(string name, AnalyticsParameter? parameter = null) =>
+        LogEvent(name, parameter is { } p ? [p] : []);
+
+    public void SetUserProperties(string name, string property)
+    {
+        if (debug)
+        {
+            Log.Info("<color=blue>GA properties:</color> " + name + "_" + property);
+        }
+
+        if (sendTracking)
+        {
+            PlatformServices.Analytics.SetUserProperty(name, property);
+        }
+    }
+
+    public void TrackPosInterAds(string pos) => LogEvent("inter_pos_" + pos);
+
+    public void TrackShowInterAds(string showPos, string adsNet = "") => LogEvent("inter_show_" + adsNet + "_" + showPos);
+
+    public void TrackClickInterAds() => LogEvent("inter_click");
+
+    public void TrackDisplayRewardVideoAds(string displayPos) => LogEvent("rv_display_" + displayPos);
+
+    public void TrackShowRewardVideoAds(string showPos, string adsNet = "") => LogEvent("rv_show_" + adsNet + "_" + showPos);
+
+    public void TrackClickVideoRewardAds() => LogEvent("rv_click");
+
+    public void TrackPosRewardInterAds(string pos) => LogEvent("ri_pos_" + pos);
+
+    public void TrackShowRewardInterAds(string showPos) => LogEvent("ri_show_" + showPos);
+
+    public void TrackShowIcons() => LogEvent("icons_display");
+
+    public void TrackClickIcons() => LogEvent("icons_click");
+
+    public void TrackShowNative() => LogEvent("native_display");
+
+    public void TrackClickNative() => LogEvent("native_click");
+}

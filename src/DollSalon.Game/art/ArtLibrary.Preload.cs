@@ -1,0 +1,60 @@
+namespace DollSalon.Game.Art;
+
+public static partial class ArtLibrary
+{
+    /// <summary>
+    /// Prepares pictures on worker threads. Enumerate it from a scene's preload (one step per
+    /// frame): each step yields the finished fraction (0..1) without waiting, and the sequence ends
+    /// once everything is ready. Failed pictures count as done (their error is logged).
+    /// </summary>
+    public static IEnumerable<float> Preload(IEnumerable<ArtRequest> requests, int workers = 0)
+    {
+        var list = requests.Distinct().ToArray();
+        if (list.Length == 0)
+        {
+            yield return 1f;
+            yield break;
+        }
+
+        var done = 0;
+        var options = new ParallelOptions { MaxDegreeOfParallelism = workers > 0 ? workers : Math.Max(1, Environment.ProcessorCount - 1) };
+        var work = Task.Run(() => Parallel.ForEach(list, options, r =>
+        {
+            Prepare(r);
+            Interlocked.Increment(ref done);
+        }));
+
+        while (!work.IsCompleted)
+        {
+            yield return Volatile.Read(ref done) / (float)list.Length;
+        }
+
+        if (work.Exception != null)
+        {
+            Engine.Log.Error($"Art preload failed: {work.Exception.GetBaseException().Message}");
+        }
+
+        yield return 1f;
+    }
+
+    /// <summary>Prepares everything at once on the calling thread's pool (start-up tools, tests, benchmarks).</summary>
+    public static void PreloadNow(IEnumerable<ArtRequest> requests, int workers = 0)
+    {
+        foreach (var _ in Preload(requests, workers))
+        {
+            Thread.Sleep(1);
+        }
+    }
+
+    private static void Prepare(ArtRequest r)
+    {
+        if (r.IsDollLayer)
+        {
+            GetDollLayer(r.Name, r.Scale);
+        }
+        else
+        {
+            Get(r.Name, r.Scale);
+        }
+    }
+}

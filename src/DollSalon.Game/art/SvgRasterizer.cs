@@ -1,0 +1,210 @@
+using System.Runtime.InteropServices;
+using DollSalon.Engine;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace DollSalon.Game.Art;
+
+/// <summary>
+/// Turns SVG files into pixels with Svg.Skia. Safe to call from several threads at once: every
+/// call works on its own objects. Failures log an error naming the file and give null.
+/// </summary>
+internal static class SvgRasterizer
+{
+    /// <summary>Margin kept around a cropped layer so bilinear sampling fades to transparent.</summary>
+    public const int CropMargin = 2;
+
+    /// <summary>The whole viewBox of one file at <paramref name="scale"/> pixels per SVG unit.</summary>
+    public static ArtRaster? RenderWhole(string path, float scale)
+    {
+        using var svg = LoadSvg(path);
+        var picture = svg?.Picture;
+        if (picture == null)
+        {
+            return null;
+        }
+
+        var bounds = picture.CullRect;
+        var w = Math.Max(1, (int)MathF.Ceiling(bounds.Width * scale));
+        var h = Math.Max(1, (int)MathF.Ceiling(bounds.Height * scale));
+        var pixels = Draw(w, h, scale, canvas =>
+        {
+            canvas.Translate(-bounds.Left, -bounds.Top);
+            canvas.DrawPicture(picture);
+        });
+        return new ArtRaster(pixels, w, h, 0, 0, w, h);
+    }
+
+    /// <summary>
+    /// Files drawn one over the other in the doll space, at <paramref name="pixelsPerDollUnit"/>,
+    /// then cut to the painted pixels. Null when a file is missing, broken, not in the doll space,
+    /// or when nothing is painted.
+    /// </summary>
+    public static ArtRaster? RenderDollLayer(IReadOnlyList<string> paths, float pixelsPerDollUnit)
+    {
+        var svgs = new List<SKSvg>(paths.Count);
+        var pictures = new List<SKPicture>(paths.Count);
+        try
+        {
+            foreach (var path in paths)
+            {
+                var svg = LoadSvg(path);
+                if (svg?.Picture is not { } picture)
+                {
+                    return null;
+                }
+
+                svgs.Add(svg);
+                pictures.Add(picture);
+                var b = picture.CullRect;
+                if (MathF.Abs(b.Width - DollSpace.Width) > 0.5f || MathF.Abs(b.Height - DollSpace.Height) > 0.5f)
+                {
+                    Log.Error($"Art file is not drawn in the doll space (viewBox 0 0 1000 2000): {path}");
+                    return null;
+                }
+            }
+
+            var fullW = Math.Max(1, (int)MathF.Ceiling(DollSpace.Width * pixelsPerDollUnit));
+            var fullH = Math.Max(1, (int)MathF.Ceiling(DollSpace.Height * pixelsPerDollUnit));
+            var full = Draw(fullW, fullH, pixelsPerDollUnit, canvas =>
+            {
+                foreach (var p in pictures)
+                {
+                    canvas.Save();
+                    canvas.Translate(-p.CullRect.Left, -p.CullRect.Top);
+                    canvas.DrawPicture(p);
+                    canvas.Restore();
+                }
+            });
+            if (!AlphaBounds(full, fullW, fullH, out var x0, out var y0, out var x1, out var y1))
+            {
+                Log.Error($"Art file draws nothing: {string.Join(" + ", paths)}");
+                return null;
+            }
+
+            x0 = Math.Max(0, x0 - CropMargin);
+            y0 = Math.Max(0, y0 - CropMargin);
+            x1 = Math.Min(fullW - 1, x1 + CropMargin);
+            y1 = Math.Min(fullH - 1, y1 + CropMargin);
+            var w = x1 - x0 + 1;
+            var h = y1 - y0 + 1;
+            var cut = new byte[w * h * 4];
+            for (var row = 0; row < h; row++)
+            {
+                Buffer.BlockCopy(full, (((y0 + row) * fullW) + x0) * 4, cut, row * w * 4, w * 4);
+            }
+
+            return new ArtRaster(cut, w, h, x0, y0, fullW, fullH);
+        }
+        finally
+        {
+            foreach (var svg in svgs)
+            {
+                svg.Dispose();
+            }
+        }
+    }
+
+    /// <summary>The smallest rectangle holding every pixel with some alpha; false when there is none.</summary>
+    public static bool AlphaBounds(byte[] rgba, int width, int height, out int x0, out int y0, out int x1, out int y1)
+    {
+        x0 = width;
+        y0 = height;
+        x1 = -1;
+        y1 = -1;
+        for (var y = 0; y < height; y++)
+        {
+            var row = y * width * 4;
+            var first = -1;
+            var last = -1;
+            for (var x = 0; x < width; x++)
+            {
+                if (rgba[row + (x * 4) + 3] != 0)
+                {
+                    first = x;
+                    break;
+                }
+            }
+
+            if (first < 0)
+            {
+                continue;
+            }
+
+            for (var x = width - 1; x >= first; x--)
+            {
+                if (rgba[row + (x * 4) + 3] != 0)
+                {
+                    last = x;
+                    break;
+                }
+            }
+
+            x0 = Math.Min(x0, first);
+            x1 = Math.Max(x1, last);
+            y0 = Math.Min(y0, y);
+            y1 = y;
+        }
+
+        return x1 >= 0;
+    }
+
+    private static SKSvg? LoadSvg(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Error($"Art file missing: {path}");
+            return null;
+        }
+
+        var svg = new SKSvg();
+        try
+        {
+            var picture = svg.Load(path);
+            if (picture == null || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0)
+            {
+                Log.Error($"Art file could not be read: {path}");
+                svg.Dispose();
+                return null;
+            }
+
+            return svg;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Art file could not be read: {path} ({e.GetType().Name}: {e.Message})");
+            svg.Dispose();
+            return null;
+        }
+    }
+
+    private static byte[] Draw(int w, int h, float scale, Action<SKCanvas> draw)
+    {
+        var premul = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap(premul);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.Scale(scale);
+            draw(canvas);
+        }
+
+        // The engine's textures hold straight alpha.
+        var pixels = new byte[w * h * 4];
+        var straight = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            if (!bitmap.PeekPixels().ReadPixels(straight, pin.AddrOfPinnedObject(), w * 4, 0, 0))
+            {
+                throw new InvalidOperationException("Pixel conversion failed");
+            }
+        }
+        finally
+        {
+            pin.Free();
+        }
+
+        return pixels;
+    }
+}

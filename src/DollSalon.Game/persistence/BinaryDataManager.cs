@@ -1,0 +1,113 @@
+using DollSalon.Engine;
+using Zun.Common;
+
+namespace Zun.BinaryData;
+
+/// <summary>
+/// Loads, saves and creates a record in a save file of the data folder. Saves go through a temporary
+/// file that replaces the old one in one rename, and keep the previous good file as "&lt;name&gt;.bak".
+/// A file that cannot be decoded is kept aside as "&lt;name&gt;.broken-&lt;UTC time&gt;" and the record
+/// comes from the backup when it is good, else from first-run values.
+/// </summary>
+public static partial class BinaryDataManager
+{
+    /// <summary>The wrapper whose one string member carries the JSON text.</summary>
+    [Serializable]
+    public sealed class StringData
+    {
+        public string St;
+
+        public StringData(string st)
+        {
+            St = st;
+        }
+    }
+
+    /// <summary>The record in the file, or a fresh default record also written to a new file.</summary>
+    public static T LoadData<T>(string fileName)
+        where T : BinaryData, new()
+    {
+        var path = PathFile(fileName);
+        if (path == null)
+        {
+            return NewDefault<T>();
+        }
+
+        if (!File.Exists(path))
+        {
+            return SetupDefaultData<T>(fileName);
+        }
+
+        var outcome = TryLoad<T>(path, out var data, out var reason);
+        if (outcome == LoadOutcome.Loaded)
+        {
+            Unreadable.Remove(path);
+            return data!;
+        }
+
+        if (outcome == LoadOutcome.Unreadable)
+        {
+            // Not provably broken (permissions, a lock): keep it untouched and never write over it in this run.
+            Unreadable.Add(path);
+            Log.Error($"Save file '{fileName}' could not be opened ({reason}); playing from first-run values and leaving the file as it is");
+            return NewDefault<T>();
+        }
+
+        return Recover<T>(fileName, path, reason);
+    }
+
+    /// <summary>Writes <paramref name="data"/> over the file; false (with an error) when nothing was written.</summary>
+    public static bool SaveData<T>(T data, string fileName)
+        where T : BinaryData
+    {
+        var path = PathFile(fileName);
+        if (path == null)
+        {
+            return false;
+        }
+
+        if (data == null)
+        {
+            Log.Error($"Save file '{fileName}' not written: no record");
+            return false;
+        }
+
+        if (Unreadable.Contains(path))
+        {
+            Log.Error($"Save file '{fileName}' not written: it could not be read at start and is left as it is");
+            return false;
+        }
+
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Save file '{fileName}' was missing; writing it anew");
+        }
+
+        return Write(path, data, keepBackup: true);
+    }
+
+    /// <summary>Creates the file with a new default record and returns that record.</summary>
+    public static T SetupDefaultData<T>(string fileName)
+        where T : BinaryData, new()
+    {
+        var data = NewDefault<T>();
+        var path = PathFile(fileName);
+        if (path != null)
+        {
+            Write(path, data, keepBackup: false);
+        }
+
+        return data;
+    }
+
+    /// <summary>Data folder + "/" + <paramref name="fileName"/>; null (with an error) for a name that would leave the folder.</summary>
+    public static string? PathFile(string fileName) => DataPath.Resolve(fileName);
+
+    private static T NewDefault<T>()
+        where T : BinaryData, new()
+    {
+        var data = new T();
+        data.SetupDefault();
+        return data;
+    }
+}

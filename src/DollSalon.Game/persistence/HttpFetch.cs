@@ -1,0 +1,188 @@
+using System.Net;
+using System.Text;
+
+namespace Zun.Common;
+
+/// <summary>
+/// One HTTP GET running on the thread pool; the main thread polls <see cref="IsDone"/> and
+/// <see cref="Progress"/> once per frame. Only a 2xx answer that arrived whole counts as success.
+/// </summary>
+internal sealed class HttpFetch
+{
+    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    {
+        AutomaticDecompression = DecompressionMethods.All,
+        ConnectTimeout = TimeSpan.FromSeconds(15),
+    })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    private readonly long _maxBytes;
+    private readonly string? _file;
+    private long _received;
+    private long _length;
+
+    private HttpFetch(long maxBytes, string? file)
+    {
+        _maxBytes = maxBytes;
+        _file = file;
+    }
+
+    public bool IsDone => Task.IsCompleted;
+
+    /// <summary>0 to 1 while the body arrives; 0 while its length is unknown.</summary>
+    public float Progress
+    {
+        get
+        {
+            var length = Interlocked.Read(ref _length);
+            return length > 0 ? Math.Clamp((float)Interlocked.Read(ref _received) / length, 0f, 1f) : 0f;
+        }
+    }
+
+    public bool Succeeded { get; private set; }
+
+    public string Error { get; private set; } = "";
+
+    /// <summary>The body (in-memory fetches).</summary>
+    public byte[]? Bytes { get; private set; }
+
+    public string? Charset { get; private set; }
+
+    private Task Task { get; set; } = Task.CompletedTask;
+
+    /// <summary>Starts a GET; the body goes to memory, or to <paramref name="file"/> when given.</summary>
+    public static HttpFetch Start(string? url, long maxBytes, TimeSpan timeout, string? file = null)
+    {
+        var fetch = new HttpFetch(maxBytes, file);
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            fetch.Error = $"invalid URL '{url}'";
+            return fetch;
+        }
+
+        fetch.Task = Task.Run(() => fetch.RunAsync(uri, timeout));
+        return fetch;
+    }
+
+    /// <summary>The body as text, in the answer's character set (UTF-8 when none or unknown).</summary>
+    public string Text()
+    {
+        var encoding = Encoding.UTF8;
+        if (!string.IsNullOrWhiteSpace(Charset))
+        {
+            try
+            {
+                encoding = Encoding.GetEncoding(Charset.Trim('"'));
+            }
+            catch (ArgumentException)
+            {
+            }
+        }
+
+        using var reader = new StreamReader(new MemoryStream(Bytes ?? []), encoding, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    private async Task RunAsync(Uri uri, TimeSpan timeout)
+    {
+        using var cts = new CancellationTokenSource(timeout);
+        var ct = cts.Token;
+        try
+        {
+            using var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, ct).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+            {
+                Error = $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}";
+                return;
+            }
+
+            var length = response.Content.Headers.ContentLength;
+            if (length > _maxBytes)
+            {
+                Error = $"the answer is too large ({length} bytes)";
+                return;
+            }
+
+            Interlocked.Exchange(ref _length, length ?? 0);
+            Charset = response.Content.Headers.ContentType?.CharSet;
+            await using var body = await response.Content.ReadAsStreamAsync(ct).ConfigureAwait(false);
+            if (_file != null)
+            {
+                await using var sink = new FileStream(_file, FileMode.Create, FileAccess.Write, FileShare.None, 64 * 1024, useAsync: true);
+                if (!await CopyAsync(body, sink, ct).ConfigureAwait(false))
+                {
+                    return;
+                }
+
+                await sink.FlushAsync(ct).ConfigureAwait(false);
+            }
+            else
+            {
+                using var sink = new MemoryStream((int)Math.Min(length ?? 0, _maxBytes));
+                if (!await CopyAsync(body, sink, ct).ConfigureAwait(false))
+                {
+                    return;
+                }
+
+                Bytes = sink.ToArray();
+            }
+
+            Succeeded = true;
+        }
+        catch (OperationCanceledException)
+        {
+            Error = "the request timed out";
+        }
+        catch (Exception e)
+        {
+            // Runs on a worker thread: every failure becomes a reported error.
+            Error = e.Message;
+        }
+        finally
+        {
+            if (!Succeeded && _file != null)
+            {
+                TryDelete(_file);
+            }
+        }
+    }
+
+    private async Task<bool> CopyAsync(Stream body, Stream sink, CancellationToken ct)
+    {
+        var buffer = new byte[64 * 1024];
+        int n;
+        while ((n = await body.ReadAsync(buffer, ct).ConfigureAwait(false)) > 0)
+        {
+            var total = Interlocked.Add(ref _received, n);
+            if (total > _maxBytes)
+            {
+                Error = $"the answer is larger than {_maxBytes} bytes";
+                return false;
+            }
+
+            await sink.WriteAsync(buffer.AsMemory(0, n), ct).ConfigureAwait(false);
+        }
+
+        var length = Interlocked.Read(ref _length);
+        if (length > 0 && Interlocked.Read(ref _received) < length)
+        {
+            Error = "the answer ended early";
+            return false;
+        }
+
+        return true;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+}

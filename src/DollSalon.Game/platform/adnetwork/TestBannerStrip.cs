@@ -1,0 +1,60 @@
+using System.Numerics;
+using DollSalon.Engine;
+using DollSalon.Engine.UI;
+using DollSalon.Game.Art;
+
+namespace DollSalon.Game.Platform;
+
+/// <summary>The drawn banner of the local ad network: a strip along the bottom of the window.</summary>
+internal sealed class TestBannerStrip : Component
+{
+    private TestBannerView _view = null!;
+    private SceneObject _strip = null!;
+
+    public static TestBannerStrip Create(TestBannerView view)
+    {
+        var root = AdsLayer.CreateCanvas("Test banner", AdsLayer.BannerOrder);
+        var strip = SceneObject.CreateUi("Strip", root);
+        var background = strip.AddComponent<Image>();
+        background.Color = AdArt.Cream;
+        var art = SceneObject.CreateUi("Art", strip);
+        art.Rect!.Stretch();
+        var image = art.AddComponent<Image>();
+        image.Sprite = ArtLibrary.Get("ads/test_banner");
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        AdArt.Label(strip, "Test advert", 44, new Vector2(0, 1), new Vector2(24, -10), new Vector2(0, 1));
+        AdArt.Button(background, view.NotifyClicked).Transition = SelectionTransition.None;
+        var c = root.AddComponent<TestBannerStrip>();
+        c._view = view;
+        c._strip = strip;
+        c.Layout();
+        strip.SetActive(false);
+        return c;
+    }
+
+    protected override void OnUpdate()
+    {
+        var show = _view.IsLoaded && _view.IsVisible;
+        if (show != _strip.ActiveSelf)
+        {
+            _strip.SetActive(show);
+        }
+
+        if (show)
+        {
+            Layout();
+            _view.NotifyDrawn();
+        }
+    }
+
+    private void Layout()
+    {
+        var canvas = GetComponent<Canvas>()!;
+        var scale = canvas.ScaleFactor;
+        var height = _view.HeightInPixels / scale;
+        var width = _view.WidthInPixels / scale;
+        var bottom = _view.Position == AdPosition.Bottom;
+        _strip.Rect!.Place(new Vector2(0.5f, bottom ? 0 : 1), new Vector2(width, height), Vector2.Zero, new Vector2(0.5f, bottom ? 0 : 1));
+    }
+}

@@ -1,0 +1,40 @@
+namespace DollSalon.Engine.Tests.UI;
+
+/// <summary>Records every pointer event it gets as "kind:object".</summary>
+internal sealed class Probe : Component,
+    IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
+    IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler
+{
+    public static readonly List<string> Log = new();
+
+    public void OnPointerEnter(PointerEventData eventData) => Log.Add("enter:" + Name);
+
+    public void OnPointerExit(PointerEventData eventData) => Log.Add("exit:" + Name);
+
+    public void OnPointerDown(PointerEventData eventData) => Log.Add("down:" + Name);
+
+    public void OnPointerUp(PointerEventData eventData) => Log.Add("up:" + Name);
+
+    public void OnPointerClick(PointerEventData eventData) => Log.Add("click:" + Name);
+
+    public void OnBeginDrag(PointerEventData eventData) => Log.Add("begin:" + Name);
+
+    public void OnDrag(PointerEventData eventData) => Log.Add("drag:" + Name);
+
+    public void OnEndDrag(PointerEventData eventData) => Log.Add("end:" + Name);
+
+    public void OnDrop(PointerEventData eventData) => Log.Add("drop:" + Name);
+
+    /// <summary>The recorded events without hover ones.</summary>
+    public static List<string> Presses() => Log.Where(l => !l.StartsWith("enter:") && !l.StartsWith("exit:")).ToList();
+}
+
+/// <summary>Takes presses and clicks only (no drag interfaces).</summary>
+internal sealed class ClickProbe : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    public void OnPointerDown(PointerEventData eventData) => Probe.Log.Add("down:" + Name);
+
+    public void OnPointerUp(PointerEventData eventData) => Probe.Log.Add("up:" + Name);
+
+    public void OnPointerClick(PointerEventData eventData) => Probe.Log.Add("click:" + Name);
+}

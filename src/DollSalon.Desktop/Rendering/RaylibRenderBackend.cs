@@ -50,6 +50,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         _dpi = Raylib.GetScreenWidth() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetScreenWidth() : 1f;
         LastQuads = 0;
         LastBinds = 0;
+        FreeReleased();
         DrawBackdrop(list.ClearColor);
 
         Rlgl.DrawRenderBatchActive();
@@ -99,19 +100,20 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
 
         Bind(id);
         Rlgl.CheckRenderBatchLimit(4);
-        var s = _fit.Scale;
+        var sx = _fit.ScaleX;
+        var sy = _fit.ScaleY;
         var ox = (float)_fit.OffsetX;
-        var top = _fit.OffsetY + (_fit.LogicalHeight * s);
+        var top = (float)(_fit.OffsetY + _fit.ViewHeight);
         Premultiplied(c.Color, out var r, out var g, out var b, out var a);
         Rlgl.Color4ub(r, g, b, a);
         Rlgl.TexCoord2f(c.T0.X, c.T0.Y);
-        Rlgl.Vertex2f(ox + (c.P0.X * s), top - (c.P0.Y * s));
+        Rlgl.Vertex2f(ox + (c.P0.X * sx), top - (c.P0.Y * sy));
         Rlgl.TexCoord2f(c.T1.X, c.T1.Y);
-        Rlgl.Vertex2f(ox + (c.P1.X * s), top - (c.P1.Y * s));
+        Rlgl.Vertex2f(ox + (c.P1.X * sx), top - (c.P1.Y * sy));
         Rlgl.TexCoord2f(c.T2.X, c.T2.Y);
-        Rlgl.Vertex2f(ox + (c.P2.X * s), top - (c.P2.Y * s));
+        Rlgl.Vertex2f(ox + (c.P2.X * sx), top - (c.P2.Y * sy));
         Rlgl.TexCoord2f(c.T3.X, c.T3.Y);
-        Rlgl.Vertex2f(ox + (c.P3.X * s), top - (c.P3.Y * s));
+        Rlgl.Vertex2f(ox + (c.P3.X * sx), top - (c.P3.Y * sy));
         LastQuads++;
     }
 

@@ -96,9 +96,9 @@ public sealed partial class ScriptedInput
             case "screenshot":
                 {
                     var value = Rest(rest, name, Fail);
-                    if (string.IsNullOrWhiteSpace(value))
+                    if (string.IsNullOrWhiteSpace(value) || !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                     {
-                        throw Fail("screenshot needs a path");
+                        throw Fail($"screenshot needs a path ending in .png, not '{value}'");
                     }
 
                     return new ScriptedInputCommand(number, frame, ScriptedInputKind.Screenshot) { Text = value };

@@ -24,6 +24,12 @@ public static partial class SoundBook
         return recipe == null ? null : Clips.GetOrAdd(name, static (_, r) => ClipCache.Deferred(r), recipe);
     }
 
+    /// <summary>
+    /// Loads every clip on worker threads (synthesising the ones not yet cached), so that first plays
+    /// do not stall a frame. A play that comes first simply waits for its own clip.
+    /// </summary>
+    public static Task PrewarmAsync() => Task.Run(() => Parallel.ForEach(All, r => Clip(r.Name)!.EnsureLoaded()));
+
     /// <summary>The recipe called <paramref name="name"/> (exact), or null.</summary>
     public static SoundRecipe? Find(string name) => ByName.Value.GetValueOrDefault(name);
 

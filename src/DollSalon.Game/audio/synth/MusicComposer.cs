@@ -59,10 +59,10 @@ public static class MusicComposer
             if (style.Sparkle && bar % 4 == 3)
             {
                 // A glockenspiel answer at the end of each phrase.
-                var top = chord[^1] + 12;
-                Instruments.Play(band, Instrument.Glockenspiel, TimeOf(barStep + 5), 0.2, top, 0.3f, 0.45f, ++seed);
-                Instruments.Play(band, Instrument.Glockenspiel, TimeOf(barStep + 6), 0.2, top + 5 > chord[^1] + 19 ? top - 3 : top + 4, 0.26f, 0.45f, ++seed);
-                Instruments.Play(band, Instrument.Glockenspiel, TimeOf(barStep + 7), 0.2, top + 7, 0.22f, 0.45f, ++seed);
+                for (var k = 0; k < 3; k++)
+                {
+                    Instruments.Play(band, Instrument.Glockenspiel, TimeOf(barStep + 5 + k), 0.2, chord[k] + 24, 0.3f - (k * 0.04f), 0.45f, ++seed);
+                }
             }
         }
 
@@ -71,59 +71,69 @@ public static class MusicComposer
         return band.FoldIntoLoop(loopFrames).RemoveDc().Normalize(peakDb);
     }
 
-    /// <summary>The tune: A A' B A'' per eight bars, the second eight with a new cell in place of B.</summary>
+    /// <summary>
+    /// The tune, in two-bar cells: A A' B A'' for each eight bars (the second eight has C in place of
+    /// B). A' and A'' repeat the first bar of A and answer it with a new second bar, so the melody is
+    /// easy to recognise; strong beats sit on the bar's chord.
+    /// </summary>
     public static List<ScoreNote> Tune(MusicStyle style, int tonic)
     {
         var noise = new Noise(style.Seed);
         var a = Rhythms[noise.Range(0, Rhythms.Length)];
         var b = Rhythms[noise.Range(0, Rhythms.Length)];
         var c = Rhythms[noise.Range(0, Rhythms.Length)];
-        var octave = style.Lead is Instrument.Glockenspiel ? 12 : style.Lead is Instrument.Pluck ? 0 : 0;
+        var baseNote = tonic + 12;
         var notes = new List<ScoreNote>();
-        var contour = new int[16];
-        for (var i = 0; i < contour.Length; i++)
-        {
-            contour[i] = noise.Range(-2, 3);
-        }
-
-        var pitch = 4;
+        int[]? motif = null;
         for (var cell = 0; cell < style.Bars / 2; cell++)
         {
-            var inEight = cell % 4;
-            var second = cell >= 4;
-            var rhythm = inEight switch
-            {
-                2 => second ? c : b,
-                _ => a,
-            };
-            var last = inEight == 3;
+            var role = cell % 4;
+            var rhythm = role == 2 ? (cell >= 4 ? c : b) : a;
             var startStep = cell * 2 * StepsPerBar;
+            var degrees = new int[rhythm.Length];
+            var pitch = role == 2 ? 6 : 4;
             for (var i = 0; i < rhythm.Length; i++)
             {
-                var (s, len) = rhythm[i];
-                var step = startStep + s;
-                var bar = step / StepsPerBar;
-                var degree = style.Progression[bar % style.Progression.Length];
+                var (s, _) = rhythm[i];
+                var chord = style.Progression[((startStep + s) / StepsPerBar) % style.Progression.Length];
                 var strong = s % 4 == 0;
-                var isEnd = i == rhythm.Length - 1;
-                if (isEnd && last)
+                if (motif != null && role != 2 && s < StepsPerBar)
                 {
-                    // Phrase end: settle on a chord tone near the middle of the range.
-                    pitch = NearestChordTone(degree, 2 + (cell % 2 == 1 ? 2 : 0), pitch);
+                    // The first bar of A again, fitted to this bar's chord.
+                    pitch = strong ? NearestChordTone(chord, motif[i], motif[i]) : motif[i];
+                }
+                else if (i == rhythm.Length - 1)
+                {
+                    // Phrase ends rest on the chord: low for the answers, higher in the middle of a phrase.
+                    pitch = NearestChordTone(chord, role == 3 ? 2 : 4, pitch);
                 }
                 else
                 {
-                    var move = inEight == 1 && s < StepsPerBar ? contour[i % contour.Length] : contour[(i + (cell * 3)) % contour.Length];
-                    var next = Math.Clamp(pitch + move, -1, 9);
-                    pitch = strong ? NearestChordTone(degree, next, pitch) : next;
+                    pitch = Step(ref noise, pitch);
+                    pitch = strong ? NearestChordTone(chord, pitch, pitch) : pitch;
                 }
 
-                var vel = strong ? 0.95f : 0.8f;
-                notes.Add(new ScoreNote(step, len, Notes.Degree(tonic + 12 + octave, pitch), vel));
+                degrees[i] = pitch;
+                notes.Add(new ScoreNote(startStep + s, rhythm[i].Length, Notes.Degree(baseNote, pitch), strong ? 0.95f : 0.8f));
             }
+
+            motif ??= degrees;
         }
 
         return notes;
+    }
+
+    /// <summary>A small melodic step, pulled back towards the middle of the range.</summary>
+    private static int Step(ref Noise noise, int pitch)
+    {
+        ReadOnlySpan<int> moves = [-2, -1, -1, 0, 1, 1, 2];
+        var move = moves[noise.Range(0, moves.Length)];
+        if (pitch >= 7 && move > 0 || pitch <= 1 && move < 0)
+        {
+            move = -move;
+        }
+
+        return Math.Clamp(pitch + move, -1, 9);
     }
 
     /// <summary>The scale degree nearest <paramref name="wanted"/> that belongs to the triad on <paramref name="chordDegree"/>.</summary>

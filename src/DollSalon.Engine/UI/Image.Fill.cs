@@ -77,89 +77,89 @@ public partial class Image
         switch (FillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                var w = r.Width * amount;
-                var x = FillOrigin == (int)OriginHorizontal.Right ? r.XMax - w : r.X;
-                AddRect(context, world, texture, map, new RectF(x, r.Y, w, r.Height), color);
-                break;
-            }
+                {
+                    var w = r.Width * amount;
+                    var x = FillOrigin == (int)OriginHorizontal.Right ? r.XMax - w : r.X;
+                    AddRect(context, world, texture, map, new RectF(x, r.Y, w, r.Height), color);
+                    break;
+                }
 
             case FillMethod.Vertical:
-            {
-                var h = r.Height * amount;
-                var y = FillOrigin == (int)OriginVertical.Top ? r.YMax - h : r.Y;
-                AddRect(context, world, texture, map, new RectF(r.X, y, r.Width, h), color);
-                break;
-            }
+                {
+                    var h = r.Height * amount;
+                    var y = FillOrigin == (int)OriginVertical.Top ? r.YMax - h : r.Y;
+                    AddRect(context, world, texture, map, new RectF(r.X, y, r.Width, h), color);
+                    break;
+                }
 
             case FillMethod.Radial90:
-            {
-                // The corner and its first inward direction, in clockwise order from it.
-                var o = (Origin90)(FillOrigin & 3);
-                var (pivot, first) = o switch
                 {
-                    Origin90.BottomLeft => (r.Min, 0),
-                    Origin90.TopLeft => (new Vector2(r.X, r.YMax), 1),
-                    Origin90.TopRight => (r.Max, 2),
-                    _ => (new Vector2(r.XMax, r.Y), 3),
-                };
-                var a = Clockwise[first];
-                var b = Clockwise[(first + 1) & 3];
-                if (!FillClockwise)
-                {
-                    (a, b) = (b, a);
-                }
+                    // The corner and its first inward direction, in clockwise order from it.
+                    var o = (Origin90)(FillOrigin & 3);
+                    var (pivot, first) = o switch
+                    {
+                        Origin90.BottomLeft => (r.Min, 0),
+                        Origin90.TopLeft => (new Vector2(r.X, r.YMax), 1),
+                        Origin90.TopRight => (r.Max, 2),
+                        _ => (new Vector2(r.XMax, r.Y), 3),
+                    };
+                    var a = Clockwise[first];
+                    var b = Clockwise[(first + 1) & 3];
+                    if (!FillClockwise)
+                    {
+                        (a, b) = (b, a);
+                    }
 
-                Sector(context, world, texture, map, pivot, a * r.Size, b * r.Size, amount, color);
-                break;
-            }
+                    Sector(context, world, texture, map, pivot, a * r.Size, b * r.Size, amount, color);
+                    break;
+                }
 
             case FillMethod.Radial180:
-            {
-                // The edge's middle; the sweep runs along the edge, across the inward normal, and back.
-                var o = (Origin180)(FillOrigin & 3);
-                var (pivot, normal) = o switch
                 {
-                    Origin180.Bottom => (new Vector2(r.Center.X, r.Y), 0),
-                    Origin180.Left => (new Vector2(r.X, r.Center.Y), 1),
-                    Origin180.Top => (new Vector2(r.Center.X, r.YMax), 2),
-                    _ => (new Vector2(r.XMax, r.Center.Y), 3),
-                };
-                var step = FillClockwise ? 1 : 3;
-                var start = (normal + 4 - step) & 3;
-                var extent = new Vector2(normal % 2 == 0 ? half.X : r.Width, normal % 2 == 0 ? r.Height : half.Y);
-                for (var k = 0; k < 2; k++)
-                {
-                    var part = Mathf.Clamp01((amount * 2) - k);
-                    var s = Clockwise[(start + (k * step)) & 3];
-                    var w = Clockwise[(start + ((k + 1) * step)) & 3];
-                    Sector(context, world, texture, map, pivot, s * extent, w * extent, part, color);
-                }
+                    // The edge's middle; the sweep runs along the edge, across the inward normal, and back.
+                    var o = (Origin180)(FillOrigin & 3);
+                    var (pivot, normal) = o switch
+                    {
+                        Origin180.Bottom => (new Vector2(r.Center.X, r.Y), 0),
+                        Origin180.Left => (new Vector2(r.X, r.Center.Y), 1),
+                        Origin180.Top => (new Vector2(r.Center.X, r.YMax), 2),
+                        _ => (new Vector2(r.XMax, r.Center.Y), 3),
+                    };
+                    var step = FillClockwise ? 1 : 3;
+                    var start = (normal + 4 - step) & 3;
+                    var extent = new Vector2(normal % 2 == 0 ? half.X : r.Width, normal % 2 == 0 ? r.Height : half.Y);
+                    for (var k = 0; k < 2; k++)
+                    {
+                        var part = Mathf.Clamp01((amount * 2) - k);
+                        var s = Clockwise[(start + (k * step)) & 3];
+                        var w = Clockwise[(start + ((k + 1) * step)) & 3];
+                        Sector(context, world, texture, map, pivot, s * extent, w * extent, part, color);
+                    }
 
-                break;
-            }
+                    break;
+                }
 
             default:
-            {
-                var o = (Origin360)(FillOrigin & 3);
-                var start = o switch
                 {
-                    Origin360.Bottom => 2,
-                    Origin360.Right => 1,
-                    Origin360.Top => 0,
-                    _ => 3,
-                };
-                var step = FillClockwise ? 1 : 3;
-                for (var k = 0; k < 4; k++)
-                {
-                    var part = Mathf.Clamp01((amount * 4) - k);
-                    var s = Clockwise[(start + (k * step)) & 3];
-                    var w = Clockwise[(start + ((k + 1) * step)) & 3];
-                    Sector(context, world, texture, map, r.Center, s * half, w * half, part, color);
-                }
+                    var o = (Origin360)(FillOrigin & 3);
+                    var start = o switch
+                    {
+                        Origin360.Bottom => 2,
+                        Origin360.Right => 1,
+                        Origin360.Top => 0,
+                        _ => 3,
+                    };
+                    var step = FillClockwise ? 1 : 3;
+                    for (var k = 0; k < 4; k++)
+                    {
+                        var part = Mathf.Clamp01((amount * 4) - k);
+                        var s = Clockwise[(start + (k * step)) & 3];
+                        var w = Clockwise[(start + ((k + 1) * step)) & 3];
+                        Sector(context, world, texture, map, r.Center, s * half, w * half, part, color);
+                    }
 
-                break;
-            }
+                    break;
+                }
         }
     }
 

@@ -1,6 +1,7 @@
 using DollSalon.Engine;
 using DollSalon.Game;
 using DollSalon.Game.Art;
+using DollSalon.Game.Platform;
 
 namespace Zun.Common;
 
@@ -31,10 +32,15 @@ public sealed class TransitionRegistrar : IGameRegistrar
         world.Resources.AddPrefab(FlashScene.TemplateName, static parent => TransitionTemplates.BuildFlash(parent, ArtLibrary.Get("loading/flash", 0.5f)));
     }
 
-    /// <summary>Puts the overlay layer last (drawn on top), keeping every other layer in its order.</summary>
+    /// <summary>
+    /// Puts the overlay layer on top of every other layer but the adverts' (an interstitial shown
+    /// while the loading overlay is up must cover it), keeping the others in their order.
+    /// </summary>
     internal static void AddOverlayLayer()
     {
-        var layers = SortingLayers.All.Where(n => n != OverlayLayer).Append(OverlayLayer).ToArray();
-        SortingLayers.Set(layers);
+        var layers = SortingLayers.All.Where(n => n != OverlayLayer).ToList();
+        var ads = layers.IndexOf(AdsLayer.Name);
+        layers.Insert(ads >= 0 ? ads : layers.Count, OverlayLayer);
+        SortingLayers.Set([.. layers]);
     }
 }

@@ -132,8 +132,30 @@ public sealed class LoadSceneManagerTests : IDisposable
         Assert.Contains(line, _infos);
         var canvas = manager.GetComponent<Canvas>()!;
         Assert.Equal(TransitionRegistrar.OverlayLayer, canvas.SortingLayer);
-        Assert.Equal(SortingLayers.All.Count - 1, SortingLayers.IndexOf(canvas.SortingLayer));
+        var above = SortingLayers.All.Skip(SortingLayers.IndexOf(canvas.SortingLayer) + 1);
+        Assert.All(above, layer => Assert.Equal(DollSalon.Game.Platform.AdsLayer.Name, layer));
         Assert.Equal(scene == "B" ? Camera.Main : null, canvas.Camera);
+    }
+
+    [Fact]
+    public void OverlayLayer_SitsOnTopOfTheScenes_AndBelowTheAdverts()
+    {
+        var saved = SortingLayers.All.ToArray();
+        try
+        {
+            SortingLayers.Set("Default", "Background", "Ads");
+            TransitionRegistrar.AddOverlayLayer();
+            Assert.Equal(["Default", "Background", "Overlay", "Ads"], SortingLayers.All);
+
+            SortingLayers.Set("Default", "Overlay", "Background");
+            TransitionRegistrar.AddOverlayLayer();
+            TransitionRegistrar.AddOverlayLayer();
+            Assert.Equal(["Default", "Background", "Overlay"], SortingLayers.All);
+        }
+        finally
+        {
+            SortingLayers.Set(saved);
+        }
     }
 
     [Fact]

@@ -57,10 +57,10 @@ def _face_items():
         add("girl", "ma", i, lambda d, c=c, st=st: face.blush(d, c, st))
 
     girl_brows = [("#8A5A3C", 16, 12, 0), ("#5B3A4A", 22, 15, 2), ("#C9954C", 10, 10, 0),
-                  ("#A0522D", 26, 12, -2), ("#8F6BFF", 14, 16, 0), ("#6B4A3A", 6, 18, 4)]
+                  ("#A0522D", 26, 12, -2), ("#8F6BFF", 14, 16, 0), ("#6B4A3A", 6, 18, 0)]
     for i, (c, a, t, tl) in enumerate(girl_brows, 1):
         add("girl", "longmay", i, lambda d, c=c, a=a, t=t, tl=tl: face.brows(d, c, a, t, tl))
-    boy_brows = [("#6B4A3A", 8, 18, 2), ("#4A3540", 14, 20, 6), ("#C9954C", 10, 16, 0), ("#8A5A3C", 4, 22, 8)]
+    boy_brows = [("#6B4A3A", 8, 18, 0), ("#4A3540", 14, 20, -2), ("#C9954C", 10, 16, 0), ("#8A5A3C", 4, 22, -3)]
     for i, (c, a, t, tl) in enumerate(boy_brows, 1):
         add("boy", "longmay", i, lambda d, c=c, a=a, t=t, tl=tl: face.brows(d, c, a, t, tl))
 
@@ -121,7 +121,7 @@ def _clothes_items():
     for i, (col, st) in enumerate([("#6FA8E8", "jeans"), ("#FF8FC1", "shorts"), ("#B59CFF", "leggings"),
                                    ("#3ED598", "capri"), ("#8FD0FF", "flares"), ("#FFC93C", "overall")], 1):
         add("girl", "quan", i, lambda d, col=col, st=st: c.trousers(d, col, st))
-    for i, (col, st) in enumerate([("#5E8FD8", "jeans"), ("#FF9E5A", "shorts"), ("#8DAA6A", "cargo"),
+    for i, (col, st) in enumerate([("#5E8FD8", "jeans"), ("#FF9E5A", "bermuda"), ("#8DAA6A", "cargo"),
                                    ("#A8A4C8", "joggers")], 1):
         add("boy", "quan", i, lambda d, col=col, st=st: c.trousers(d, col, st))
 

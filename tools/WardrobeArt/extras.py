@@ -41,8 +41,8 @@ def hat(doc, col, style, trim=None):
     elif style == "bunny":
         for sx in (1, -1):
             x = 500 + sx * 110
-            doc.ellipse(x, 70, 50, 100, col, rot=sx * 12)
-            doc.ellipse(x, 80, 24, 70, "#FFB3CF", line="", rot=sx * 12)
+            doc.ellipse(x, 112, 48, 88, col, rot=sx * 12)
+            doc.ellipse(x, 122, 22, 60, "#FFB3CF", line="", rot=sx * 12)
         doc.path("M236 320C236 150 350 90 500 90C650 90 764 150 764 320L734 320C730 170 640 124 500 124"
                  "C360 124 270 170 266 320Z", trim)
         doc.path("M470 110C440 80 420 96 426 112C420 130 444 136 470 110ZM530 110C560 80 580 96 574 112"
@@ -138,9 +138,9 @@ def accessory_back(doc, col, style):
 
 def wings(doc, col, style):
     # drawn at a smaller size, then spread from the shoulder blades (500, 980)
-    doc.begin("matrix(1.4 0 0 1.4 -200 -392)")
+    doc.begin("matrix(1.16 0 0 1.16 -80 -156.8)")
     keep = doc.sw
-    doc.sw = keep / 1.4
+    doc.sw = keep / 1.16
     _wings(doc, col, style)
     doc.sw = keep
     doc.end()

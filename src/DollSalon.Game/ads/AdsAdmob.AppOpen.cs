@@ -11,6 +11,8 @@ public sealed partial class AdsAdmob
     private Action? onAOAFailed;
 
     /// <summary>An app-open advert is loaded and can be shown.</summary>
+    internal IFullScreenAd? LoadedAppOpen => appOpenAd;
+
     public bool IsAOAAvailable => appOpenAd != null && appOpenAd.CanShowAd();
 
     /// <summary>Shows the app-open advert: <paramref name="onSuccess"/> after it closed, <paramref name="onClosed"/> when it cannot show.</summary>
@@ -69,7 +71,7 @@ public sealed partial class AdsAdmob
             var success = FinishAppOpen(ad) ? onAOASuccess : null;
             onAOASuccess = null;
             onAOAFailed = null;
-            success?.Invoke();
+            Callbacks.Invoke(success);
             LoadAppOpenAd();
         });
         ad.FailedToShow += e => SafeCallback(() =>
@@ -78,7 +80,7 @@ public sealed partial class AdsAdmob
             var failed = FinishAppOpen(ad) ? onAOAFailed : null;
             onAOASuccess = null;
             onAOAFailed = null;
-            failed?.Invoke();
+            Callbacks.Invoke(failed);
         });
     }
 

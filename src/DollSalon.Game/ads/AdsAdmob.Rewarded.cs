@@ -36,6 +36,8 @@ public sealed partial class AdsAdmob
 
     public int RetryRewardItem => retryRewardItem;
 
+    internal IRewardedAd? LoadedRewardVideo => rewardVideo;
+
     /// <summary>
     /// Shows the rewarded advert: <paramref name="onSuccess"/> when the reward is earned, then
     /// <paramref name="onClosed"/> when it closes or fails to show. A blocked network grants the reward at once.
@@ -131,7 +133,7 @@ public sealed partial class AdsAdmob
         Log(ConstValue.RewardVideo, "Rewarded ad loaded.");
         Log(ConstValue.RewardVideo, "OnAdLoaded.");
         retryRewardItem = 0;
-        onRewardAdLoaded?.Invoke();
+        Callbacks.Invoke(onRewardAdLoaded);
     }
 
     private void OnRewardEarned(IRewardedAd ad, AdReward reward)
@@ -146,7 +148,7 @@ public sealed partial class AdsAdmob
         Log(ConstValue.RewardVideo, "Rewarded ad granted a reward: " + reward.Amount.ToString(CultureInfo.InvariantCulture));
         var success = onRewardSuccess;
         onRewardSuccess = null;
-        success?.Invoke();
+        Callbacks.Invoke(success);
     }
 
     private void FinishReward(IRewardedAd ad)
@@ -167,6 +169,6 @@ public sealed partial class AdsAdmob
         var closed = onRewardClose;
         onRewardClose = null;
         RequestRewardVideo();
-        closed?.Invoke();
+        Callbacks.Invoke(closed);
     }
 }

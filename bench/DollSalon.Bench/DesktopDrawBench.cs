@@ -56,29 +56,45 @@ public sealed class DesktopDrawBench : IBenchmark
         var list = world.RunFrame(1f / 60f);
         using var backend = new RaylibRenderBackend { DefaultFont = GameFonts.Default, LogicalSize = world.ScreenSize };
         Renderer.Backend = backend;
-        var bare = new BareLoop(scene, backend.ComputeFit());
+        var bare = new BareLoop(scene);
         try
         {
-            // Warm up both: uploads, atlases, driver caches.
-            Time(() => backend.Draw(list), 20);
-            Time(bare.Draw, 20);
-            double backendSubmit = 0, backendFrame = 0, bareSubmit = 0, bareFrame = 0;
-            for (var i = 0; i < rounds; i++)
+            Console.WriteLine($"desktop-draw: {Images} images on {Textures} textures + {Texts} texts, {rounds} x {FramesPerBlock} frames each, interleaved");
+
+            // The full window, then a small one where filling pixels costs little and the submit shows.
+            foreach (var (w, h) in new[] { (540, 960), (108, 192) })
             {
-                var (s, f) = Time(() => backend.Draw(list), FramesPerBlock);
-                backendSubmit += s;
-                backendFrame += f;
-                (s, f) = Time(bare.Draw, FramesPerBlock);
-                bareSubmit += s;
-                bareFrame += f;
+                Raylib.SetWindowSize(w, h);
+                for (var i = 0; i < 3; i++)
+                {
+                    Raylib.BeginDrawing();
+                    Raylib.EndDrawing();
+                }
+
+                bare.Fit = backend.ComputeFit();
+
+                // Warm up both: uploads, atlases, driver caches.
+                Time(() => backend.Draw(list), 20);
+                Time(bare.Draw, 20);
+                double backendSubmit = 0, backendFrame = 0, bareSubmit = 0, bareFrame = 0;
+                for (var i = 0; i < rounds; i++)
+                {
+                    var (sub, f) = Time(() => backend.Draw(list), FramesPerBlock);
+                    backendSubmit += sub;
+                    backendFrame += f;
+                    (sub, f) = Time(bare.Draw, FramesPerBlock);
+                    bareSubmit += sub;
+                    bareFrame += f;
+                }
+
+                var n = rounds;
+                var ratio = backendFrame / bareFrame;
+                Console.WriteLine($"  {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window");
+                Console.WriteLine($"    backend     submit {backendSubmit / n:0.000} ms   frame {backendFrame / n:0.000} ms   ({backend.LastQuads} quads incl. glyphs, {backend.LastBinds} texture runs)");
+                Console.WriteLine($"    bare raylib submit {bareSubmit / n:0.000} ms   frame {bareFrame / n:0.000} ms");
+                Console.WriteLine($"    ratio backend / bare: submit {backendSubmit / bareSubmit:0.00}x, frame {ratio:0.00}x (goal <= 1.20x: {(ratio <= 1.2 ? "met" : "MISSED")})");
             }
 
-            var n = rounds;
-            Console.WriteLine($"desktop-draw: {Images} images on {Textures} textures + {Texts} texts, 540x960 window, {rounds} x {FramesPerBlock} frames each, interleaved");
-            Console.WriteLine($"  backend     submit {backendSubmit / n:0.000} ms   frame {backendFrame / n:0.000} ms   ({backend.LastQuads} quads incl. glyphs, {backend.LastBinds} texture runs)");
-            Console.WriteLine($"  bare raylib submit {bareSubmit / n:0.000} ms   frame {bareFrame / n:0.000} ms");
-            var ratio = backendFrame / bareFrame;
-            Console.WriteLine($"  ratio backend / bare: submit {backendSubmit / bareSubmit:0.00}x, frame {ratio:0.00}x (goal <= 1.20x: {(ratio <= 1.2 ? "met" : "MISSED")})");
             return 0;
         }
         finally
@@ -188,38 +204,38 @@ public sealed class DesktopDrawBench : IBenchmark
     private sealed class BareLoop : IDisposable
     {
         private readonly Scene _scene;
-        private readonly ViewFit _fit;
         private readonly Texture2D[] _textures;
         private readonly Raylib_cs.Font _font;
 
-        public BareLoop(Scene scene, ViewFit fit)
+        public BareLoop(Scene scene)
         {
             _scene = scene;
-            _fit = fit;
             _textures = scene.Textures.Select(Load).ToArray();
             _font = Raylib.LoadFontEx(GameFonts.Default.Path, 80, null!, 0);
             Raylib.GenTextureMipmaps(ref _font.Texture);
             Raylib.SetTextureFilter(_font.Texture, Raylib_cs.TextureFilter.Trilinear);
         }
 
+        public ViewFit Fit { get; set; }
+
         public void Draw()
         {
             Raylib.ClearBackground(new Raylib_cs.Color(255, 228, 239, 255));
-            var s = _fit.Scale;
+            var s = Fit.Scale;
             var plum = new Raylib_cs.Color(90, 61, 92, 255);
             foreach (var item in _scene.Items)
             {
                 if (item is Placed p)
                 {
                     var t = _textures[p.Texture];
-                    var at = _fit.LogicalToWindow(p.Centre);
+                    var at = Fit.LogicalToWindow(p.Centre);
                     var size = p.Size * s;
                     var tint = p.Tint.ToColor32();
                     Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(at.X, at.Y, size, size), new Vector2(size / 2, size / 2), -p.Angle, new Raylib_cs.Color(tint.R, tint.G, tint.B, tint.A));
                 }
                 else if (item is Line l)
                 {
-                    Raylib.DrawTextPro(_font, l.Text, _fit.LogicalToWindow(l.TopLeft), Vector2.Zero, -l.Angle, l.Size * s, 0, plum);
+                    Raylib.DrawTextPro(_font, l.Text, Fit.LogicalToWindow(l.TopLeft), Vector2.Zero, -l.Angle, l.Size * s, 0, plum);
                 }
             }
         }

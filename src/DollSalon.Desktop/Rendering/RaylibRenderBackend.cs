@@ -168,10 +168,16 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     /// <summary>Bars in a deeper tint of the clear colour, the view in the clear colour, a soft shadow where they meet.</summary>
     private void DrawBackdrop(Color clear)
     {
+        var f = _fit;
+        if (f.OffsetX == 0 && f.OffsetY == 0)
+        {
+            Raylib.ClearBackground(ToRaylib(clear.WithAlpha(1f).ToColor32()));
+            return;
+        }
+
         var bar = Color.Lerp(clear, Color.Hex("#E6E0FF"), 0.5f);
         bar = new Color(bar.R * 0.93f, bar.G * 0.93f, bar.B * 0.95f, 1f);
         Raylib.ClearBackground(ToRaylib(bar.ToColor32()));
-        var f = _fit;
         Raylib.DrawRectangle(f.OffsetX, f.OffsetY, f.ViewWidth, f.ViewHeight, ToRaylib(clear.WithAlpha(1f).ToColor32()));
         var shade = new Raylib_cs.Color(Plum.R, Plum.G, Plum.B, (byte)40);
         var none = new Raylib_cs.Color(Plum.R, Plum.G, Plum.B, (byte)0);

@@ -74,48 +74,48 @@ public sealed class GameFontCoverageTests
             switch (U16(sub))
             {
                 case 4:
-                {
-                    var segments = U16(sub + 6) / 2;
-                    var ends = sub + 14;
-                    var starts = ends + (segments * 2) + 2;
-                    var deltas = starts + (segments * 2);
-                    var offsets = deltas + (segments * 2);
-                    for (var s = 0; s < segments; s++)
                     {
-                        int end = U16(ends + (s * 2)), start = U16(starts + (s * 2));
-                        var delta = (short)U16(deltas + (s * 2));
-                        var offsetAt = offsets + (s * 2);
-                        int offset = U16(offsetAt);
-                        for (var c = start; c <= end && c != 0xFFFF; c++)
+                        var segments = U16(sub + 6) / 2;
+                        var ends = sub + 14;
+                        var starts = ends + (segments * 2) + 2;
+                        var deltas = starts + (segments * 2);
+                        var offsets = deltas + (segments * 2);
+                        for (var s = 0; s < segments; s++)
                         {
-                            var glyph = offset == 0 ? (c + delta) & 0xFFFF : U16(offsetAt + offset + ((c - start) * 2));
-                            if (glyph != 0 && (offset == 0 || ((glyph + delta) & 0xFFFF) != 0))
+                            int end = U16(ends + (s * 2)), start = U16(starts + (s * 2));
+                            var delta = (short)U16(deltas + (s * 2));
+                            var offsetAt = offsets + (s * 2);
+                            int offset = U16(offsetAt);
+                            for (var c = start; c <= end && c != 0xFFFF; c++)
                             {
-                                result.Add(c);
+                                var glyph = offset == 0 ? (c + delta) & 0xFFFF : U16(offsetAt + offset + ((c - start) * 2));
+                                if (glyph != 0 && (offset == 0 || ((glyph + delta) & 0xFFFF) != 0))
+                                {
+                                    result.Add(c);
+                                }
                             }
                         }
-                    }
 
-                    break;
-                }
+                        break;
+                    }
 
                 case 12:
-                {
-                    var groups = (int)U32(sub + 12);
-                    for (var g = 0; g < groups; g++)
                     {
-                        var at = sub + 16 + (g * 12);
-                        for (var c = U32(at); c <= U32(at + 4); c++)
+                        var groups = (int)U32(sub + 12);
+                        for (var g = 0; g < groups; g++)
                         {
-                            if (U32(at + 8) + (c - U32(at)) != 0)
+                            var at = sub + 16 + (g * 12);
+                            for (var c = U32(at); c <= U32(at + 4); c++)
                             {
-                                result.Add((int)c);
+                                if (U32(at + 8) + (c - U32(at)) != 0)
+                                {
+                                    result.Add((int)c);
+                                }
                             }
                         }
-                    }
 
-                    break;
-                }
+                        break;
+                    }
             }
         }
 

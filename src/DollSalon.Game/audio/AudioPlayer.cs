@@ -116,7 +116,7 @@ public sealed partial class AudioPlayer : Component
     {
         if (_subscribed)
         {
-            SceneExitSignal.Unsubscribe(OnBeforeExitScene);
+            LoadSceneManager.BeforeExitScene -= OnBeforeExitScene;
             _subscribed = false;
         }
     }
@@ -144,7 +144,7 @@ public sealed partial class AudioPlayer : Component
         }
 
         player.setting = AudioSetting.Load();
-        SceneExitSignal.Subscribe(player.OnBeforeExitScene);
+        LoadSceneManager.BeforeExitScene += player.OnBeforeExitScene;
         player._subscribed = true;
         return player;
     }

@@ -8,6 +8,17 @@ namespace DollSalon.Game.Tests.Audio;
 [Collection("World")]
 public sealed class AudioPlayerTests
 {
+    /// <summary>Starts a plain load through the scene loader, which announces that the scene is being left.</summary>
+    private static void LeaveScene(AudioKit kit)
+    {
+        if (!kit.World.Scenes.Exists("Next"))
+        {
+            kit.World.Scenes.Register("Next", () => _ = new SceneObject("next"));
+        }
+
+        Assert.True(LoadSceneManager.Instance.LoadScene("Next", null, LoadType.Default));
+    }
+
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 2)]
@@ -89,7 +100,7 @@ public sealed class AudioPlayerTests
                 player.StopSoundList();
                 break;
             default:
-                SceneExitSignal.Raise();
+                LeaveScene(kit);
                 break;
         }
 
@@ -193,7 +204,7 @@ public sealed class AudioPlayerTests
         var player = kit.Player;
         player.PlaySound(AudioKit.Clip("QuetNha"), loop: true);
         player.PlayMusic(AudioKit.Clip("Home"), loop: true);
-        SceneExitSignal.Raise();
+        LeaveScene(kit);
         Assert.Equal(soundsLeft, player.listCurrentSound.Count);
         Assert.Equal(musicLeft, player.listCurrentMusic.Count);
         Assert.Equal(soundsLeft + musicLeft, kit.Backend.Playing.Count);
@@ -234,7 +245,7 @@ public sealed class AudioPlayerTests
 
         // Only the new player listens for scene exits: the old one's list is left as it was.
         again.PlaySound(AudioKit.Clip("Fx"), loop: true);
-        SceneExitSignal.Raise();
+        LeaveScene(kit);
         Assert.Empty(again.listCurrentSound);
         Assert.Single(player.listCurrentSound);
     }

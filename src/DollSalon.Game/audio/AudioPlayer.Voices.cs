@@ -1,6 +1,6 @@
-using System.Collections;
 using DollSalon.Engine;
 using DollSalon.Engine.Audio;
+using Zun.Common;
 
 namespace Zun.Audio;
 
@@ -68,16 +68,13 @@ public sealed partial class AudioPlayer
         source.Play();
         if (!loop)
         {
-            aud.corou = StartRoutine(EndWait(aud, clip.Length, completion));
+            // Game time: the wait halts while the game is frozen.
+            aud.corou = StartRoutine(DelayCallMaster.WaitAndDoIE(clip.Length, () =>
+            {
+                aud.corou = null;
+                completion();
+            }));
         }
-    }
-
-    /// <summary>Waits for the clip's length in game time, so it halts while the game is frozen.</summary>
-    private static IEnumerator EndWait(Audio aud, float seconds, Action completion)
-    {
-        yield return new WaitSeconds(seconds);
-        aud.corou = null;
-        completion();
     }
 
     /// <summary>Stops a voice and puts it at the back of the pool; its completion never runs.</summary>

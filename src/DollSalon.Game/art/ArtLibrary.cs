@@ -31,8 +31,11 @@ public static partial class ArtLibrary
         get => _root;
         set
         {
-            _root = value;
-            Clear();
+            if (_root != value)
+            {
+                _root = value;
+                Clear();
+            }
         }
     }
 

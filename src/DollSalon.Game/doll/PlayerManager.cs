@@ -31,7 +31,7 @@ public sealed class PlayerManager : Component
     public Tween delayToScale;
 
     /// <summary>The scene's player manager (a destroyed one counts as missing).</summary>
-    public static PlayerManager? Instance => _instance.IsAlive() ? _instance : null;
+    public static PlayerManager? Instance => IsCurrent(_instance) ? _instance : null;
 
     /// <summary>The doll exists and is a boy.</summary>
     public bool IsMale => dollCharacter.IsAlive() && dollCharacter!.IsMale;
@@ -104,6 +104,8 @@ public sealed class PlayerManager : Component
         }
     }
 
+    private static bool IsCurrent(PlayerManager? pm) => pm.IsAlive() && pm!.Object.World == World.Current;
+
     private void Frame()
     {
         var (zoom, offset) = ParseHelper.ParseCameraValue(_framingType);
@@ -113,7 +115,7 @@ public sealed class PlayerManager : Component
 
     protected override void OnCreate()
     {
-        if (!_instance.IsAlive())
+        if (!IsCurrent(_instance))
         {
             _instance = this;
         }

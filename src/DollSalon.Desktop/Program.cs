@@ -1,10 +1,52 @@
+using DollSalon.Engine;
+
 namespace DollSalon.Desktop;
 
-internal static class Program
+/// <summary>The desktop executable: options, then the window loop of <see cref="DesktopHost"/>.</summary>
+public static class Program
 {
-    private static int Main(string[] args)
+    /// <summary>Exit code for a bad command line or input file.</summary>
+    public const int UsageError = 2;
+
+    public static int Main(string[] args)
     {
-        Console.WriteLine("Doll Salon desktop host: not wired yet.");
-        return args.Length == 0 ? 0 : 2;
+        if (!HostOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"DollSalon.Desktop: {error}");
+            Console.Error.WriteLine("Try --help for the options.");
+            return UsageError;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
+        ScriptedInput? script = null;
+        if (options.InputPath != null)
+        {
+            try
+            {
+                script = ScriptedInput.Load(options.InputPath);
+            }
+            catch (ScriptedInputException e)
+            {
+                Console.Error.WriteLine($"DollSalon.Desktop: input file {e.Message}");
+                return UsageError;
+            }
+        }
+
+        return new DesktopHost(options, script).Run();
+    }
+
+    /// <summary>
+    /// Makes the audio backend for the window's world, or null to play silently. The audio backend
+    /// hooks itself into the world (a frame system for streaming) and is disposed when the window closes.
+    /// </summary>
+    internal static IDisposable? CreateAudio(World world)
+    {
+        _ = world;
+        return null;
     }
 }

@@ -7,14 +7,18 @@ ICON_BACKDROP = ["#FFE4EF", "#E6E0FF", "#DDF4FF", "#E3F8E8", "#FFF4D6"]
 
 # Part of the doll space each type's icon shows (x0, y0, x1, y1).
 ICON_FRAME = {
-    "mat": (300, 340, 700, 600), "longmay": (320, 330, 680, 520), "moi": (430, 560, 570, 660),
-    "ma": (300, 480, 700, 680), "khuyen": (240, 480, 760, 700), "kinh": (280, 360, 720, 580),
+    "mat": (290, 330, 710, 610), "longmay": (290, 300, 710, 560), "moi": (400, 530, 600, 690),
+    "ma": (270, 400, 730, 720), "khuyen": (220, 440, 780, 720), "kinh": (270, 340, 730, 600),
     "toc": (150, 60, 850, 1000), "mu": (130, -20, 870, 620),
     "ao": (180, 780, 820, 1280), "aokhoac": (160, 760, 840, 1330), "quan": (330, 1140, 670, 1860),
     "vayngan": (280, 1130, 720, 1520), "vay": (200, 760, 800, 1860), "giay": (340, 1790, 660, 1960),
-    "tat": (360, 1520, 640, 1960), "phukien": (120, 700, 880, 1500), "canh": (60, 620, 940, 1420),
+    "tat": (360, 1520, 640, 1960), "phukien": (120, 700, 880, 1500), "canh": (20, 560, 980, 1500),
     "vong": (380, 740, 620, 960),
 }
+
+ACCESSORY_FRAME = {"purse": (140, 1250, 350, 1540), "wand": (700, 930, 980, 1320), "bow": (480, 80, 820, 440),
+                   "backpack": (260, 800, 740, 1300), "teddy": (140, 1200, 350, 1540),
+                   "balloon": (730, 690, 950, 1100), "ball": (140, 1270, 350, 1490)}
 
 
 class Item:
@@ -53,10 +57,10 @@ def _face_items():
         add("girl", "ma", i, lambda d, c=c, st=st: face.blush(d, c, st))
 
     girl_brows = [("#8A5A3C", 16, 12, 0), ("#5B3A4A", 22, 15, 2), ("#C9954C", 10, 10, 0),
-                  ("#A0522D", 26, 12, -2), ("#8F6BFF", 14, 16, 0), ("#6B4A3A", 6, 18, 4)]
+                  ("#A0522D", 26, 12, -2), ("#8F6BFF", 14, 16, 0), ("#6B4A3A", 6, 18, 0)]
     for i, (c, a, t, tl) in enumerate(girl_brows, 1):
         add("girl", "longmay", i, lambda d, c=c, a=a, t=t, tl=tl: face.brows(d, c, a, t, tl))
-    boy_brows = [("#6B4A3A", 8, 18, 2), ("#4A3540", 14, 20, 6), ("#C9954C", 10, 16, 0), ("#8A5A3C", 4, 22, 8)]
+    boy_brows = [("#6B4A3A", 8, 18, 0), ("#4A3540", 14, 20, -2), ("#C9954C", 10, 16, 0), ("#8A5A3C", 4, 22, -3)]
     for i, (c, a, t, tl) in enumerate(boy_brows, 1):
         add("boy", "longmay", i, lambda d, c=c, a=a, t=t, tl=tl: face.brows(d, c, a, t, tl))
 
@@ -117,7 +121,7 @@ def _clothes_items():
     for i, (col, st) in enumerate([("#6FA8E8", "jeans"), ("#FF8FC1", "shorts"), ("#B59CFF", "leggings"),
                                    ("#3ED598", "capri"), ("#8FD0FF", "flares"), ("#FFC93C", "overall")], 1):
         add("girl", "quan", i, lambda d, col=col, st=st: c.trousers(d, col, st))
-    for i, (col, st) in enumerate([("#5E8FD8", "jeans"), ("#FF9E5A", "shorts"), ("#8DAA6A", "cargo"),
+    for i, (col, st) in enumerate([("#5E8FD8", "jeans"), ("#FF9E5A", "bermuda"), ("#8DAA6A", "cargo"),
                                    ("#A8A4C8", "joggers")], 1):
         add("boy", "quan", i, lambda d, col=col, st=st: c.trousers(d, col, st))
 
@@ -164,3 +168,41 @@ def _clothes_items():
 
 
 _clothes_items()
+
+
+def _extras_items():
+    import extras as x
+    hats = [("#FFE08A", "sun", True), ("#FFC93C", "crown", False), ("#FF8FC1", "beanie", False),
+            ("#8F6BFF", "witch", True), ("#FFFFFF", "bunny", False), ("#FFC93C", "flowers", True)]
+    for i, (col, st, back) in enumerate(hats, 1):
+        add("girl", "mu", i, lambda d, col=col, st=st: x.hat(d, col, st),
+            (lambda d, col=col, st=st: x.hat_back(d, col, st)) if back else None)
+    for i, (col, st, back) in enumerate([("#35C2FF", "cap", False), ("#3ED598", "beanie", False),
+                                         ("#FFC93C", "crown", False), ("#A86A3D", "cowboy", True)], 1):
+        add("boy", "mu", i, lambda d, col=col, st=st: x.hat(d, col, st),
+            (lambda d, col=col, st=st: x.hat_back(d, col, st)) if back else None)
+
+    acc = [("#FF5FA2", "purse", False), ("#FFC93C", "wand", False), ("#FF5FA2", "bow", True),
+           ("#B59CFF", "backpack", True), ("#E8B08A", "teddy", False), ("#FF3F7F", "balloon", False)]
+    for i, (col, st, back) in enumerate(acc, 1):
+        add("girl", "phukien", i, lambda d, col=col, st=st: x.accessory(d, col, st),
+            (lambda d, col=col, st=st: x.accessory_back(d, col, st)) if back else None, frame=ACCESSORY_FRAME[st])
+    for i, (col, st, back) in enumerate([("#35C2FF", "backpack", True), ("#3ED598", "ball", False),
+                                         ("#FFC93C", "balloon", False), ("#35C2FF", "wand", False)], 1):
+        add("boy", "phukien", i, lambda d, col=col, st=st: x.accessory(d, col, st),
+            (lambda d, col=col, st=st: x.accessory_back(d, col, st)) if back else None, frame=ACCESSORY_FRAME[st])
+
+    for i, (col, st) in enumerate([("#8FE3FF", "fairy"), ("#FF8FC1", "butterfly"), ("#FFFFFF", "angel"),
+                                   ("#7FE8B8", "dragonfly"), ("#8F6BFF", "bat"), ("#FFC93C", "stars")], 1):
+        add("girl", "canh", i, lambda d, col=col, st=st: x.wings(d, col, st))
+
+
+def _scene_items():
+    import scenes as s
+    import icons
+    for i, f in enumerate([s.plain, s.bedroom, s.garden, s.beach, s.castle, s.starry, s.stage]):
+        add("shared", "backgr", i, f, icon=lambda d, f=f: icons.scene(d, f))
+
+
+_extras_items()
+_scene_items()

@@ -117,7 +117,7 @@ def trousers_path(length=1830, hip=664, hem_out=616, hem_in=506, waist=1168):
 
 def trousers(doc, col, style="jeans", trim=None):
     trim = trim or shade(col, 0.2)
-    length = {"jeans": 1830, "shorts": 1450, "leggings": 1820, "capri": 1700, "flares": 1835,
+    length = {"jeans": 1830, "shorts": 1450, "bermuda": 1490, "leggings": 1820, "capri": 1700, "flares": 1835,
               "cargo": 1820, "joggers": 1810, "overall": 1440}[style]
     hip = 656 if style == "leggings" else 666
     hem_out = {"flares": 652, "leggings": 606, "joggers": 610}.get(style, 618)
@@ -130,7 +130,7 @@ def trousers(doc, col, style="jeans", trim=None):
     doc.hl(440, 1260, 28, 60, rot=8, op=0.3)
     doc.shadow("M%s C%s %s %sL%sZ" % (pts(520, 1400), pts(526, 1500), pts(528, 1600), pts(530, min(length, 1700)),
                                        pts(512, min(length, 1700))), col)
-    if style in ("jeans", "shorts", "flares"):
+    if style in ("jeans", "shorts", "flares", "bermuda"):
         doc.stroke("M392 1200C420 1230 450 1232 470 1210", shade(col, 0.3), 0.5, op=0.7)
         doc.stroke("M608 1200C580 1230 550 1232 530 1210", shade(col, 0.3), 0.5, op=0.7)
     if style == "cargo":
@@ -257,11 +257,12 @@ def dress_back(doc, col, style):
 # socks and shoes ---------------------------------------------------------------
 
 def _sock_path(top):
-    return ("M%s C%s %s %sC%s %s %sC%s %s %sC%s %s %sZ" % (
+    return ("M%s C%s %s %sC%s %s %sC%s %s %sC%s %s %sC%s %s %sZ" % (
         pts(376, top),
         pts(440, top - 6), pts(480, top - 6), pts(504, top),
-        pts(500, 1700), pts(494, 1800), pts(498, 1840),
-        pts(520, 1980), pts(350, 1984), pts(376, 1840),
+        pts(500, 1700), pts(494, 1800), pts(506, 1850),
+        pts(518, 1900), pts(516, 1978), pts(440, 1980),
+        pts(364, 1978), pts(360, 1900), pts(372, 1850),
         pts(384, 1790), pts(378, 1700), pts(376, top)))
 
 
@@ -385,7 +386,7 @@ def jacket(doc, col, style="denim", trim=None):
 def jacket_back(doc, col, style):
     c = shade(col, 0.15)
     if style == "hoodie":
-        doc.path("M500 600C640 600 720 680 720 780C720 820 690 850 640 860L360 860C310 850 280 820 280 780C280 680 360 600 500 600Z", c)
+        doc.path("M500 660C620 660 690 720 690 790C690 830 660 856 620 862L380 862C340 856 310 830 310 790C310 720 380 660 500 660Z", c)
     elif style == "cape":
         doc.path("M500 790C620 790 690 820 700 860C760 1100 800 1350 840 1520C700 1560 300 1560 160 1520"
                  "C200 1350 240 1100 300 860C310 820 380 790 500 790Z", c)

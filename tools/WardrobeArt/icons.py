@@ -18,9 +18,15 @@ def head(doc):
     face(doc)
 
 
+def needs_clip(it):
+    return it.type in FACE_TYPES or it.type in ("toc", "mu")
+
+
 def context(doc, it):
     """What the icon shows under the item so a child can tell what it is for."""
-    if it.type in FACE_TYPES:
+    if it.type == "moi":
+        doc.ellipse(500, 612, 96, 70, SKIN, line="")
+    elif it.type in FACE_TYPES:
         face(doc)
     elif it.type in ("toc", "mu"):
         head(doc)
@@ -37,3 +43,18 @@ def none_icon():
 def tint_plum():
     from svgkit import tint
     return tint(PLUM, 0.45)
+
+
+def scene(doc, draw):
+    """A backdrop seen through a round window."""
+    doc.defs.append('<clipPath id="c"><circle cx="128" cy="128" r="110"/></clipPath>')
+    doc.raw('<g clip-path="url(#c)">')
+    s = 236 / 1080
+    doc.begin("translate(10 %.1f) scale(%.4f)" % (128 - 1150 * s, s))
+    keep = doc.sw
+    doc.sw = 8 / s * 0.5
+    draw(doc)
+    doc.sw = keep
+    doc.end()
+    doc.raw("</g>")
+    doc.circle(128, 128, 110, "none", line=shade("#E6E0FF", 0.3), sw=0.75)

@@ -22,7 +22,14 @@ def write(path, text):
 
 def item_doc(draw, w=1000, h=2000):
     doc = Doc(w, h, key="a")
-    draw(doc)
+    if w == 1080:
+        # a backdrop keeps to the screen it fills
+        doc.defs.append('<clipPath id="screen"><rect width="1080" height="1920"/></clipPath>')
+        doc.raw('<g clip-path="url(#screen)">')
+        draw(doc)
+        doc.raw("</g>")
+    else:
+        draw(doc)
     return doc.text()
 
 
@@ -37,6 +44,10 @@ def icon_doc(it):
         x0, y0, x1, y1 = it.frame or ICON_FRAME[it.type]
         s = min(196 / (x1 - x0), 196 / (y1 - y0))
         doc.sw = 8 / s * (0.7 if it.type in ("mat", "longmay", "moi", "kinh", "khuyen", "ma") else 1.0)
+        clip = icons.needs_clip(it)
+        if clip:
+            doc.defs.append('<clipPath id="c"><circle cx="128" cy="128" r="112"/></clipPath>')
+            doc.raw('<g clip-path="url(#c)">')
         doc.begin("translate(%.1f %.1f) scale(%.4f) translate(%.1f %.1f)" % (128, 130, s, -(x0 + x1) / 2, -(y0 + y1) / 2))
         icons.context(doc, it)
         if it.back is not None:
@@ -44,6 +55,8 @@ def icon_doc(it):
         if it.front is not None:
             it.front(doc)
         doc.end()
+        if clip:
+            doc.raw("</g>")
     return doc.text()
 
 

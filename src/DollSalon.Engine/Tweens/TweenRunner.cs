@@ -110,30 +110,30 @@ internal sealed class TweenRunner : IFrameSystem
         var real = clock.UnscaledDeltaTime;
         Merge();
         var count = _active.Count;
-            for (var i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
+        {
+            var core = _active[i];
+            if (!core.Alive || core.Parent != null || core.Paused)
             {
-                var core = _active[i];
-                if (!core.Alive || core.Parent != null || core.Paused)
-                {
-                    continue;
-                }
+                continue;
+            }
 
-                if (Tweening.SafeMode)
-                {
-                    try
-                    {
-                        Advance(core, core.Unscaled ? real : scaled);
-                    }
-                    catch (Exception e)
-                    {
-                        Stop(core, e);
-                    }
-                }
-                else
+            if (Tweening.SafeMode)
+            {
+                try
                 {
                     Advance(core, core.Unscaled ? real : scaled);
                 }
+                catch (Exception e)
+                {
+                    Stop(core, e);
+                }
             }
+            else
+            {
+                Advance(core, core.Unscaled ? real : scaled);
+            }
+        }
 
         Compact();
     }

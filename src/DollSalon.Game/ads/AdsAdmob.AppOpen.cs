@@ -11,6 +11,8 @@ public sealed partial class AdsAdmob
     private Action? onAOAFailed;
 
     /// <summary>An app-open advert is loaded and can be shown.</summary>
+    internal IFullScreenAd? LoadedAppOpen => appOpenAd;
+
     public bool IsAOAAvailable => appOpenAd != null && appOpenAd.CanShowAd();
 
     /// <summary>Shows the app-open advert: <paramref name="onSuccess"/> after it closed, <paramref name="onClosed"/> when it cannot show.</summary>

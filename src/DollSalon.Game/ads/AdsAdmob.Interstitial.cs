@@ -39,6 +39,8 @@ public sealed partial class AdsAdmob
 
     public int RetryInters => retryInters;
 
+    internal IFullScreenAd? LoadedInter => inter;
+
     /// <summary>Shows the interstitial; <paramref name="callback"/> gets true once it has closed, false when nothing was shown.</summary>
     public void ShowInterstitial(Action<bool>? callback)
     {

@@ -36,6 +36,8 @@ public sealed partial class AdsAdmob
 
     public int RetryRewardItem => retryRewardItem;
 
+    internal IRewardedAd? LoadedRewardVideo => rewardVideo;
+
     /// <summary>
     /// Shows the rewarded advert: <paramref name="onSuccess"/> when the reward is earned, then
     /// <paramref name="onClosed"/> when it closes or fails to show. A blocked network grants the reward at once.

@@ -39,6 +39,12 @@ public sealed partial class AdsAdmob : SafeCallBack
         remove => onRewardAdLoaded -= value;
     }
 
+    /// <summary>Native adverts may be requested: a configuration that does not block them and switches them on.</summary>
+    public bool IsNativeOn => !IsBlocked && config!.useNative;
+
+    /// <summary>The SDK in use.</summary>
+    public IAdNetwork Network => network;
+
     /// <summary>No configuration, or every network advert switched off.</summary>
     private bool IsBlocked => config == null || config.isBlockAds;
 

@@ -8,6 +8,9 @@ public sealed partial class AdsManager
 {
     private Routine? reviewRoutine;
 
+    /// <summary>The review routine is waiting for the store.</summary>
+    public bool IsReviewRunning => reviewRoutine is { IsRunning: true };
+
     /// <summary>Runs the store's review prompt, once per installation; a failed attempt is tried again at the next call.</summary>
     public void ShowGoogleInAppReview()
     {

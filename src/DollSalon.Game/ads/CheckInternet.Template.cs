@@ -12,6 +12,7 @@ public sealed partial class CheckInternet
     public static SceneObject Build(SceneObject? parent)
     {
         var root = AdsLayer.CreateCanvas("Check internet", AdsLayer.OverlayOrder);
+        root.SetActive(false);
         if (parent != null)
         {
             root.SetParent(parent, false);
@@ -23,8 +24,7 @@ public sealed partial class CheckInternet
 
         var dialog = SceneObject.CreateUi("Dialog", panel);
         dialog.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(860, 940), Vector2.Zero);
-        var dialogImage = dialog.AddComponent<Image>();
-        dialogImage.Sprite = ArtLibrary.Get("ads/panel");
+        dialog.AddComponent<Image>().Sprite = ArtLibrary.Get("ads/panel");
 
         var cloud = SceneObject.CreateUi("Offline cloud", dialog);
         cloud.Rect!.Place(new Vector2(0.5f, 1), new Vector2(520, 400), new Vector2(0, -90), new Vector2(0.5f, 1));
@@ -33,14 +33,15 @@ public sealed partial class CheckInternet
         cloudImage.PreserveAspect = true;
         cloudImage.RaycastTarget = false;
 
-        TestAdArt.Label(dialog, "No internet", 80, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(0.5f, 0.5f));
+        AdArt.Label(dialog, "No internet", 80, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(0.5f, 0.5f));
 
         var retry = SceneObject.CreateUi("Retry", dialog);
         retry.Rect!.Place(new Vector2(0.5f, 0), new Vector2(360, 170), new Vector2(0, 80), new Vector2(0.5f, 0));
         var retryImage = retry.AddComponent<Image>();
         retryImage.Sprite = ArtLibrary.Get("ads/button_retry");
         retryImage.PreserveAspect = true;
-        var tap = retry.AddComponent<PointerTap>();
+        var button = retry.AddComponent<Button>();
+        button.TargetGraphic = retryImage;
 
         var loading = SceneObject.CreateUi("Loading", root, active: false);
         loading.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(220, 220), Vector2.Zero);
@@ -52,7 +53,8 @@ public sealed partial class CheckInternet
         check.noInternetPanel = panel;
         check.dialogPanel = dialog;
         check.loadingPanel = loading;
-        check.retryButton = tap;
+        check.retryButton = button;
+        root.SetActive(true);
         return root;
     }
 }

@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using DollSalon.Engine;
+using DollSalon.Engine.Tweens;
 using DollSalon.Engine.UI;
-using DollSalon.Game.Art;
-using DollSalon.Game.Platform;
 
 namespace Zun.Ads;
 
@@ -19,17 +17,20 @@ public sealed partial class CheckInternet : Component
     private const float OpenDelay = 1f;
     private const float CloseDelay = 0.25f;
     private const float ScaleTime = 0.5f;
+    private const float CheckStep = 0.02f;
 
     private static CheckInternet? _instance;
 
     public SceneObject noInternetPanel = null!;
     public SceneObject dialogPanel = null!;
     public SceneObject loadingPanel = null!;
-    public PointerTap retryButton = null!;
+    public Button retryButton = null!;
 
     private bool isInit;
     private bool isClosing;
-    private Routine? opening;
+    private float checkClock;
+    private Tween opening;
+    private Tween closing;
 
     /// <summary>The overlay in use, if any.</summary>
     public static CheckInternet? Instance => _instance.IsAlive() && _instance!.Object.World == World.Current ? _instance : null;
@@ -49,10 +50,20 @@ public sealed partial class CheckInternet : Component
             return;
         }
 
-        StopRoutine(opening);
-        opening = null;
+        opening.Kill();
         isClosing = true;
-        StartRoutine(IEClose());
+        loadingPanel.SetActive(false);
+        if (!noInternetPanel.ActiveSelf)
+        {
+            Closed();
+            return;
+        }
+
+        closing = Tweening.Sequence()
+            .AppendInterval(CloseDelay)
+            .Append(dialogPanel.Transform.TweenScale(0f, ScaleTime).SetEase(Ease.InOutBack))
+            .AppendCallback(Closed)
+            .SetUpdate(true);
     }
 
     protected override void OnCreate()
@@ -65,28 +76,17 @@ public sealed partial class CheckInternet : Component
 
         _instance = this;
         Object.MarkPersistent();
-    }
-
-    protected override void OnStart()
-    {
-        if (retryButton.IsAlive())
-        {
-            retryButton.Tapped += OnRetryClick;
-        }
+        retryButton?.OnClick.AddListener(OnRetryClick);
     }
 
     protected override void OnUpdate()
     {
-        var online = Application.InternetReachability != NetworkReachability.NotReachable;
-        if (!online && !isInit)
+        // The check runs at a fixed rate, whatever the frame rate.
+        checkClock += Time.UnscaledDeltaTime;
+        while (checkClock >= CheckStep)
         {
-            isInit = true;
-            loadingPanel.SetActive(true);
-            opening = StartRoutine(IEOpen());
-        }
-        else if (online && isInit && !isClosing)
-        {
-            OnRetryClick();
+            checkClock -= CheckStep;
+            Check();
         }
 
         if (loadingPanel.ActiveSelf)
@@ -95,51 +95,39 @@ public sealed partial class CheckInternet : Component
         }
     }
 
-    private IEnumerator IEOpen()
+    protected override void OnDestroy()
     {
-        yield return new WaitRealSeconds(OpenDelay);
-        noInternetPanel.SetActive(true);
-        dialogPanel.Transform.LocalScale = new Vector3(0, 0, 1);
-        loadingPanel.SetActive(false);
-        yield return IEScale(0, 1);
-        opening = null;
+        opening.Kill();
+        closing.Kill();
     }
 
-    private IEnumerator IEClose()
+    private void Check()
     {
-        loadingPanel.SetActive(false);
-        if (noInternetPanel.ActiveSelf)
+        var online = Application.InternetReachability != NetworkReachability.NotReachable;
+        if (!online && !isInit)
         {
-            yield return new WaitRealSeconds(CloseDelay);
-            yield return IEScale(dialogPanel.Transform.LocalScale.X, 0);
+            isInit = true;
+            loadingPanel.SetActive(true);
+            opening = Tweening.DelayedCall(OpenDelay, OpenDialog, unscaled: true);
         }
+        else if (online && isInit && !isClosing)
+        {
+            OnRetryClick();
+        }
+    }
 
+    private void OpenDialog()
+    {
+        noInternetPanel.SetActive(true);
+        dialogPanel.Transform.LocalScale = new Vector3(0, 0, 1);
+        opening = dialogPanel.Transform.TweenScale(1f, ScaleTime).SetEase(Ease.InOutBack).SetUpdate(true);
+        loadingPanel.SetActive(false);
+    }
+
+    private void Closed()
+    {
         noInternetPanel.SetActive(false);
         isInit = false;
         isClosing = false;
-    }
-
-    private IEnumerator IEScale(float from, float to)
-    {
-        for (var t = 0f; t < ScaleTime;)
-        {
-            t += Time.UnscaledDeltaTime;
-            var s = from + ((to - from) * InOutBack(Math.Clamp(t / ScaleTime, 0, 1)));
-            dialogPanel.Transform.LocalScale = new Vector3(s, s, 1);
-            if (t < ScaleTime)
-            {
-                yield return null;
-            }
-        }
-    }
-
-    /// <summary>Back ease in and out: overshoots a little at both ends.</summary>
-    internal static float InOutBack(float t)
-    {
-        const float c1 = 1.70158f;
-        const float c2 = c1 * 1.525f;
-        return t < 0.5f
-            ? MathF.Pow(2 * t, 2) * (((c2 + 1) * 2 * t) - c2) / 2
-            : ((MathF.Pow((2 * t) - 2, 2) * (((c2 + 1) * ((t * 2) - 2)) + c2)) + 2) / 2;
     }
 }

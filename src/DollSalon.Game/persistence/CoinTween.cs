@@ -15,7 +15,7 @@ public sealed class CoinTween
     private static readonly List<CoinTween> Running = new();
     private static DDOL? _driver;
     private readonly Action<int>? _onUpdate;
-    private float _elapsed;
+    private double _elapsed;
 
     private CoinTween(int from, int to, Action<int>? onUpdate)
     {
@@ -114,9 +114,10 @@ public sealed class CoinTween
     private void Advance(float dt)
     {
         _elapsed += dt;
-        var t = Math.Clamp(_elapsed / Duration, 0f, 1f);
-        var value = t >= 1f ? To : (int)(From + Math.Round(((long)To - From) * (double)t));
-        if (t >= 1f)
+        var t = Math.Clamp(_elapsed / Duration, 0d, 1d);
+        var done = t >= 1d - 1e-6;
+        var value = done ? To : (int)(From + Math.Round(((long)To - From) * t));
+        if (done)
         {
             Stop();
         }

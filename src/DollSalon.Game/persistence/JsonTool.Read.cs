@@ -129,7 +129,7 @@ public static partial class JsonTool
                 value = Enum.ToObject(shape.Type, e);
                 return true;
             case JsonKind.Float when token == JsonTokenType.Number && reader.TryGetDouble(out var d):
-                value = shape.Type == typeof(float) ? (float)d : d;
+                value = shape.Type == typeof(float) ? (object)(float)d : d;
                 return true;
             case JsonKind.String when token == JsonTokenType.String:
                 value = reader.GetString();

@@ -80,3 +80,37 @@ public sealed class UtilityTests
         Assert.Equal(new System.Numerics.Vector3(1, 2, 0), obj.Transform.Position);
     }
 }
+
+[Collection("World")]
+public sealed class MasterTests
+{
+    [Fact]
+    public void GetChildByName_FindsParentFirst_ThenDepthFirstIncludingInactive()
+    {
+        World.Reset();
+        var root = new SceneObject("x");
+        var a = new SceneObject("a", root);
+        var hidden = new SceneObject("target", a, active: false);
+        new SceneObject("target", root);
+        Assert.Same(root, Master.GetChildByName(root, "x"));
+        Assert.Same(hidden, Master.GetChildByName(root, "target"));
+        Assert.Null(Master.GetChildByName(root, "none"));
+    }
+
+    [Fact]
+    public void AddEventTriggerListener_SameKindTwice_KeepsOneEntryWithTwoCallbacks()
+    {
+        World.Reset();
+        var trigger = SceneObject.CreateUi("t").AddComponent<DollSalon.Engine.UI.EventTrigger>();
+        var hits = 0;
+        void One(DollSalon.Engine.PointerEventData _) => hits++;
+        void Two(DollSalon.Engine.PointerEventData _) => hits += 10;
+        Master.AddEventTriggerListener(trigger, EventTriggerType.PointerDown, One);
+        Master.AddEventTriggerListener(trigger, EventTriggerType.PointerDown, Two);
+        Assert.Single(trigger.Triggers);
+        Master.RemoveEventTriggerListener(trigger, EventTriggerType.Drag, One);
+        Master.RemoveEventTriggerListener(trigger, EventTriggerType.PointerDown, One);
+        Assert.Single(trigger.Triggers);
+        Assert.True(trigger.Accepts(EventTriggerType.PointerDown));
+    }
+}

@@ -14,11 +14,11 @@ internal sealed class TestAdScreen : Component
 {
     private static TestAdScreen? _current;
     private TestFullScreenAd _ad = null!;
-    private PointerTap _close = null!;
+    private Button _close = null!;
     private CanvasGroup _closeGroup = null!;
     private UiRect _fill = null!;
     private Image? _reward;
-    private TestAdLabel? _count;
+    private Text? _count;
     private float _total;
     private bool _closed;
 
@@ -44,7 +44,7 @@ internal sealed class TestAdScreen : Component
         var root = AdsLayer.CreateCanvas("Test advert screen", AdsLayer.FullScreenOrder);
         var backdrop = SceneObject.CreateUi("Backdrop", root);
         backdrop.Rect!.Stretch();
-        backdrop.AddComponent<Image>().Color = ad.Format == AdFormat.Rewarded ? TestAdArt.Mint : TestAdArt.Lilac;
+        backdrop.AddComponent<Image>().Color = ad.Format == AdFormat.Rewarded ? AdArt.Mint : AdArt.Lilac;
 
         var art = SceneObject.CreateUi("Advert", root);
         art.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(820, 820), new Vector2(0, 60));
@@ -55,28 +55,28 @@ internal sealed class TestAdScreen : Component
         var badge = SceneObject.CreateUi("Badge", root);
         badge.Rect!.Place(new Vector2(0, 1), new Vector2(470, 120), new Vector2(40, -60), new Vector2(0, 1));
         badge.AddComponent<Image>().Sprite = ArtLibrary.Get("ads/badge");
-        TestAdArt.Label(badge, "Test advert", 56, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0.5f, 0.5f), Color.White);
+        AdArt.Label(badge, "Test advert", 56, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0.5f, 0.5f), Color.White);
 
         var track = SceneObject.CreateUi("Countdown", root);
         track.Rect!.Place(new Vector2(0.5f, 0), new Vector2(800, 44), new Vector2(0, 180));
         track.AddComponent<Image>().Color = new Color(1, 1, 1, 0.92f);
         var fill = SceneObject.CreateUi("Fill", track);
         fill.Rect!.Stretch(6, 6, 6, 6);
-        fill.AddComponent<Image>().Color = TestAdArt.Gold;
+        fill.AddComponent<Image>().Color = AdArt.Gold;
 
         var close = SceneObject.CreateUi("Close", root);
         close.Rect!.Place(new Vector2(1, 1), new Vector2(150, 150), new Vector2(-40, -45), new Vector2(1, 1));
-        close.AddComponent<Image>().Sprite = ArtLibrary.Get("ads/close");
+        var closeImage = close.AddComponent<Image>();
+        closeImage.Sprite = ArtLibrary.Get("ads/close");
         var screen = root.AddComponent<TestAdScreen>();
         screen._ad = ad;
         screen._total = seconds;
         screen.RemainingSeconds = seconds;
         screen._fill = fill.Rect!;
         screen._closeGroup = close.AddComponent<CanvasGroup>();
-        screen._close = close.AddComponent<PointerTap>();
-        screen._close.Tapped += screen.Close;
+        screen._close = AdArt.Button(closeImage, screen.Close);
         screen._close.Interactable = ad.Format != AdFormat.Interstitial || seconds <= 0;
-        screen._count = TestAdArt.Label(root, Math.Ceiling(seconds).ToString(System.Globalization.CultureInfo.InvariantCulture), 72, new Vector2(1, 1), new Vector2(-220, -75), new Vector2(1, 1));
+        screen._count = AdArt.Label(root, Math.Ceiling(seconds).ToString(System.Globalization.CultureInfo.InvariantCulture), 72, new Vector2(1, 1), new Vector2(-220, -75), new Vector2(1, 1));
         if (ad.Format == AdFormat.Rewarded)
         {
             var reward = SceneObject.CreateUi("Reward", root);
@@ -86,7 +86,7 @@ internal sealed class TestAdScreen : Component
             screen._reward.RaycastTarget = false;
         }
 
-        art.AddComponent<PointerTap>().Tapped += ad.NotifyClicked;
+        AdArt.Button(picture, ad.NotifyClicked).Transition = SelectionTransition.None;
         _current = screen;
         screen.Refresh();
         return screen;
@@ -154,7 +154,10 @@ internal sealed class TestAdScreen : Component
         var left = _total <= 0 ? 0 : RemainingSeconds / _total;
         _fill.AnchorMax = new Vector2(left, 1);
         _closeGroup.Alpha = _close.Interactable ? 1f : 0.35f;
-        _count?.Set(RemainingSeconds > 0 ? Math.Ceiling(RemainingSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture) : "");
+        if (_count != null)
+        {
+            _count.Content = RemainingSeconds > 0 ? Math.Ceiling(RemainingSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        }
         if (_reward != null)
         {
             _reward.Color = RemainingSeconds <= 0 ? Color.White : new Color(1, 1, 1, 0.35f);

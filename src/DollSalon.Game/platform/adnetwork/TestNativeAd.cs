@@ -1,4 +1,5 @@
 using DollSalon.Engine;
+using DollSalon.Engine.UI;
 using DollSalon.Game.Art;
 
 namespace DollSalon.Game.Platform;
@@ -46,8 +47,9 @@ internal sealed class TestNativeAd : INativeAd
             return false;
         }
 
-        var tap = view.GetComponent<PointerTap>() ?? view.AddComponent<PointerTap>();
-        tap.Tapped += () =>
+        var button = view.GetComponent<Button>() ?? view.AddComponent<Button>();
+        button.Transition = SelectionTransition.None;
+        button.OnClick.AddListener(() =>
         {
             if (_destroyed)
             {
@@ -57,7 +59,7 @@ internal sealed class TestNativeAd : INativeAd
             _channel.Raise(() => Clicked?.Invoke(part));
             _channel.Raise(() => Opening?.Invoke("test page"));
             _channel.Raise(() => Closed?.Invoke("test page"));
-        };
+        });
         if (!_impressed)
         {
             _impressed = true;

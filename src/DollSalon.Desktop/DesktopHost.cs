@@ -1,0 +1,205 @@
+using DollSalon.Engine;
+using DollSalon.Game;
+using Raylib_cs;
+
+namespace DollSalon.Desktop;
+
+/// <summary>
+/// The window and its loop. Each frame: window keys (F11), focus → pause, input (the devices, or
+/// the script), the world's frame, the draw, screenshots; on leaving, the world's quit once.
+/// </summary>
+internal sealed class DesktopHost
+{
+    private readonly HostOptions _options;
+    private readonly ScriptedInput? _script;
+    private readonly DesktopPlatform _platform = new();
+
+    public DesktopHost(HostOptions options, ScriptedInput? script)
+    {
+        _options = options;
+        _script = script;
+    }
+
+    /// <summary>Runs until the window closes, the frames are done or the game quits; returns the exit code.</summary>
+    public int Run()
+    {
+        _options.ApplyLaunchArguments();
+        var world = new World();
+        HostCheckScene.Register(world);
+
+        // A named scene is checked before any window opens, so a typo fails fast.
+        if (_options.Scene != null || _options.ListScenes)
+        {
+            GameSetup.Register(world);
+            if (_options.ListScenes)
+            {
+                foreach (var name in world.Scenes.Names.Order(StringComparer.Ordinal))
+                {
+                    Console.WriteLine(name);
+                }
+
+                return 0;
+            }
+
+            if (!world.Scenes.Exists(_options.Scene!))
+            {
+                Console.Error.WriteLine($"DollSalon.Desktop: no scene named '{_options.Scene}' (scenes: {string.Join(", ", world.Scenes.Names.Order(StringComparer.Ordinal))})");
+                return Program.UsageError;
+            }
+        }
+
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"DollSalon.Desktop: no window can be opened: {problem}");
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_options.Width, _options.Height, "Doll Salon");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("DollSalon.Desktop: no window could be opened (no display? run it under xvfb-run)");
+            return 1;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        var backend = new RaylibRenderBackend { DefaultFont = GameFonts.Default, LogicalSize = world.ScreenSize };
+        Renderer.Backend = backend;
+        Application.Host = _platform;
+        IDisposable? audio = null;
+        try
+        {
+            audio = Program.CreateAudio(world);
+            if (_options.Scene != null)
+            {
+                world.Scenes.LoadNow(_options.Scene);
+            }
+            else
+            {
+                GameSetup.Start(world);
+            }
+
+            return Loop(world, backend);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The game stopped on an error: {e}");
+            return 1;
+        }
+        finally
+        {
+            world.RaiseQuit();
+            audio?.Dispose();
+            Renderer.Backend = null;
+            Application.Host = null;
+            backend.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(World world, RaylibRenderBackend backend)
+    {
+        var input = new DesktopInput();
+        var frame = 0;
+        var fps = int.MinValue;
+        var failed = false;
+        var finalShot = false;
+        while (!Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            if (world.Clock.TargetFrameRate != fps)
+            {
+                fps = world.Clock.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(0, fps));
+            }
+
+            var asked = ScriptedInputFrame.None;
+            if (_script != null)
+            {
+                DesktopInput.Drain();
+                asked = _script.Apply(frame, world);
+            }
+            else
+            {
+                var away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+                if (away != world.IsPaused)
+                {
+                    Log.Info(away ? "Window left: game paused" : "Window back: game resumed");
+                    world.SetPaused(away);
+                }
+
+                input.Feed(world.Input.Feed, backend.ComputeFit());
+            }
+
+            var dt = _options.FixedStep ? HeadlessHost.Step : Raylib.GetFrameTime();
+            var list = world.RunFrame(dt);
+
+            Raylib.BeginDrawing();
+            backend.Draw(list);
+            foreach (var shot in asked.Screenshots)
+            {
+                failed |= !Screenshot(shot);
+            }
+
+            frame++;
+            var last = (_options.Frames is { } n && frame >= n) || asked.Quit || _platform.QuitRequested;
+            if (last && _options.ScreenshotPath != null)
+            {
+                failed |= !Screenshot(_options.ScreenshotPath);
+                finalShot = true;
+            }
+
+            Raylib.EndDrawing();
+            if (last)
+            {
+                break;
+            }
+        }
+
+        // Closed by the window: the last frame is drawn again for the screenshot.
+        if (!finalShot && _options.ScreenshotPath != null && frame > 0)
+        {
+            Raylib.BeginDrawing();
+            backend.Draw(world.Renderer.List);
+            failed |= !Screenshot(_options.ScreenshotPath);
+            Raylib.EndDrawing();
+        }
+
+        return failed ? 1 : 0;
+    }
+
+    /// <summary>Writes what has been drawn so far this frame as a PNG.</summary>
+    private static bool Screenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (Raylib.ExportImage(image, full))
+            {
+                Log.Info($"Screenshot written: {full}");
+                return true;
+            }
+
+            Log.Error($"Screenshot could not be written: {full}");
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot could not be written to '{path}': {e.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,195 @@
+using DollSalon.Engine;
+using Raylib_cs;
+using TextureFilter = DollSalon.Engine.TextureFilter;
+
+namespace DollSalon.Desktop;
+
+public sealed unsafe partial class RaylibRenderBackend
+{
+    private readonly HashSet<Texture> _live = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<string> _warnedDropped = new(StringComparer.Ordinal);
+    private byte[] _scratch = [];
+
+    /// <summary>Textures this backend holds on the GPU.</summary>
+    public int LiveTextures => _live.Count;
+
+    /// <summary>Uploads made so far (first uploads and refreshes).</summary>
+    public int Uploads { get; private set; }
+
+    /// <summary>Refreshes that sent only the changed rows.</summary>
+    public int PartialUploads { get; private set; }
+
+    /// <summary>
+    /// Sends a texture to the GPU: the whole image on first upload or a size change, else only the
+    /// dirty rows when the texture names them; mipmaps are rebuilt after each change.
+    /// </summary>
+    public void Upload(Texture texture)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var pixels = texture.Pixels;
+        var slot = texture.BackendHandle as Slot;
+        if (pixels == null)
+        {
+            // Dropped CPU copy: keep what the GPU has.
+            if (slot == null && _warnedDropped.Add(texture.Name))
+            {
+                Log.Warning($"Texture '{texture.Name}' has no pixels to upload");
+            }
+
+            texture.UploadedVersion = texture.Version;
+            return;
+        }
+
+        int w = texture.Width, h = texture.Height;
+        if (slot != null && slot.Texture.Width == w && slot.Texture.Height == h)
+        {
+            var min = 0;
+            var max = h;
+            if (texture.DirtyRowMax > texture.DirtyRowMin)
+            {
+                min = Math.Clamp(texture.DirtyRowMin, 0, h);
+                max = Math.Clamp(texture.DirtyRowMax, min, h);
+            }
+
+            var rows = max - min;
+            if (rows > 0)
+            {
+                var span = Premultiply(pixels, min * w * 4, rows * w * 4);
+                if (rows == h)
+                {
+                    Raylib.UpdateTexture(slot.Texture, span);
+                }
+                else
+                {
+                    Raylib.UpdateTextureRec(slot.Texture, new Rectangle(0, min, w, rows), span);
+                    PartialUploads++;
+                }
+            }
+        }
+        else
+        {
+            if (slot != null)
+            {
+                Raylib.UnloadTexture(slot.Texture);
+            }
+
+            var span = Premultiply(pixels, 0, w * h * 4);
+            uint id;
+            fixed (byte* p = span)
+            {
+                id = Rlgl.LoadTexture(p, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+            }
+
+            if (id == 0)
+            {
+                Log.Error($"Texture '{texture.Name}' ({w} x {h}) could not be made on the GPU");
+                texture.BackendHandle = null;
+                _live.Remove(texture);
+                texture.UploadedVersion = texture.Version;
+                return;
+            }
+
+            slot = new Slot { Texture = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } };
+            Raylib.SetTextureWrap(slot.Texture, TextureWrap.Clamp);
+            texture.BackendHandle = slot;
+            _live.Add(texture);
+        }
+
+        if (texture.Mipmaps && texture.Filter == TextureFilter.Bilinear && (w > 1 || h > 1))
+        {
+            Raylib.GenTextureMipmaps(ref slot.Texture);
+        }
+
+        var filter = texture.Filter == TextureFilter.Point
+            ? Raylib_cs.TextureFilter.Point
+            : slot.Texture.Mipmaps > 1 ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear;
+        Raylib.SetTextureFilter(slot.Texture, filter);
+        texture.UploadedVersion = texture.Version;
+        Uploads++;
+    }
+
+    /// <summary>Frees a texture's GPU copy; drawing it later uploads it again.</summary>
+    public void Release(Texture texture)
+    {
+        if (texture.BackendHandle is Slot slot)
+        {
+            if (!_disposed)
+            {
+                Raylib.UnloadTexture(slot.Texture);
+            }
+
+            texture.BackendHandle = null;
+            texture.UploadedVersion = 0;
+        }
+
+        _live.Remove(texture);
+    }
+
+    /// <summary>The GL id to draw a texture with, uploading it first when it changed; 0 to skip it.</summary>
+    private uint TextureId(Texture texture)
+    {
+        if (texture.IsDisposed)
+        {
+            return 0;
+        }
+
+        if (texture.BackendHandle is not Slot || texture.UploadedVersion != texture.Version)
+        {
+            Upload(texture);
+        }
+
+        return texture.BackendHandle is Slot s ? s.Texture.Id : 0;
+    }
+
+    /// <summary>A premultiplied copy of part of an RGBA8 buffer, in a reused scratch array.</summary>
+    private Span<byte> Premultiply(byte[] source, int start, int length)
+    {
+        if (_scratch.Length < length)
+        {
+            _scratch = new byte[Math.Max(length, _scratch.Length * 2)];
+        }
+
+        var dst = _scratch.AsSpan(0, length);
+        var src = source.AsSpan(start, length);
+        for (var i = 0; i < length; i += 4)
+        {
+            int a = src[i + 3];
+            if (a == 255)
+            {
+                dst[i] = src[i];
+                dst[i + 1] = src[i + 1];
+                dst[i + 2] = src[i + 2];
+            }
+            else
+            {
+                dst[i] = (byte)(((src[i] * a) + 127) / 255);
+                dst[i + 1] = (byte)(((src[i + 1] * a) + 127) / 255);
+                dst[i + 2] = (byte)(((src[i + 2] * a) + 127) / 255);
+            }
+
+            dst[i + 3] = (byte)a;
+        }
+
+        return dst;
+    }
+
+    private void ReleaseAllTextures()
+    {
+        foreach (var t in _live)
+        {
+            if (t.BackendHandle is Slot slot)
+            {
+                Raylib.UnloadTexture(slot.Texture);
+                t.BackendHandle = null;
+                t.UploadedVersion = 0;
+            }
+        }
+
+        _live.Clear();
+    }
+
+    private sealed class Slot
+    {
+        public Texture2D Texture;
+    }
+}

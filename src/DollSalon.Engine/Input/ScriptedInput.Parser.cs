@@ -1,0 +1,365 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace DollSalon.Engine;
+
+public sealed partial class ScriptedInput
+{
+    private static readonly string KeyNames = string.Join(", ", Enum.GetNames<Key>().Where(n => n != nameof(Key.None)));
+
+    private static List<ScriptedInputCommand> ParseCommands(string text, string source)
+    {
+        var commands = new List<ScriptedInputCommand>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var number = i + 1;
+            var line = lines[i].TrimEnd('\r');
+            if (i == 0 && line.Length > 0 && line[0] == '\uFEFF')
+            {
+                line = line[1..];
+            }
+
+            var trimmed = line.AsSpan().Trim();
+            if (trimmed.Length == 0 || trimmed[0] == '#')
+            {
+                continue;
+            }
+
+            commands.Add(ParseLine(trimmed.ToString(), number, source));
+        }
+
+        return commands;
+    }
+
+    private static ScriptedInputCommand ParseLine(string line, int number, string source)
+    {
+        ScriptedInputException Fail(string problem) => new(source, number, problem);
+
+        var frameToken = NextToken(line, 0, out var pos);
+        if (!int.TryParse(frameToken, NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
+        {
+            throw Fail($"'{frameToken}' is not a frame number (a whole number from 0)");
+        }
+
+        var name = NextToken(line, pos, out pos);
+        if (name.Length == 0 || name.StartsWith('#'))
+        {
+            throw Fail("a command is missing after the frame number");
+        }
+
+        var rest = line[pos..].Trim();
+        switch (name.ToLowerInvariant())
+        {
+            case "down":
+                return new ScriptedInputCommand(number, frame, ScriptedInputKind.Down) { Point = Point(Args(rest, 2, name, Fail), 0, Fail) };
+            case "move":
+                return new ScriptedInputCommand(number, frame, ScriptedInputKind.Move) { Point = Point(Args(rest, 2, name, Fail), 0, Fail) };
+            case "up":
+                return new ScriptedInputCommand(number, frame, ScriptedInputKind.Up) { Point = Point(Args(rest, 2, name, Fail), 0, Fail) };
+            case "tap":
+                return new ScriptedInputCommand(number, frame, ScriptedInputKind.Tap) { Point = Point(Args(rest, 2, name, Fail), 0, Fail) };
+            case "drag":
+                {
+                    var args = Args(rest, 5, name, Fail);
+                    if (!int.TryParse(args[4], NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    {
+                        throw Fail($"drag needs a whole number of frames of at least 1, not '{args[4]}'");
+                    }
+
+                    return new ScriptedInputCommand(number, frame, ScriptedInputKind.Drag)
+                    {
+                        Point = Point(args, 0, Fail),
+                        EndPoint = Point(args, 2, Fail),
+                        Frames = frames,
+                    };
+                }
+
+            case "key":
+                {
+                    var args = Args(rest, 1, name, Fail);
+                    if (!Enum.TryParse<Key>(args[0], ignoreCase: true, out var key) || key == Key.None || !char.IsLetter(args[0][0]))
+                    {
+                        throw Fail($"unknown key '{args[0]}' (keys: {KeyNames})");
+                    }
+
+                    return new ScriptedInputCommand(number, frame, ScriptedInputKind.Key) { Key = key };
+                }
+
+            case "text":
+                {
+                    var value = Rest(rest, name, Fail);
+                    return new ScriptedInputCommand(number, frame, ScriptedInputKind.Text) { Text = value };
+                }
+
+            case "screenshot":
+                {
+                    var value = Rest(rest, name, Fail);
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        throw Fail("screenshot needs a path");
+                    }
+
+                    return new ScriptedInputCommand(number, frame, ScriptedInputKind.Screenshot) { Text = value };
+                }
+
+            case "back":
+                Args(rest, 0, name, Fail);
+                return new ScriptedInputCommand(number, frame, ScriptedInputKind.Back);
+            case "pause":
+                Args(rest, 0, name, Fail);
+                return new ScriptedInputCommand(number, frame, ScriptedInputKind.Pause);
+            case "resume":
+                Args(rest, 0, name, Fail);
+                return new ScriptedInputCommand(number, frame, ScriptedInputKind.Resume);
+            case "quit":
+                Args(rest, 0, name, Fail);
+                return new ScriptedInputCommand(number, frame, ScriptedInputKind.Quit);
+            default:
+                throw Fail($"unknown command '{name}' (commands: down, move, up, tap, drag, key, text, back, pause, resume, screenshot, quit)");
+        }
+    }
+
+    /// <summary>The whitespace-separated arguments before any comment; exactly <paramref name="count"/> of them.</summary>
+    private static string[] Args(string rest, int count, string name, Func<string, ScriptedInputException> fail)
+    {
+        var hash = rest.IndexOf('#');
+        if (hash >= 0 && (hash == 0 || char.IsWhiteSpace(rest[hash - 1])))
+        {
+            rest = rest[..hash];
+        }
+
+        var args = rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (args.Length != count)
+        {
+            var wanted = count switch
+            {
+                0 => "no arguments",
+                1 => "1 argument",
+                _ => $"{count} arguments",
+            };
+            throw fail($"{name.ToLowerInvariant()} takes {wanted}, got {args.Length}");
+        }
+
+        return args;
+    }
+
+    private static Vector2 Point(string[] args, int at, Func<string, ScriptedInputException> fail)
+    {
+        var x = Number(args[at], "x", ReferenceWidth, fail);
+        var y = Number(args[at + 1], "y", ReferenceHeight, fail);
+        return new Vector2(x, y);
+    }
+
+    private static float Number(string token, string axis, float max, Func<string, ScriptedInputException> fail)
+    {
+        if (!float.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
+        {
+            throw fail($"'{token}' is not a number");
+        }
+
+        if (v < 0 || v > max)
+        {
+            throw fail($"{axis} {token} is outside the view (0 to {max})");
+        }
+
+        return v;
+    }
+
+    /// <summary>The rest of the line: verbatim, or a quoted string with escapes (then a comment may follow).</summary>
+    private static string Rest(string rest, string name, Func<string, ScriptedInputException> fail)
+    {
+        if (rest.Length == 0)
+        {
+            throw fail($"{name.ToLowerInvariant()} needs a value");
+        }
+
+        if (rest[0] != '"')
+        {
+            return rest;
+        }
+
+        var sb = new StringBuilder();
+        var i = 1;
+        while (true)
+        {
+            if (i >= rest.Length)
+            {
+                throw fail("the quoted string is not closed");
+            }
+
+            var c = rest[i++];
+            if (c == '"')
+            {
+                break;
+            }
+
+            if (c != '\\')
+            {
+                sb.Append(c);
+                continue;
+            }
+
+            if (i >= rest.Length)
+            {
+                throw fail("the quoted string ends in a lone '\\'");
+            }
+
+            var e = rest[i++];
+            switch (e)
+            {
+                case '"' or '\\':
+                    sb.Append(e);
+                    break;
+                case 'n':
+                    sb.Append('\n');
+                    break;
+                case 't':
+                    sb.Append('\t');
+                    break;
+                case 'u' when i + 4 <= rest.Length && ushort.TryParse(rest.AsSpan(i, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var code):
+                    sb.Append((char)code);
+                    i += 4;
+                    break;
+                default:
+                    throw fail($"unknown escape '\\{e}' in the quoted string");
+            }
+        }
+
+        var after = rest[i..].TrimStart();
+        if (after.Length > 0 && after[0] != '#')
+        {
+            throw fail($"unexpected '{after}' after the quoted string");
+        }
+
+        return sb.ToString();
+    }
+
+    private static string NextToken(string line, int start, out int end)
+    {
+        var i = start;
+        while (i < line.Length && char.IsWhiteSpace(line[i]))
+        {
+            i++;
+        }
+
+        var from = i;
+        while (i < line.Length && !char.IsWhiteSpace(line[i]))
+        {
+            i++;
+        }
+
+        end = i;
+        return line[from..i];
+    }
+
+    /// <summary>Turns commands into per-frame steps and checks that the pointer's presses and releases make sense.</summary>
+    private static List<Step> Expand(List<ScriptedInputCommand> commands, string source)
+    {
+        var steps = new List<Step>();
+        var order = 0;
+        void Add(int frame, ScriptedInputCommand c, StepKind kind, Vector2 point = default, Key key = Key.None, string? text = null) =>
+            steps.Add(new Step(frame, c.Line, order++, kind, point, key, text));
+
+        foreach (var c in commands)
+        {
+            switch (c.Kind)
+            {
+                case ScriptedInputKind.Down:
+                    Add(c.Frame, c, StepKind.Down, c.Point);
+                    break;
+                case ScriptedInputKind.Move:
+                    Add(c.Frame, c, StepKind.Move, c.Point);
+                    break;
+                case ScriptedInputKind.Up:
+                    Add(c.Frame, c, StepKind.Up, c.Point);
+                    break;
+                case ScriptedInputKind.Tap:
+                    Add(c.Frame, c, StepKind.Down, c.Point);
+                    Add(c.Frame + 1, c, StepKind.Up, c.Point);
+                    break;
+                case ScriptedInputKind.Drag:
+                    Add(c.Frame, c, StepKind.Down, c.Point);
+                    for (var k = 1; k <= c.Frames; k++)
+                    {
+                        Add(c.Frame + k, c, StepKind.Move, Vector2.Lerp(c.Point, c.EndPoint, (float)k / c.Frames));
+                    }
+
+                    Add(c.Frame + c.Frames + 1, c, StepKind.Up, c.EndPoint);
+                    break;
+                case ScriptedInputKind.Key:
+                    Add(c.Frame, c, StepKind.Key, key: c.Key);
+                    break;
+                case ScriptedInputKind.Text:
+                    Add(c.Frame, c, StepKind.Text, text: c.Text);
+                    break;
+                case ScriptedInputKind.Back:
+                    Add(c.Frame, c, StepKind.Back);
+                    break;
+                case ScriptedInputKind.Pause:
+                    Add(c.Frame, c, StepKind.Pause);
+                    break;
+                case ScriptedInputKind.Resume:
+                    Add(c.Frame, c, StepKind.Resume);
+                    break;
+                case ScriptedInputKind.Screenshot:
+                    Add(c.Frame, c, StepKind.Screenshot, text: c.Text);
+                    break;
+                case ScriptedInputKind.Quit:
+                    Add(c.Frame, c, StepKind.Quit);
+                    break;
+            }
+        }
+
+        steps.Sort(static (a, b) =>
+        {
+            var f = a.Frame.CompareTo(b.Frame);
+            if (f != 0)
+            {
+                return f;
+            }
+
+            var l = a.Line.CompareTo(b.Line);
+            return l != 0 ? l : a.Order.CompareTo(b.Order);
+        });
+        CheckPointer(steps, source);
+        return steps;
+    }
+
+    private static void CheckPointer(List<Step> steps, string source)
+    {
+        var held = false;
+        var pressLine = 0;
+        var lastChangeFrame = -1;
+        var lastChangeLine = 0;
+        foreach (var s in steps)
+        {
+            if (s.Kind is not (StepKind.Down or StepKind.Up))
+            {
+                continue;
+            }
+
+            var down = s.Kind == StepKind.Down;
+            if (down && held)
+            {
+                throw new ScriptedInputException(source, s.Line, $"the pointer is already down on frame {s.Frame} (pressed by line {pressLine})");
+            }
+
+            if (!down && !held)
+            {
+                throw new ScriptedInputException(source, s.Line, $"the pointer is not down on frame {s.Frame}, so it cannot be released");
+            }
+
+            if (s.Frame == lastChangeFrame)
+            {
+                throw new ScriptedInputException(source, s.Line, $"the pointer already changed on frame {s.Frame} (line {lastChangeLine}); a press and a release need separate frames");
+            }
+
+            held = down;
+            pressLine = s.Line;
+            lastChangeFrame = s.Frame;
+            lastChangeLine = s.Line;
+        }
+    }
+}

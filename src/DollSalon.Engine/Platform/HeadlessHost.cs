@@ -1,0 +1,117 @@
+namespace DollSalon.Engine;
+
+/// <summary>
+/// Runs a world without a window, the way the desktop host does with --fixed-step: every frame
+/// feeds the scripted input, runs the world on a 1/60 s step and hands the draw list to a
+/// <see cref="HeadlessRenderBackend"/>. While it lives it is the render backend and the platform
+/// host (URLs are recorded, never opened); <see cref="Dispose"/> puts the previous ones back.
+/// </summary>
+public sealed class HeadlessHost : IPlatformHost, IDisposable
+{
+    /// <summary>The fixed step of one frame.</summary>
+    public const float Step = 1f / 60f;
+
+    private readonly IRenderBackend? _previousBackend;
+    private readonly IPlatformHost? _previousHost;
+    private readonly List<string> _urls = new();
+    private readonly List<(int Frame, string Path)> _screenshots = new();
+    private bool _disposed;
+
+    public HeadlessHost(World world, ScriptedInput? script = null)
+    {
+        World = world;
+        Script = script;
+        _previousBackend = Renderer.Backend;
+        _previousHost = Application.Host;
+        Renderer.Backend = Backend;
+        Application.Host = this;
+    }
+
+    public World World { get; }
+
+    public ScriptedInput? Script { get; }
+
+    public HeadlessRenderBackend Backend { get; } = new();
+
+    /// <summary>Frames run so far, which is also the number of the next frame.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>True once the script or the game asked to quit; <see cref="Run"/> stops there.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>URLs the game asked to open.</summary>
+    public IReadOnlyList<string> OpenedUrls => _urls;
+
+    /// <summary>Screenshots the script asked for, with their frames.</summary>
+    public IReadOnlyList<(int Frame, string Path)> Screenshots => _screenshots;
+
+    /// <summary>Raised for each screenshot the script asks for, with the frame's draw list.</summary>
+    public event Action<string, DrawList>? ScreenshotRequested;
+
+    /// <summary>Runs one frame and returns its draw list.</summary>
+    public DrawList RunFrame()
+    {
+        var frame = Frame;
+        var asked = Script?.Apply(frame, World) ?? ScriptedInputFrame.None;
+        var list = World.RunFrame(Step);
+        Backend.Draw(list);
+        Frame++;
+        foreach (var path in asked.Screenshots)
+        {
+            _screenshots.Add((frame, path));
+            ScreenshotRequested?.Invoke(path, list);
+        }
+
+        if (asked.Quit)
+        {
+            QuitRequested = true;
+        }
+
+        return list;
+    }
+
+    /// <summary>
+    /// Runs up to <paramref name="frames"/> frames, stopping early when quit is asked; on a quit the
+    /// world's quit is raised, as the desktop does before it exits. Returns the frames run.
+    /// </summary>
+    public int Run(int frames)
+    {
+        var ran = 0;
+        while (ran < frames && !QuitRequested)
+        {
+            RunFrame();
+            ran++;
+        }
+
+        if (QuitRequested)
+        {
+            World.RaiseQuit();
+        }
+
+        return ran;
+    }
+
+    public void OpenUrl(string url) => _urls.Add(url);
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Restores the render backend and platform host that were in place before.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (ReferenceEquals(Renderer.Backend, Backend))
+        {
+            Renderer.Backend = _previousBackend;
+        }
+
+        if (ReferenceEquals(Application.Host, this))
+        {
+            Application.Host = _previousHost;
+        }
+    }
+}

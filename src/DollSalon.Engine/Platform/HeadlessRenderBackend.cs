@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace DollSalon.Engine;
+
+/// <summary>
+/// A render backend without a screen: it "uploads" textures as a real backend would (on first draw
+/// and after a change), keeps a copy of the last frame's commands, counts what it was asked to do
+/// and checks that clip pushes and pops pair up.
+/// </summary>
+public sealed class HeadlessRenderBackend : IRenderBackend
+{
+    private static readonly object Uploaded = new();
+    private readonly ApproximateFontMetrics _metrics = new();
+    private DrawCommand[] _last = Array.Empty<DrawCommand>();
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Textures uploaded, counting re-uploads.</summary>
+    public int Uploads { get; private set; }
+
+    /// <summary>Re-uploads that sent only a band of rows.</summary>
+    public int PartialUploads { get; private set; }
+
+    public int Releases { get; private set; }
+
+    /// <summary>Clip pops without a push, and pushes left open at the end of a frame, over all frames.</summary>
+    public int ClipFaults { get; private set; }
+
+    /// <summary>The last frame's commands (a copy).</summary>
+    public ReadOnlySpan<DrawCommand> LastFrame => _last;
+
+    public Color LastClearColor { get; private set; }
+
+    public int LastQuads { get; private set; }
+
+    public int LastTexts { get; private set; }
+
+    /// <summary>Texture switches of the last frame, as a batching backend would make them.</summary>
+    public int LastBatches { get; private set; }
+
+    public void Upload(Texture texture)
+    {
+        if (texture.BackendHandle != null && texture.DirtyRowMax > texture.DirtyRowMin && texture.DirtyRowMax - texture.DirtyRowMin < texture.Height)
+        {
+            PartialUploads++;
+        }
+
+        texture.BackendHandle = Uploaded;
+        texture.UploadedVersion = texture.Version;
+        Uploads++;
+    }
+
+    public void Release(Texture texture)
+    {
+        if (texture.BackendHandle != null)
+        {
+            texture.BackendHandle = null;
+            Releases++;
+        }
+    }
+
+    public void Draw(DrawList list)
+    {
+        var items = list.Items;
+        var depth = 0;
+        var quads = 0;
+        var texts = 0;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var c = ref items[i];
+            switch (c.Kind)
+            {
+                case DrawKind.Quad:
+                    quads++;
+                    var t = c.Texture ?? Texture.White;
+                    if (!t.IsDisposed && (t.BackendHandle == null || t.UploadedVersion != t.Version))
+                    {
+                        Upload(t);
+                    }
+
+                    break;
+                case DrawKind.Text:
+                    texts++;
+                    break;
+                case DrawKind.ClipPush:
+                    depth++;
+                    break;
+                case DrawKind.ClipPop:
+                    if (depth == 0)
+                    {
+                        ClipFaults++;
+                    }
+                    else
+                    {
+                        depth--;
+                    }
+
+                    break;
+            }
+        }
+
+        ClipFaults += depth;
+        if (_last.Length != items.Length)
+        {
+            _last = new DrawCommand[items.Length];
+        }
+
+        items.CopyTo(_last);
+        LastClearColor = list.ClearColor;
+        LastQuads = quads;
+        LastTexts = texts;
+        LastBatches = list.CountBatches();
+        FramesDrawn++;
+    }
+
+    public Vector2 Measure(Font? font, ReadOnlySpan<char> text, float size) => _metrics.Measure(font, text, size);
+}

@@ -1,0 +1,60 @@
+using DollSalon.Engine;
+using DollSalon.Engine.UI;
+using DollSalon.Game.Art;
+
+namespace Zun.Common;
+
+/// <summary>
+/// The first scene's loading screen: the bar follows the start-up work (the service check and the
+/// art the next scene needs, rasterised on a worker thread) and never shows for less than a moment.
+/// When everything is ready it hands over to <see cref="FirstSceneInit.GoToNextScene"/>.
+/// </summary>
+public sealed class SplashScreen : Component
+{
+    public FirstSceneInit? init;
+    public Image? barFill;
+    public float minimumSeconds = 1.2f;
+
+    /// <summary>Art warmed up while the bar runs (names below assets/art).</summary>
+    public List<string> warmArt = new();
+
+    private Task? _warm;
+    private float _shown;
+    private float _elapsed;
+    private bool _left;
+
+    public float Progress => _shown;
+
+    protected override void OnStart()
+    {
+        var names = warmArt.ToArray();
+        _warm = Task.Run(() =>
+        {
+            foreach (var name in names)
+            {
+                ArtLibrary.Get(name);
+            }
+        });
+    }
+
+    protected override void OnUpdate()
+    {
+        _elapsed += Time.UnscaledDeltaTime;
+        var stages = 0f;
+        stages += init == null || init.IsDone ? 1 : 0;
+        stages += _warm == null || _warm.IsCompleted ? 1 : 0;
+        stages += Math.Min(1f, _elapsed / minimumSeconds);
+        var target = stages / 3f;
+        _shown = Mathf.MoveTowards(_shown, target, Time.UnscaledDeltaTime * 1.5f);
+        if (barFill.IsAlive())
+        {
+            barFill!.FillAmount = _shown;
+        }
+
+        if (!_left && _shown >= 1f)
+        {
+            _left = true;
+            init?.GoToNextScene();
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using DollSalon.Engine;
+using DollSalon.Game.Platform;
+using Zun.Common;
+
+namespace DollSalon.Game.Tests.Foundation;
+
+[Collection("World")]
+public sealed class StartupTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("startup").FullName;
+
+    public StartupTests()
+    {
+        DataFolder.Override(_data);
+        World.Reset();
+        AnalyticsApp.Reset();
+    }
+
+    public void Dispose()
+    {
+        AnalyticsApp.CheckOverride = null;
+        AnalyticsApp.Reset();
+        DataFolder.Override(null);
+        Directory.Delete(_data, true);
+    }
+
+    private static List<string> Capture(Action run, LogLevel level = LogLevel.Error)
+    {
+        var lines = new List<string>();
+        void Listen(LogLevel l, string m)
+        {
+            if (l == level)
+            {
+                lines.Add(m);
+            }
+        }
+
+        Log.Written += Listen;
+        try
+        {
+            run();
+        }
+        finally
+        {
+            Log.Written -= Listen;
+        }
+
+        return lines;
+    }
+
+    [Fact]
+    public void Hub_IsCreatedOnce_AndPersists()
+    {
+        var a = DDOL.Instance;
+        var b = DDOL.Instance;
+        Assert.Same(a, b);
+        Assert.True(a.Object.IsPersistent);
+        Assert.Equal("DDOL", a.Object.Name);
+        a.OnApplicationPauseE = null;
+        World.Current.SetPaused(true);
+    }
+
+    [Theory]
+    [InlineData(DependencyStatus.Available)]
+    [InlineData(DependencyStatus.UnavailableMissing)]
+    public void StartUp_RunsSetupFirst_AndWakesServicesWhateverTheCheckSays(DependencyStatus status)
+    {
+        AnalyticsApp.CheckOverride = () => status;
+        var world = World.Current;
+        var init = new SceneObject("first").AddComponent<FirstSceneInit>();
+        var order = new List<string>();
+        init.onSetup.Add(() => order.Add(DDOL.Instance.IsAlive() ? "setup-after-hub" : "setup"));
+        var errors = Capture(() =>
+        {
+            for (var i = 0; i < 200 && !init.IsDone; i++)
+            {
+                world.RunFrame(0.016f);
+                Thread.Sleep(2);
+            }
+
+            world.RunFrame(0.016f);
+            world.RunFrame(0.016f);
+        });
+
+        Assert.Equal(["setup-after-hub"], order);
+        Assert.True(init.IsDone);
+        Assert.Equal(60, Time.TargetFrameRate);
+        Assert.Equal(status != DependencyStatus.Available, errors.Any(e => e.Contains(status.ToString())));
+        Assert.NotNull(world.FindObject("DDOL"));
+    }
+
+    [Fact]
+    public void GoToNextScene_WithEmptyName_LogsAndStays()
+    {
+        var world = World.Current;
+        world.Scenes.Register("one", () => new SceneObject("first").AddComponent<FirstSceneInit>());
+        world.Scenes.LoadNow("one");
+        var init = world.FindFirst<FirstSceneInit>()!;
+        var errors = Capture(() =>
+        {
+            init.GoToNextScene();
+            world.RunFrame(0.016f);
+        });
+        Assert.Contains("Next scene is EMPTY!", errors);
+        Assert.Equal("one", world.Scenes.ActiveScene);
+    }
+}

@@ -1,0 +1,97 @@
+using DollSalon.Engine;
+using own;
+
+namespace DollSalon.Game.Tests.Persistence;
+
+/// <summary>
+/// A fresh world, a fresh temporary data folder and a clean save manager for one test; collects the
+/// log lines. Disposing puts everything back and deletes the folder.
+/// </summary>
+internal sealed class SaveSandbox : IDisposable
+{
+    private readonly Action<LogLevel, string> _listener;
+    private readonly bool _toConsole;
+
+    public SaveSandbox()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "dollsalon-save-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        DataFolder.Override(Folder);
+        World.Reset();
+        World = World.Current;
+        DataManager.ResetForTests();
+        LocalData.GiftCatalog = null;
+        LocalData.Rng = new Random(1234);
+        _toConsole = Log.ToConsole;
+        Log.ToConsole = false;
+        _listener = (level, line) =>
+        {
+            lock (Lines)
+            {
+                Lines.Add((level, line));
+            }
+        };
+        Log.Written += _listener;
+    }
+
+    public string Folder { get; }
+
+    public World World { get; }
+
+    public List<(LogLevel Level, string Line)> Lines { get; } = new();
+
+    public string SavePath => Path.Combine(Folder, "data.zun");
+
+    public IEnumerable<string> Errors => Snapshot(LogLevel.Error);
+
+    public IEnumerable<string> Warnings => Snapshot(LogLevel.Warning);
+
+    public IEnumerable<string> Infos => Snapshot(LogLevel.Info);
+
+    public string[] FilesNamed(string prefix) =>
+        Directory.GetFiles(Folder).Select(Path.GetFileName).Where(n => n!.StartsWith(prefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToArray()!;
+
+    /// <summary>Runs frames of <paramref name="dt"/> seconds until the condition holds (bounded by real time).</summary>
+    public bool RunUntil(Func<bool> condition, float dt = 0.02f, int timeoutMs = 10000)
+    {
+        var started = Environment.TickCount64;
+        while (!condition())
+        {
+            if (Environment.TickCount64 - started > timeoutMs)
+            {
+                return false;
+            }
+
+            World.RunFrame(dt);
+            Thread.Sleep(1);
+        }
+
+        return true;
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= _listener;
+        Log.ToConsole = _toConsole;
+        DataManager.ResetForTests();
+        LocalData.GiftCatalog = null;
+        LocalData.Rng = Random.Shared;
+        DataFolder.Override(null);
+        World.Reset();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private string[] Snapshot(LogLevel level)
+    {
+        lock (Lines)
+        {
+            return Lines.Where(l => l.Level == level).Select(l => l.Line).ToArray();
+        }
+    }
+}

@@ -27,6 +27,12 @@ public sealed class CharacterElement : Component, ISavedElement
     /// <summary>Layer index of the element's type; -1 for types outside the layer list.</summary>
     public int SiblingIndex { get; private set; } = -1;
 
+    /// <summary>
+    /// Where the doll draws the element: the layer index, except that the necklace, which the layer
+    /// list leaves out, sits just over the jacket so it can be seen.
+    /// </summary>
+    public int DrawOrder => myType == ItemType.Vong ? (ParseHelper.ParseElementIndex(ItemType.AoKhoac) * 2) + 1 : SiblingIndex * 2;
+
     /// <summary>World position of the element after its last assignment.</summary>
     public Vector2 InitPosition { get; private set; }
 

@@ -13,11 +13,14 @@ public partial class DollCharacter
         _pendingLayers.Add(Tweening.DelayedCall(RelayerDelay, static s => ((DollCharacter)s!).RelayerIfAlive(), this, unscaled: true).SetTarget(this));
     }
 
-    /// <summary>Moves the elements into layer order under the holder: lower layer index first (further back).</summary>
+    /// <summary>
+    /// Moves the elements into layer order under the holder: lower layer index first (further back);
+    /// equal indexes keep the order their types were added in.
+    /// </summary>
     public void OnSetLayer()
     {
         var k = 0;
-        foreach (var entry in mElements.Where(e => e.Value.IsAlive()).OrderBy(e => e.Value.SiblingIndex))
+        foreach (var entry in mElements.Where(e => e.Value.IsAlive()).OrderBy(e => e.Value.DrawOrder))
         {
             entry.Value.SetSiblingIndex(k++);
         }

@@ -32,6 +32,7 @@ public sealed class DollCharacterTests
         { "=Vay 3 off; =Ao 0 off", "Ao:0" },
         { "=Toc 6; =TocSau 5", "Toc:6" },
         { "=Tat 0 off; =Than 2; =Mat 1", "Than:2 Tat:0 Mat:1" },
+        { "=Than 1; =Ao 1; +Vong 1; +AoKhoac 1; +Ma 1", "Than:1 Ao:1 AoKhoac:1 Vong:1 Ma:1" },
     };
 
     [Theory]

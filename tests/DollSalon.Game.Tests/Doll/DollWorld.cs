@@ -130,5 +130,8 @@ internal static class TestCatalogue
         (ItemType.Tat, [0, 1]),
         (ItemType.Mu, [1, 2]),
         (ItemType.MuSau, [2]),
+        (ItemType.AoKhoac, [1]),
+        (ItemType.Vong, [1]),
+        (ItemType.Ma, [1]),
         (ItemType.BackGr, [0, 1, 2]));
 }

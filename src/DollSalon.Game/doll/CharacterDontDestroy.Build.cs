@@ -28,6 +28,55 @@ public sealed partial class CharacterDontDestroy
         doll.OnSetLayer();
     }
 
+    /// <summary>
+    /// The pictures a look needs on a doll drawing from <paramref name="catalogue"/>, back layers
+    /// included, for a scene to prepare on workers while its loader animates.
+    /// </summary>
+    public static IEnumerable<DollSalon.Game.Art.ArtRequest> ArtFor(ItemSO? catalogue, IEnumerable<ElementRecord> records)
+    {
+        foreach (var r in records)
+        {
+            if (r == null || ParseHelper.IsSubElement(r.Type))
+            {
+                continue;
+            }
+
+            var id = r.IsActive ? r.Id : 0;
+            if (DollCharacter.FindGroup(catalogue, r.Type)?.stats.FirstOrDefault(s => s.id == id)?.Art is { } art)
+            {
+                yield return art;
+            }
+
+            var (has, sub) = ParseHelper.HasSubElement(r.Type);
+            if (has && DollCharacter.FindGroup(catalogue, sub)?.stats.FirstOrDefault(s => s.id == r.Id)?.Art is { } back)
+            {
+                yield return back;
+            }
+        }
+    }
+
+    /// <summary>The pictures of the dolls of these characters, as <see cref="Create"/> would build them now.</summary>
+    public IEnumerable<DollSalon.Game.Art.ArtRequest> ArtForCharacters(IEnumerable<int> ids)
+    {
+        var data = DataManager.Instance.LocalData;
+        foreach (var id in ids)
+        {
+            var c = data.GetCharacter(id);
+            if (c == null)
+            {
+                continue;
+            }
+
+            var requests = c.IsDecorCompleted
+                ? ArtFor(c.isMale ? maleItemSO : femaleItemSO, c.elementRecords)
+                : ArtFor(dirtyItemSO, c.menuElementRecords);
+            foreach (var r in requests)
+            {
+                yield return r;
+            }
+        }
+    }
+
     private static DollCharacter? Instantiate(Prefab? template, Transform? holder, string what)
     {
         if (template == null)

@@ -42,6 +42,23 @@ public static class DollTemplates
         store.AddPrefab(CharacterDontDestroy.TemplateName, p => BuildRoster(store, p));
     }
 
+    /// <summary>The pictures the sample doll's face overlays use.</summary>
+    public static IEnumerable<ArtRequest> SampleOverlayArt()
+    {
+        var dirt = World.Current.Resources.TryLoad<ItemSO>(DirtyCatalogue)?.Face?.DirtSprite ?? "doll/dirty/dirt";
+        yield return ArtRequest.Layer(dirt, DollArt.PixelsPerUnit(ItemType.Than));
+        foreach (var (art, type) in Overlays)
+        {
+            yield return ArtRequest.Layer(art, DollArt.PixelsPerUnit(type));
+        }
+    }
+
+    private static readonly (string Art, ItemType Type)[] Overlays =
+    [
+        ("doll/dirty/hair_messy", ItemType.Toc), ("doll/dirty/hair_shine", ItemType.Toc),
+        ("doll/dirty/lips_dry", ItemType.Moi), ("doll/dirty/lips_gloss", ItemType.Moi),
+    ];
+
     private static ItemSO LoadCatalogue(string file) =>
         ItemCatalogue.Load(Path.Combine(DataPath, file)) ?? new ItemSO { Name = Path.GetFileNameWithoutExtension(file) };
 
@@ -96,11 +113,11 @@ public static class DollTemplates
         sample.dirt = dirt;
 
         var hair = root.AddComponent<HairManager>();
-        hair._hair = Overlay(sample, root, "Messy Hair", "doll/dirty/hair_messy", ItemType.Toc, true);
-        hair._hairDefaut = Overlay(sample, root, "Hair Shine", "doll/dirty/hair_shine", ItemType.Toc, false);
+        hair._hair = Overlay(sample, root, "Messy Hair", Overlays[0].Art, Overlays[0].Type, true);
+        hair._hairDefaut = Overlay(sample, root, "Hair Shine", Overlays[1].Art, Overlays[1].Type, false);
         var lip = root.AddComponent<LipManager>();
-        lip._lip = Overlay(sample, root, "Dry Lips", "doll/dirty/lips_dry", ItemType.Moi, true);
-        lip._lipMakeUp = Overlay(sample, root, "Lip Gloss", "doll/dirty/lips_gloss", ItemType.Moi, false);
+        lip._lip = Overlay(sample, root, "Dry Lips", Overlays[2].Art, Overlays[2].Type, true);
+        lip._lipMakeUp = Overlay(sample, root, "Lip Gloss", Overlays[3].Art, Overlays[3].Type, false);
         sample.Cleaned += hair.ShowHair;
         sample.Cleaned += lip.ShowLip;
 

@@ -36,10 +36,17 @@ public static class DollTemplates
         store.AddLazy(MaleCatalogue, () => LoadCatalogue("catalogue_boy.json"));
         store.AddLazy(DirtyCatalogue, () => LoadCatalogue("catalogue_dirty.json"));
         store.AddPrefab(ElementTemplate, BuildElement);
-        store.AddPrefab(FemaleDoll, p => BuildDoll<PlayerFemale>(FemaleDoll, p).Object);
-        store.AddPrefab(MaleDoll, p => BuildDoll<PlayerMale>(MaleDoll, p).Object);
+        store.AddPrefab(FemaleDoll, p => BuildIngameDoll<PlayerFemale>(FemaleDoll, "doll/girl/hair_default", p));
+        store.AddPrefab(MaleDoll, p => BuildIngameDoll<PlayerMale>(MaleDoll, "doll/boy/hair_default", p));
         store.AddPrefab(SampleDoll, BuildSampleDoll);
         store.AddPrefab(CharacterDontDestroy.TemplateName, p => BuildRoster(store, p));
+    }
+
+    /// <summary>The pictures every doll template draws besides its items (the own hair of the dolls).</summary>
+    public static IEnumerable<ArtRequest> TemplateArt()
+    {
+        yield return ArtRequest.Layer("doll/girl/hair_default", DollArt.PixelsPerUnit(ItemType.Than));
+        yield return ArtRequest.Layer("doll/boy/hair_default", DollArt.PixelsPerUnit(ItemType.Than));
     }
 
     /// <summary>The pictures the sample doll's face overlays use.</summary>
@@ -102,22 +109,32 @@ public static class DollTemplates
         return doll;
     }
 
+    private static SceneObject BuildIngameDoll<T>(string name, string ownHair, SceneObject? parent)
+        where T : DollCharacter, new()
+    {
+        var root = BuildDoll<T>(name, parent).Object;
+        var overlays = root.AddComponent<ElementOverlays>();
+        root.AddComponent<DefaultHair>().hair = Overlay(overlays, root, "Own Hair", ownHair, ItemType.Than, true);
+        return root;
+    }
+
     private static SceneObject BuildSampleDoll(SceneObject? parent)
     {
         var doll = BuildDoll<PlayerFemale>(SampleDoll, parent);
         var root = doll.Object;
         var sample = root.AddComponent<SampleFace>();
+        var overlays = root.AddComponent<ElementOverlays>();
         var catalogue = World.Current.Resources.TryLoad<ItemSO>(DirtyCatalogue);
 
-        var dirt = Overlay(sample, root, "Dirt", catalogue?.Face?.DirtSprite ?? "doll/dirty/dirt", ItemType.Than, true);
+        var dirt = Overlay(overlays, root, "Dirt", catalogue?.Face?.DirtSprite ?? "doll/dirty/dirt", ItemType.Than, true);
         sample.dirt = dirt;
 
         var hair = root.AddComponent<HairManager>();
-        hair._hair = Overlay(sample, root, "Messy Hair", Overlays[0].Art, Overlays[0].Type, true);
-        hair._hairDefaut = Overlay(sample, root, "Hair Shine", Overlays[1].Art, Overlays[1].Type, false);
+        hair._hair = Overlay(overlays, root, "Messy Hair", Overlays[0].Art, Overlays[0].Type, true);
+        hair._hairDefaut = Overlay(overlays, root, "Hair Shine", Overlays[1].Art, Overlays[1].Type, false);
         var lip = root.AddComponent<LipManager>();
-        lip._lip = Overlay(sample, root, "Dry Lips", Overlays[2].Art, Overlays[2].Type, true);
-        lip._lipMakeUp = Overlay(sample, root, "Lip Gloss", Overlays[3].Art, Overlays[3].Type, false);
+        lip._lip = Overlay(overlays, root, "Dry Lips", Overlays[2].Art, Overlays[2].Type, true);
+        lip._lipMakeUp = Overlay(overlays, root, "Lip Gloss", Overlays[3].Art, Overlays[3].Type, false);
         sample.Cleaned += hair.ShowHair;
         sample.Cleaned += lip.ShowLip;
 
@@ -138,7 +155,7 @@ public static class DollTemplates
         return root;
     }
 
-    private static Image Overlay(SampleFace sample, SceneObject root, string name, string art, ItemType onType, bool active)
+    private static Image Overlay(ElementOverlays overlays, SceneObject root, string name, string art, ItemType onType, bool active)
     {
         var go = SceneObject.CreateUi(name, root, active);
         var img = go.AddComponent<Image>();
@@ -147,7 +164,7 @@ public static class DollTemplates
         img.Sprite = layer?.Sprite;
         img.Enabled = layer != null;
         go.Rect!.Place(new Vector2(0.5f, 0.5f), layer?.Sprite.Size ?? Vector2.Zero, Vector2.Zero);
-        sample.AddOverlay(onType, go, layer?.Offset ?? Vector2.Zero);
+        overlays.AddOverlay(onType, go, layer?.Offset ?? Vector2.Zero);
         return img;
     }
 }

@@ -38,7 +38,7 @@ public static class DollViewer
             return ArtLibrary.Preload((catalogue?.ArtRequests(icons: false) ?? []).Concat(DollTemplates.SampleOverlayArt()));
         }
 
-        return ArtLibrary.Preload(CharacterDontDestroy.ArtFor(catalogue, CharacterDontDestroy.Instance.SetupDefault().Concat(look)));
+        return ArtLibrary.Preload(CharacterDontDestroy.ArtFor(catalogue, CharacterDontDestroy.Instance.SetupDefault().Concat(look)).Concat(DollTemplates.TemplateArt()));
     }
 
     /// <summary>Builds the scene's objects (the scene registry calls it).</summary>

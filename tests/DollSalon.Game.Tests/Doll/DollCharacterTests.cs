@@ -101,6 +101,26 @@ public sealed class DollCharacterTests
     }
 
     [Fact]
+    public void OwnHair_ShowsWhileNoHairItemIsWorn()
+    {
+        using var w = new DollWorld();
+        var doll = w.NewDoll(TestCatalogue.Girl());
+        CharacterDontDestroy.Apply(doll, [new own.ElementRecord(1, ItemType.Than, true)]);
+        w.Run(0.05f);
+        var own = doll.GetComponent<DefaultHair>()!.hair!;
+        Assert.True(own.Object.ActiveInHierarchy);
+        Assert.Same(doll.GetInfor(ItemType.Than)!.Object, own.Object.Parent);
+        Assert.NotNull(own.Sprite);
+
+        Pick(doll, new ElementRecord(5, ItemType.Toc, true), 0);
+        w.Run(0.05f);
+        Assert.False(own.Object.ActiveInHierarchy);
+        Pick(doll, new ElementRecord(0, ItemType.Toc, false), -1);
+        w.Run(0.05f);
+        Assert.True(own.Object.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Background_NeverDrawsOnTheDoll()
     {
         using var w = new DollWorld();

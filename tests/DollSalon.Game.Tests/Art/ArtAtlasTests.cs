@@ -8,7 +8,7 @@ public sealed class ArtAtlasTests
     private static ArtRaster Piece(int w, int h, byte value) => new(Enumerable.Repeat(value, w * h * 4).ToArray(), w, h, 0, 0, w, h);
 
     [Fact]
-    public void Pieces_FillShelvesWithoutOverlap_AndKeepTheirPixels()
+    public void Pieces_PackTightlyWithoutOverlap_AndKeepTheirPixels()
     {
         var atlas = new ArtAtlas("t", pageSize: 256, padding: 2);
         var random = new Random(7);
@@ -21,7 +21,8 @@ public sealed class ArtAtlasTests
             placed.Add((t, r, v));
         }
 
-        Assert.InRange(atlas.PageCount, 2, 8);
+        Assert.InRange(atlas.PageCount, 2, 4);
+        Assert.True(atlas.Fill > 0.6, $"pages only {atlas.Fill:P0} full");
         Assert.Equal(atlas.PageCount * 256L * 256 * 4, atlas.TextureBytes);
         foreach (var (t, r, v) in placed)
         {
@@ -44,16 +45,18 @@ public sealed class ArtAtlasTests
         }
     }
 
-    [Fact]
-    public void PieceLargerThanAPage_GetsItsOwnTexture()
+    [Theory]
+    [InlineData(100, 10)]
+    [InlineData(40, 40)]
+    public void PieceThatWouldFillAPage_GetsItsOwnTexture(int w, int h)
     {
         var atlas = new ArtAtlas("t", pageSize: 64);
-        var (t, r) = atlas.Add("big", Piece(100, 10, 9));
-        Assert.Equal((100, 10), (t.Width, t.Height));
-        Assert.Equal(new RectF(0, 0, 100, 10), r);
+        var (t, r) = atlas.Add("big", Piece(w, h, 9));
+        Assert.Equal((w, h), (t.Width, t.Height));
+        Assert.Equal(new RectF(0, 0, w, h), r);
         Assert.Equal(0, atlas.PageCount);
         Assert.Equal(1, atlas.TextureCount);
-        Assert.Equal(4000, atlas.TextureBytes);
+        Assert.Equal(w * h * 4, atlas.TextureBytes);
     }
 
     [Fact]

@@ -21,6 +21,9 @@ public sealed partial class CharacterDontDestroy : Component
     public ItemSO? femaleItemSO;
     public ItemSO? dirtyItemSO;
 
+    /// <summary>Which characters are boys and the names suggested for them (authoring data).</summary>
+    public RosterPlan? plan;
+
     /// <summary>The catalogue <see cref="GetRandomID"/> draws from; set by <see cref="SetupRandom"/>.</summary>
     public ItemSO? itemSO;
 

@@ -20,6 +20,7 @@ public static class DollTemplates
     public const string FemaleCatalogue = "ItemSO/Female";
     public const string MaleCatalogue = "ItemSO/Male";
     public const string DirtyCatalogue = "ItemSO/Dirty";
+    public const string Roster = "RosterPlan";
 
     /// <summary>The doll's rectangle: the whole doll space, pivoted on the doll's origin.</summary>
     public static readonly Vector2 DollSize = new(DollSpace.Width * DollSpace.CanvasPerUnit, DollSpace.Height * DollSpace.CanvasPerUnit);
@@ -35,6 +36,7 @@ public static class DollTemplates
         store.AddLazy(FemaleCatalogue, () => LoadCatalogue("catalogue_girl.json"));
         store.AddLazy(MaleCatalogue, () => LoadCatalogue("catalogue_boy.json"));
         store.AddLazy(DirtyCatalogue, () => LoadCatalogue("catalogue_dirty.json"));
+        store.AddLazy(Roster, () => RosterPlan.Load(Path.Combine(DataPath, "roster.json")));
         store.AddPrefab(ElementTemplate, BuildElement);
         store.AddPrefab(FemaleDoll, p => BuildIngameDoll<PlayerFemale>(FemaleDoll, "doll/girl/hair_default", p));
         store.AddPrefab(MaleDoll, p => BuildIngameDoll<PlayerMale>(MaleDoll, "doll/boy/hair_default", p));
@@ -79,6 +81,7 @@ public static class DollTemplates
         roster.femaleItemSO = store.Load<ItemSO>(FemaleCatalogue);
         roster.maleItemSO = store.Load<ItemSO>(MaleCatalogue);
         roster.dirtyItemSO = store.Load<ItemSO>(DirtyCatalogue);
+        roster.plan = store.Load<RosterPlan>(Roster);
         return go;
     }
 

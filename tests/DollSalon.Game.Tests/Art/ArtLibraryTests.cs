@@ -34,7 +34,8 @@ public sealed class ArtLibraryTests : IDisposable
 
     private void Listen(LogLevel level, string line)
     {
-        if (level == LogLevel.Error)
+        // Lines of other test classes running in parallel are not this test's.
+        if (level == LogLevel.Error && line.Contains(_root, StringComparison.Ordinal))
         {
             lock (_errors)
             {

@@ -23,8 +23,15 @@ internal sealed class DollWorld : IDisposable
         DataManager.ResetForTests();
         DataTransporter.CurChoosingCharacterID = 0;
         Log.ToConsole = false;
+        // Other test classes log in parallel: keep only this test's own lines.
+        var thread = Environment.CurrentManagedThreadId;
         _listener = (level, line) =>
         {
+            if (Environment.CurrentManagedThreadId != thread)
+            {
+                return;
+            }
+
             lock (Lines)
             {
                 Lines.Add((level, line));

@@ -48,7 +48,7 @@ public sealed class ItemCatalogueTests
         var lines = new List<string>();
         void Listen(LogLevel l, string s)
         {
-            if (l == LogLevel.Error)
+            if (l == LogLevel.Error && s.Contains("bad.json", StringComparison.Ordinal))
             {
                 lines.Add(s);
             }
@@ -147,7 +147,7 @@ public sealed class ItemCatalogueTests
         var errors = new List<string>();
         void Listen(LogLevel l, string s)
         {
-            if (l == LogLevel.Error)
+            if (l == LogLevel.Error && s.StartsWith("Art ", StringComparison.Ordinal))
             {
                 lock (errors)
                 {

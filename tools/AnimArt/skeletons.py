@@ -272,10 +272,10 @@ def wipe_hand():
     s = "anim/wipe_hand/"
     bones = [
         bone("root"),
-        bone("bubbles", "root", -10, -40),
+        bone("bubbles", "root", -20, 40),
         bone("arm", "root"),
-        bone("cloth", "arm", 0, 0),
-        bone("hand", "arm", 14, 46),
+        bone("cloth", "arm", 0, 110),
+        bone("hand", "arm", 10, 40),
     ]
     slots = [
         slot("bubbles", "bubbles", "bubbles", "#FFFFFF00"),
@@ -284,8 +284,8 @@ def wipe_hand():
     ]
     skin = {
         "bubbles": {"bubbles": att(s + "bubbles")},
-        "cloth": {"cloth": att(s + "cloth", 0, 0, -8)},
-        "hand": {"hand": att(s + "hand", 0, 30, -12)},
+        "cloth": {"cloth": att(s + "cloth", 0, 0, -8, 1.15, 1.15)},
+        "hand": {"hand": att(s + "hand", 0, 60, -10)},
     }
     idle = {
         "duration": 1.6,

@@ -37,7 +37,9 @@ public sealed class ParticleHolder
         obj.SetParent(parent.Object, worldPositionStays: false);
         obj.Transform.LocalPosition = Vector3.Zero;
         obj.Transform.LocalScale = Vector3.One;
-        KeepDesignedSize(obj.Transform);
+
+        // Templates are sized in world units; a scaled parent (a canvas, a shrunk card) must not resize them.
+        KeepWorldScale.Apply(obj.Transform);
         DDOL.Instance.StartRoutine(PlayAtEndOfFrame(parObj));
         return parObj;
     }
@@ -49,15 +51,6 @@ public sealed class ParticleHolder
         {
             parObj.StopAll();
         }
-    }
-
-    // Templates are sized in world units; a parent scaled down (a canvas, a shrunk card) must not shrink them.
-    private static void KeepDesignedSize(Transform t)
-    {
-        var s = t.LossyScale;
-        var sx = MathF.Abs(s.X) > 1e-5f ? 1f / s.X : 1f;
-        var sy = MathF.Abs(s.Y) > 1e-5f ? 1f / s.Y : 1f;
-        t.LocalScale = new Vector3(sx, sy, 1);
     }
 
     private IEnumerator PlayAtEndOfFrame(ParticleObj parObj)

@@ -42,6 +42,38 @@ public sealed class AnimViewer : Component
         SetCaption($"effect: {effect}");
     }
 
+    /// <summary>A button with the tutorial hand showing a gesture on it (or the focus veil around it).</summary>
+    public void ShowTutorial(SceneObject canvas, string gesture)
+    {
+        var button = DollSalon.Game.Scenes.Ui.Image(canvas, "Button", "ads/button_retry");
+        button.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(260, 260), new Vector2(-120, -200));
+        var tutorial = Zun.Tutorial.TutorialManager.Instance;
+        tutorial.Setting.DelayStartTime = 0.3f;
+        if (string.Equals(gesture, "focus", StringComparison.OrdinalIgnoreCase))
+        {
+            tutorial.StartFocus(button.Rect, true, () => tutorial.StartPointer(button.Transform.Position, Zun.Tutorial.Gesture.Click));
+            SetCaption("tutorial: focus");
+            return;
+        }
+
+        if (!Enum.TryParse<Zun.Tutorial.Gesture>(gesture, true, out var g))
+        {
+            Log.Warning($"Viewer: no gesture '{gesture}'");
+            return;
+        }
+
+        if (g == Zun.Tutorial.Gesture.Hold)
+        {
+            tutorial.StartPointer(button.Transform.Position + new Vector3(-2, 3, 0), button.Transform.Position, g);
+        }
+        else
+        {
+            tutorial.StartPointer(button.Transform.Position, g, g != Zun.Tutorial.Gesture.PointAt);
+        }
+
+        SetCaption($"tutorial: {g}");
+    }
+
     /// <summary>Every character looping through its animations, and every effect in turn.</summary>
     public void ShowAll()
     {

@@ -8,7 +8,7 @@ namespace Zun.Effect;
 
 /// <summary>
 /// The viewer scene "Viewer.Anim": <c>--set anim=kibo:Run_Happy</c> shows one character's animation,
-/// <c>--set fx=Fireworks_1</c> one effect, and with neither every character loops while the effects fire in turn.
+/// <c>--set fx=Fireworks_1</c> one effect, <c>--set tutorial=Click</c> (a gesture, or "focus") the tutorial hand or veil on a button, and with neither every character loops while the effects fire in turn.
 /// </summary>
 public sealed class AnimViewerScene : IGameRegistrar
 {
@@ -31,6 +31,10 @@ public sealed class AnimViewerScene : IGameRegistrar
         {
             var parts = anim.Split(':', 2);
             viewer.ShowAnimation(parts[0], parts.Length > 1 ? parts[1] : "Idle");
+        }
+        else if (LaunchArguments.TryGet("tutorial", out var gesture))
+        {
+            viewer.ShowTutorial(canvas, gesture);
         }
         else if (LaunchArguments.TryGet("fx", out var fx))
         {

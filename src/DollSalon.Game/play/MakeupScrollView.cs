@@ -1,0 +1,45 @@
+using System.Numerics;
+using DollSalon.Engine;
+using DollSalon.Engine.Tweens;
+
+/// <summary>The sliding list of one mode's entries.</summary>
+public sealed class MakeupScrollView : Component
+{
+    public Vector3 mInsidePos;
+    public Vector3 mOutsidePos;
+    public ItemType mItemType = ItemType.None;
+    public Sequence tweenMove;
+
+    /// <summary>The object that holds the entries.</summary>
+    public Transform? content;
+
+    public ItemType IType => mItemType;
+
+    public Transform? Content => content;
+
+    /// <summary>Stores the type and the two places, and names the list after its type.</summary>
+    public void Assign(ItemType itemType, Vector3 insidePos, Vector3 outsidePos)
+    {
+        mItemType = itemType;
+        mInsidePos = insidePos;
+        mOutsidePos = outsidePos;
+        Object.Name = "ScrollView - Makeup - " + itemType;
+    }
+
+    /// <summary>Jumps outside, then slides in.</summary>
+    public void MoveIn()
+    {
+        tweenMove.Kill();
+        Transform.Position = mOutsidePos;
+        tweenMove = Tweening.Sequence().Append(Transform.TweenPosition(mInsidePos, 1f).SetEase(Ease.OutBack)).SetTarget(this);
+    }
+
+    /// <summary>Slides out.</summary>
+    public void MoveOut()
+    {
+        tweenMove.Kill();
+        tweenMove = Tweening.Sequence().Append(Transform.TweenPosition(mOutsidePos, 0.25f).SetEase(Ease.InBack)).SetTarget(this);
+    }
+
+    protected override void OnDestroy() => tweenMove.Kill();
+}

@@ -22,6 +22,7 @@ public sealed class GamePlayManager : Component
 
     protected override void OnStart()
     {
+        PlayerManager.Instance?.SetUpItemDefaut(DataTransporter.CurChoosingCharacterID);
         var ui = UIManager.Instance;
         if (ui != null && ui.UiGamePlay.IsAlive())
         {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using DollSalon.Engine;
 using DollSalon.Engine.Tweens;
+using DollSalon.Engine.UI;
+using DollSalon.Game.Art;
 
 /// <summary>The sliding list of one mode's entries.</summary>
 public sealed class MakeupScrollView : Component
@@ -13,6 +15,9 @@ public sealed class MakeupScrollView : Component
     /// <summary>The object that holds the entries.</summary>
     public Transform? content;
 
+    /// <summary>The tab picture that names the mode (optional).</summary>
+    public Image? tabGlyph;
+
     public ItemType IType => mItemType;
 
     public Transform? Content => content;
@@ -24,6 +29,10 @@ public sealed class MakeupScrollView : Component
         mInsidePos = insidePos;
         mOutsidePos = outsidePos;
         Object.Name = "ScrollView - Makeup - " + itemType;
+        if (tabGlyph.IsAlive())
+        {
+            tabGlyph!.Sprite = ArtLibrary.Get("play/mode/" + itemType.ToString().ToLowerInvariant());
+        }
     }
 
     /// <summary>Jumps outside, then slides in.</summary>

@@ -1,35 +1,70 @@
-using System.Numerics;
 using DollSalon.Engine;
 using DollSalon.Engine.Tweens;
 using own;
+using Zun.Ads;
+using Zun.Common;
+using Zun.FirebaseLib.FA;
 
 public sealed partial class UIManager
 {
-    /// <summary>Starts a game for the chosen character behind a short flash; nothing for a locked one.</summary>
+    /// <summary>The home scene that the optional back button leaves for.</summary>
+    public const string MainScene = "SceneMain";
+
+    /// <summary>The decorating scene.</summary>
+    public const string DecorScene = "DecorRoom";
+
+    /// <summary>Starts a game for the chosen character behind a short flash; for a locked one only the mask is released.</summary>
     public void PlayGame()
     {
+        DataTransporter.IsAutoPlaygame = false;
         GameMergeManager.MaskInput(true);
         StartSkipAttention();
-        if (!DataManager.Instance.LocalData.CheckCharacterUnlock(ChosenCharacter))
+        if (!DataManager.Instance.LocalData.CheckCharacterUnlock(DataTransporter.CurChoosingCharacterID))
         {
             GameMergeManager.MaskInput(false);
             return;
         }
 
-        PlayFlash(PlayFlashTime, SwitchToGame);
+        FlashScene.Instance.PlayFlash(PlayFlashTime, SwitchToGame);
     }
+
+    /// <summary>Home button: the music stops and the scene starts afresh.</summary>
+    public void Home()
+    {
+        PlayEffects.StopMusic();
+        Leave(GamePlayScene);
+    }
+
+    /// <summary>End-of-game button: the session event, then the scene starts afresh (the music plays on).</summary>
+    public void EndGameBtn()
+    {
+        GAManager.Instance.TrackPosInterAds(GAManagerCustom.CompleteSession(16));
+        Leave(GamePlayScene);
+    }
+
+    /// <summary>Decorate button: the album closes and the decor room opens.</summary>
+    public void DecorRoom()
+    {
+        PlayLinks.HideAlbum();
+        DataManager.Instance.LocalData.SelectedRoom = true;
+        Leave(DecorScene);
+    }
+
+    /// <summary>Opens the album after a picture and switches the menu's light effect off.</summary>
+    public void OpenAlbum() => PlayLinks.OpenAlbum();
 
     /// <summary>Hides the skip button and jumps over the rest of the cleaning steps to the makeup.</summary>
     public void SkipStep0()
     {
-        SetActive(_skip, false);
-        skip = true;
         var steps = StepManager.Instance;
-        if (steps == null)
+        if (steps == null || steps.CurrentStep >= 3)
         {
             return;
         }
 
+        SetActive(_skip, false);
+        skip = true;
+        PlayLinks.HideFoam();
         steps.CompleteStep(3 - steps.CurrentStep);
         for (var i = 0; i < 3 && i < steps.Steps.Count; i++)
         {
@@ -41,14 +76,16 @@ public sealed partial class UIManager
             }
         }
 
+        PlayLinks.StopCleaningHints();
         steps.StartNextStep();
     }
 
-    /// <summary>Shows the ads-failed pop-up: backdrop on, panel grows in.</summary>
+    /// <summary>Shows the ads-failed pop-up: backdrop on, the panel grows in, then the pop-up sound.</summary>
     public void AdsFailed()
     {
         if (!_adsFail.IsAlive() || _adsFail!.ChildCount < 2)
         {
+            Log.Warning("The ads-failed pop-up is missing");
             return;
         }
 
@@ -56,10 +93,10 @@ public sealed partial class UIManager
         _adsFail.GetChild(0).SetActive(true);
         var panel = _adsFail.GetChild(1).Transform;
         _panelTween.Kill();
-        _panelTween = panel.TweenScale(0.6f, 0.3f);
+        _panelTween = panel.TweenScale(AdsPanelScale, 0.3f).OnComplete(PlayEffects.PopUp);
     }
 
-    /// <summary>Hides the ads-failed pop-up: backdrop off, panel shrinks away.</summary>
+    /// <summary>Closes the ads-failed pop-up: backdrop off, the panel shrinks away.</summary>
     public void ExitAds1()
     {
         if (!_adsFail.IsAlive() || _adsFail!.ChildCount < 2)
@@ -87,21 +124,28 @@ public sealed partial class UIManager
 
     private void SwitchToGame()
     {
+        if (!this.IsAlive())
+        {
+            return;
+        }
+
         var merge = GameMergeManager.Instance;
         SetActive(merge?.Home, false);
         SetActive(merge?.GamePlay, true);
         SetActive(_uiHome, false);
     }
 
-    private static int ChosenCharacter => 0;
+    private void LeaveToMainScene() => Leave(MainScene);
 
-    private void PlayFlash(float time, Action onFadeIn) => onFadeIn();
-
-    private void LeaveToMainScene()
+    // Every way out: the mask first (a second tap cannot start a second load), then the transition;
+    // once the scene is in, an interstitial and, whatever it did, the banner.
+    private static void Leave(string scene)
     {
         GameMergeManager.MaskInput(true);
-        World.Current.Scenes.Load("SceneMain");
+        LoadSceneManager.Instance.LoadScene(scene, ShowAdvertsAfterLoad, LoadType.LoadSceneAnim);
     }
+
+    private static void ShowAdvertsAfterLoad() => AdsManager.Instance.ShowInterstitial(static _ => AdsManager.Instance.ShowBanner());
 
     private static void KillTweensBelow(SceneObject o)
     {

@@ -12,6 +12,12 @@ public sealed partial class UIManager : Component
     /// <summary>Fade-in time of the flash that hides the switch from the menu to the game.</summary>
     public const float PlayFlashTime = 0.3f;
 
+    /// <summary>The scene this controller lives in (reloaded by the home and end-of-game buttons).</summary>
+    public const string GamePlayScene = "GamePlay";
+
+    /// <summary>Scale the ads-failed panel grows to.</summary>
+    public const float AdsPanelScale = 0.6f;
+
     private static UIManager? _instance;
 
     /// <summary>UI of the menu side.</summary>

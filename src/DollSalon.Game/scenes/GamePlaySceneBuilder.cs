@@ -20,7 +20,11 @@ public sealed partial class GamePlaySceneBuilder : IGameRegistrar
         "GamePlay.Coins", "GamePlay.Popups", "GamePlay.Picture",
     ];
 
-    public void Register(World world) => world.Scenes.Register(SceneName, () => Build());
+    public void Register(World world)
+    {
+        world.Scenes.Register(SceneName, () => Build());
+        world.Scenes.Register(ToolSceneName, BuildTool);
+    }
 
     /// <summary>Builds the scene into the current world (the scene manager calls it on load).</summary>
     public static ScenePartContext Build()
@@ -39,17 +43,17 @@ public sealed partial class GamePlaySceneBuilder : IGameRegistrar
 
         var merge = new GameMergeManager { _canvas = canvas };
         var ui = new UIManager();
-        var managers = SceneObject.CreateUi("Managers", canvasObject);
-        managers.Rect!.Stretch();
+        var managers = Stretched("Managers", canvasObject);
 
         var home = Stretched("Home", canvasObject);
         var gamePlay = Stretched("GamePlay", canvasObject);
         gamePlay.SetActive(false);
         var uiRoot = Stretched("UI", canvasObject);
         var popups = Stretched("Popups", canvasObject);
+
+        // Topmost and invisible: while it is on, every touch lands on it and goes nowhere.
         var maskObject = Stretched("Mask", canvasObject);
-        var maskImage = maskObject.AddComponent<Image>();
-        maskImage.Color = new Color(0, 0, 0, 0);
+        maskObject.AddComponent<Image>().Color = Color.Clear;
         maskObject.SetActive(false);
         foreach (var (name, o) in new[] { ("Home", home), ("GamePlay", gamePlay), ("UI", uiRoot), ("Popups", popups), ("Mask", maskObject) })
         {
@@ -63,7 +67,6 @@ public sealed partial class GamePlaySceneBuilder : IGameRegistrar
 
         BuildGameSide(ctx, gamePlay, canvas);
         BuildUi(ctx, uiRoot, popups, ui);
-
         managers.AddComponent(merge);
         managers.AddComponent(ui);
 

@@ -2,6 +2,7 @@ using DollSalon.Engine;
 using DollSalon.Engine.Tweens;
 using DollSalon.Engine.UI;
 using own;
+using Zun.UIExtend;
 
 /// <summary>
 /// The game-play scene's UI controller: starting a game, the coin counter, the skip button, the
@@ -48,7 +49,7 @@ public sealed partial class UIManager : Component
     public bool skip;
 
     /// <summary>Optional button that leaves for the home scene.</summary>
-    public Button? BackToMainScene;
+    public CustomButton? BackToMainScene;
 
     private Tween _skipMove;
     private Tween _panelTween;
@@ -96,7 +97,7 @@ public sealed partial class UIManager : Component
     {
         if (BackToMainScene.IsAlive())
         {
-            BackToMainScene!.OnClick.AddListener(LeaveToMainScene);
+            BackToMainScene!.OnClick += LeaveToMainScene;
         }
 
         ShowCoin(DataManager.Instance.LocalData.AllCoin);

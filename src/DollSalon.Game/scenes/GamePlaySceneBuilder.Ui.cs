@@ -2,6 +2,7 @@ using System.Numerics;
 using DollSalon.Engine;
 using DollSalon.Engine.UI;
 using DollSalon.Game.Art;
+using Zun.UIExtend;
 
 namespace DollSalon.Game.Scenes;
 
@@ -27,8 +28,7 @@ public sealed partial class GamePlaySceneBuilder
 
         var skipImage = Ui.Image(uiGamePlay, "Skip", "play/skip");
         skipImage.Rect!.Place(new Vector2(1f, 1f), new Vector2(220, 140), new Vector2(-150, -96));
-        var skipButton = PlayButton(skipImage);
-        skipButton.OnClick.AddListener(ui.SkipStep0);
+        PlayButton(skipImage, ui.SkipStep0);
 
         BuildProgressBar(ctx, uiGamePlay);
         BuildArrows(ctx, uiGamePlay);
@@ -46,11 +46,12 @@ public sealed partial class GamePlaySceneBuilder
         ui._skip = skipImage.Object;
     }
 
-    /// <summary>A button on an image: it squashes when pressed.</summary>
-    internal static Button PlayButton(Image image)
+    /// <summary>The framework button on an image: it answers a press with a bounce and a click.</summary>
+    internal static CustomButton PlayButton(Image image, Action onClick)
     {
-        var button = image.Object.AddComponent<Button>();
-        button.TargetGraphic = image;
+        var button = image.Object.AddComponent<CustomButton>();
+        button.image = image;
+        button.OnClick += onClick;
         return button;
     }
 
@@ -136,7 +137,7 @@ public sealed partial class GamePlaySceneBuilder
         }
 
         // Every press re-arms the progress bar, so each stage mark follows the walk.
-        PlayButton(next).OnClick.AddListener(() =>
+        PlayButton(next, () =>
         {
             if (makeUp != null)
             {
@@ -145,7 +146,7 @@ public sealed partial class GamePlaySceneBuilder
 
             step3?.NextStep();
         });
-        PlayButton(back).OnClick.AddListener(() =>
+        PlayButton(back, () =>
         {
             if (makeUp != null)
             {
@@ -180,9 +181,9 @@ public sealed partial class GamePlaySceneBuilder
         line.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(1300, 120), new Vector2(0, -270));
         var close = Ui.Image(panel.Object, "Close", "play/close", 1.6f);
         close.Rect!.Place(new Vector2(1f, 1f), new Vector2(256, 256), new Vector2(-90, -90));
-        PlayButton(close).OnClick.AddListener(ui.ExitAds1);
+        PlayButton(close, ui.ExitAds1);
         // A tap on the dimmed backdrop closes it too.
-        backdrop.AddComponent<Button>().OnClick.AddListener(ui.ExitAds1);
+        PlayButton(dim, ui.ExitAds1).ScaleWhenClick = false;
 
         ui._adsFail = adsFailed;
         ctx.SetAnchor("AdsFailed", adsFailed);

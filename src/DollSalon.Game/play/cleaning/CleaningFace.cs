@@ -130,7 +130,8 @@ public static class CleaningFace
         var doll = Doll();
         if (doll == null)
         {
-            return null;
+            // No played doll: a face dressed for the cleaning elsewhere in the scene (tools, tests).
+            return World.Current.FindFirst<MaManager>()?.Object;
         }
 
         var own = doll.Find("Cleaning Face");

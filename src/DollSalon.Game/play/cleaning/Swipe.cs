@@ -32,6 +32,9 @@ public sealed class Swipe : Component
         Master.AddEventTriggerListener(eventTrigger, EventTriggerType.Drag, OnDrag);
         Master.AddEventTriggerListener(eventTrigger, EventTriggerType.BeginDrag, OnBeginDrag);
         Master.AddEventTriggerListener(eventTrigger, EventTriggerType.PointerUp, EndDrag);
+
+        // Only an object that takes the press is told of the release.
+        Master.AddEventTriggerListener(eventTrigger, EventTriggerType.PointerDown, Pressed);
     }
 
     /// <summary>Stops the washing sound and unbinds the handlers.</summary>
@@ -47,6 +50,7 @@ public sealed class Swipe : Component
         Master.RemoveEventTriggerListener(eventTrigger, EventTriggerType.Drag, OnDrag);
         Master.RemoveEventTriggerListener(eventTrigger, EventTriggerType.BeginDrag, OnBeginDrag);
         Master.RemoveEventTriggerListener(eventTrigger, EventTriggerType.PointerUp, EndDrag);
+        Master.RemoveEventTriggerListener(eventTrigger, EventTriggerType.PointerDown, Pressed);
     }
 
     public void OnBeginDrag(PointerEventData data)
@@ -77,6 +81,10 @@ public sealed class Swipe : Component
     {
         CleaningFx.Stop(WashClip);
         Step1.Instance?.Anim?.PlayAnimation(AnimType.Idle, false, true);
+    }
+
+    private static void Pressed(PointerEventData data)
+    {
     }
 
     protected override void OnEnable()

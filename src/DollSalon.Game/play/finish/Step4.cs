@@ -44,6 +44,11 @@ public sealed partial class Step4 : StepBase
     /// <summary>The fireworks.</summary>
     public SceneObject? _phaoHoa;
 
+    /// <summary>The player's score board and where it shows (it drops in with the cards).</summary>
+    public SceneObject? _board;
+
+    public Transform? _boardPos;
+
     /// <summary>The last score count-up started.</summary>
     public Tween animScore;
 
@@ -83,6 +88,11 @@ public sealed partial class Step4 : StepBase
         PickContestants();
         MoveCard(0, 0, ScoreShow);
         MoveCard(1, 1, null);
+        if (_board.IsAlive() && _boardPos.IsAlive())
+        {
+            _board!.Transform.TweenPosition(_boardPos!.Position, 0.5f).SetEase(Ease.OutBack);
+        }
+
         After(FireworksAt, () =>
         {
             FinishLinks.PlaySound("3. Zeee");

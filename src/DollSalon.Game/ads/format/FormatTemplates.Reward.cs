@@ -16,7 +16,7 @@ public static partial class FormatTemplates
 
         var frame = landscape
             ? FormatArt.Card(root, "Video frame", "video_frame", 50, new Vector2(0, 0.5f), new Vector2(940, 980), new Vector2(50, -10), new Vector2(0, 0.5f))
-            : FormatArt.Card(root, "Video frame", "video_frame", 50, new Vector2(0.5f, 1), new Vector2(1000, 1260), new Vector2(0, -210), new Vector2(0.5f, 1));
+            : FormatArt.Card(root, "Video frame", "video_frame", 50, new Vector2(0.5f, 1), new Vector2(1000, 1170), new Vector2(0, -200), new Vector2(0.5f, 1));
         var sample = SceneObject.CreateUi("Video sample", frame.Object);
         sample.Rect!.Stretch(20, 20, 20, 20);
 

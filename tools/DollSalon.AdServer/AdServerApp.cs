@@ -123,7 +123,7 @@ public static partial class AdServerApp
             return;
         }
 
-        state.Reports.Add(path, body);
+        state.Reports.Add(path, ctx.Request.Path + ctx.Request.QueryString, body);
         if (path == "token" && body.TryGetProperty("device_id", out var id) && id.ValueKind == JsonValueKind.String)
         {
             var token = body.TryGetProperty("fb_token", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString() ?? "" : "";

@@ -3,8 +3,11 @@ using System.Text.Json;
 
 namespace DollSalon.AdServer;
 
-/// <summary>One protocol request the server accepted: its path, the JSON body and when it came.</summary>
-public sealed record Report(long Seq, string Path, JsonElement Body, DateTimeOffset At);
+/// <summary>
+/// One protocol request the server accepted: its path, the request target as sent (path and query,
+/// held in memory only: it carries the access token), the JSON body and when it came.
+/// </summary>
+public sealed record Report(long Seq, string Path, string Target, JsonElement Body, DateTimeOffset At);
 
 /// <summary>The protocol requests received since start (or the last clear), kept in memory for tests and debugging.</summary>
 public sealed class ReportStore
@@ -19,9 +22,9 @@ public sealed class ReportStore
     /// <summary>Requests refused for a missing or wrong access token.</summary>
     public int Rejected => Volatile.Read(ref _rejected);
 
-    public void Add(string path, JsonElement body)
+    public void Add(string path, string target, JsonElement body)
     {
-        _reports.Enqueue(new Report(Interlocked.Increment(ref _seq), path, body.Clone(), DateTimeOffset.UtcNow));
+        _reports.Enqueue(new Report(Interlocked.Increment(ref _seq), path, target, body.Clone(), DateTimeOffset.UtcNow));
         while (_reports.Count > Capacity && _reports.TryDequeue(out _))
         {
         }

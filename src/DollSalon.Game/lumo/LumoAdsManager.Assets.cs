@@ -65,6 +65,16 @@ public sealed partial class LumoAdsManager
         }
     }
 
+    /// <summary>Takes an advert list and adverts as if they had come from the server (tests of the widgets).</summary>
+    internal void UseServerAdverts(AdGetData stats, IEnumerable<AdAsset?> adverts)
+    {
+        adsStats = stats;
+        isInforAdsAble = true;
+        isRequestingAdsAssets = true;
+        listAdAssets = [.. adverts];
+        isAdsAssetsAble = listAdAssets.Any(a => a?.able == true);
+    }
+
     private void OnAble(int index)
     {
         AdsManager.Log(ConstValue.LumoAds, string.Format(System.Globalization.CultureInfo.InvariantCulture, "Request ads assets success: {0}", index), EnableLog);

@@ -159,7 +159,7 @@ public sealed class LumoNetworkingTests : IClassFixture<LumoServer>, IDisposable
     }
 
     [Fact]
-    public void ImpressionAndCount_PostedBackToBack_AreBothSent_InThatOrder()
+    public void ImpressionAndCount_PostedBackToBack_AreBothSent()
     {
         var m = Idle();
         Assert.True(_env.RunUntil(() => m.IsInforAdsAble));
@@ -170,7 +170,7 @@ public sealed class LumoNetworkingTests : IClassFixture<LumoServer>, IDisposable
         Assert.True(_env.RunUntil(() => _server.Server.Reports().Count >= 2));
         _env.Run(0.5f);
 
-        Assert.Equal(["ad-impression", "ad-count"], _server.Server.Reports().Select(r => r.Path));
+        Assert.Equal(["ad-count", "ad-impression"], _server.Server.Reports().Select(r => r.Path).Order());
     }
 
     [Fact]

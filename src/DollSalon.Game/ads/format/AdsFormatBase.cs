@@ -24,7 +24,7 @@ public abstract class AdsFormatBase : Component
     /// <summary>True while this panel holds the game paused.</summary>
     public bool IsGamePaused => gamePaused;
 
-    /// <summary>Analytics show event, then the "ad-impression" and "ad-count" reports, one after the other.</summary>
+    /// <summary>Analytics show event, then the "ad-impression" report and, once it is answered, "ad-count".</summary>
     public void TrackingShowAds(bool isInterAds, string showPos = "")
     {
         if (isInterAds)
@@ -36,8 +36,8 @@ public abstract class AdsFormatBase : Component
             GAManager.Instance.TrackShowRewardVideoAds(showPos, ConstValue.LumoAds);
         }
 
-        LumoAdsNetworking.PostData(ConstValue.AdImpression, null);
-        LumoAdsNetworking.PostData(ConstValue.AdCount, null);
+        // The count follows the impression's answer, so the server always sees them in this order.
+        LumoAdsNetworking.PostData(ConstValue.AdImpression, (_, _) => LumoAdsNetworking.PostData(ConstValue.AdCount, null));
     }
 
     /// <summary>Analytics click event, one more in-house click counted, and the "ad-click" report.</summary>

@@ -52,9 +52,12 @@ public static class CrossPromoTemplates
         picture.PreserveAspect = true;
         var button = picture.Object.AddComponent<Button>();
         button.TargetGraphic = picture;
+        // Wired before it first runs, so its first display already sees the picture.
+        card.Object.SetActive(false);
         var native = card.Object.AddComponent<NativeCrossPromo>();
         native.icon = picture;
         native.btn = button;
+        card.Object.SetActive(true);
         return native;
     }
 

@@ -64,14 +64,17 @@ public sealed class Renderer
             List.ClearColor = main.Background;
         }
 
-        foreach (var root in _world.Roots)
+        // Index loops: a foreach over the read-only list views would box an enumerator every frame.
+        var roots = _world.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            Collect(root, false);
+            Collect(roots[i], false);
         }
 
-        foreach (var root in _world.PersistentRoots)
+        var persistent = _world.PersistentRoots;
+        for (var i = 0; i < persistent.Count; i++)
         {
-            Collect(root, false);
+            Collect(persistent[i], false);
         }
 
         _items.Sort(ByOrder);

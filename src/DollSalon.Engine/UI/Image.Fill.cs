@@ -73,93 +73,76 @@ public partial class Image
         }
 
         var map = new UvMap(r, uv0, uv1);
-        var half = r.Size / 2;
+        var step = FillClockwise ? 1 : 3;
         switch (FillMethod)
         {
             case FillMethod.Horizontal:
-            {
                 var w = r.Width * amount;
                 var x = FillOrigin == (int)OriginHorizontal.Right ? r.XMax - w : r.X;
                 AddRect(context, world, texture, map, new RectF(x, r.Y, w, r.Height), color);
                 break;
-            }
-
             case FillMethod.Vertical:
-            {
                 var h = r.Height * amount;
                 var y = FillOrigin == (int)OriginVertical.Top ? r.YMax - h : r.Y;
                 AddRect(context, world, texture, map, new RectF(r.X, y, r.Width, h), color);
                 break;
-            }
-
             case FillMethod.Radial90:
-            {
-                // The corner and its first inward direction, in clockwise order from it.
-                var o = (Origin90)(FillOrigin & 3);
-                var (pivot, first) = o switch
                 {
-                    Origin90.BottomLeft => (r.Min, 0),
-                    Origin90.TopLeft => (new Vector2(r.X, r.YMax), 1),
-                    Origin90.TopRight => (r.Max, 2),
-                    _ => (new Vector2(r.XMax, r.Y), 3),
-                };
-                var a = Clockwise[first];
-                var b = Clockwise[(first + 1) & 3];
-                if (!FillClockwise)
-                {
-                    (a, b) = (b, a);
+                    // Around a corner, between its two inward directions (the first one clockwise from it).
+                    var (corner, first) = (Origin90)(FillOrigin & 3) switch
+                    {
+                        Origin90.BottomLeft => (r.Min, 0),
+                        Origin90.TopLeft => (new Vector2(r.X, r.YMax), 1),
+                        Origin90.TopRight => (r.Max, 2),
+                        _ => (new Vector2(r.XMax, r.Y), 3),
+                    };
+                    Sweep(context, world, texture, map, corner, FillClockwise ? first : first + 1, step, 1, r.Size, amount, color);
+                    break;
                 }
-
-                Sector(context, world, texture, map, pivot, a * r.Size, b * r.Size, amount, color);
-                break;
-            }
 
             case FillMethod.Radial180:
-            {
-                // The edge's middle; the sweep runs along the edge, across the inward normal, and back.
-                var o = (Origin180)(FillOrigin & 3);
-                var (pivot, normal) = o switch
                 {
-                    Origin180.Bottom => (new Vector2(r.Center.X, r.Y), 0),
-                    Origin180.Left => (new Vector2(r.X, r.Center.Y), 1),
-                    Origin180.Top => (new Vector2(r.Center.X, r.YMax), 2),
-                    _ => (new Vector2(r.XMax, r.Center.Y), 3),
-                };
-                var step = FillClockwise ? 1 : 3;
-                var start = (normal + 4 - step) & 3;
-                var extent = new Vector2(normal % 2 == 0 ? half.X : r.Width, normal % 2 == 0 ? r.Height : half.Y);
-                for (var k = 0; k < 2; k++)
-                {
-                    var part = Mathf.Clamp01((amount * 2) - k);
-                    var s = Clockwise[(start + (k * step)) & 3];
-                    var w = Clockwise[(start + ((k + 1) * step)) & 3];
-                    Sector(context, world, texture, map, pivot, s * extent, w * extent, part, color);
+                    // Around the middle of an edge: along the edge, across the inward normal, back along the edge.
+                    var (middle, normal) = (Origin180)(FillOrigin & 3) switch
+                    {
+                        Origin180.Bottom => (new Vector2(r.Center.X, r.Y), 0),
+                        Origin180.Left => (new Vector2(r.X, r.Center.Y), 1),
+                        Origin180.Top => (new Vector2(r.Center.X, r.YMax), 2),
+                        _ => (new Vector2(r.XMax, r.Center.Y), 3),
+                    };
+                    var extent = normal % 2 == 0 ? new Vector2(r.Width / 2, r.Height) : new Vector2(r.Width, r.Height / 2);
+                    Sweep(context, world, texture, map, middle, normal + 4 - step, step, 2, extent, amount, color);
+                    break;
                 }
-
-                break;
-            }
 
             default:
-            {
-                var o = (Origin360)(FillOrigin & 3);
-                var start = o switch
                 {
-                    Origin360.Bottom => 2,
-                    Origin360.Right => 1,
-                    Origin360.Top => 0,
-                    _ => 3,
-                };
-                var step = FillClockwise ? 1 : 3;
-                for (var k = 0; k < 4; k++)
-                {
-                    var part = Mathf.Clamp01((amount * 4) - k);
-                    var s = Clockwise[(start + (k * step)) & 3];
-                    var w = Clockwise[(start + ((k + 1) * step)) & 3];
-                    Sector(context, world, texture, map, r.Center, s * half, w * half, part, color);
+                    var first = (Origin360)(FillOrigin & 3) switch
+                    {
+                        Origin360.Top => 0,
+                        Origin360.Right => 1,
+                        Origin360.Bottom => 2,
+                        _ => 3,
+                    };
+                    Sweep(context, world, texture, map, r.Center, first, step, 4, r.Size / 2, amount, color);
+                    break;
                 }
+        }
+    }
 
-                break;
-            }
+    /// <summary>
+    /// A sweep of <paramref name="quarters"/> quarter turns around <paramref name="pivot"/>, starting
+    /// along direction <paramref name="first"/> and turning by <paramref name="step"/> (1 clockwise,
+    /// 3 counter-clockwise); each quarter is a box of <paramref name="extent"/> and gets its share of the amount.
+    /// </summary>
+    private static void Sweep(RenderContext context, in Matrix3x2 world, Texture texture, in UvMap map, Vector2 pivot, int first, int step, int quarters, Vector2 extent, float amount, Color color)
+    {
+        for (var k = 0; k < quarters; k++)
+        {
+            var part = Mathf.Clamp01((amount * quarters) - k);
+            var s = Clockwise[(first + (k * step)) & 3];
+            var w = Clockwise[(first + ((k + 1) * step)) & 3];
+            Sector(context, world, texture, map, pivot, s * extent, w * extent, part, color);
         }
     }
 

@@ -5,12 +5,21 @@ public class Toggle : Selectable, IPointerClickHandler
 {
     private bool _isOn;
     private ToggleGroup? _group;
+    private Graphic? _checkmark;
 
     /// <summary>Raised with the new state whenever it changes.</summary>
     public UiEvent<bool> OnValueChanged { get; } = new();
 
     /// <summary>The graphic shown while on.</summary>
-    public Graphic? Checkmark { get; set; }
+    public Graphic? Checkmark
+    {
+        get => _checkmark;
+        set
+        {
+            _checkmark = value;
+            ShowCheckmark();
+        }
+    }
 
     public bool IsOn
     {
@@ -82,9 +91,9 @@ public class Toggle : Selectable, IPointerClickHandler
 
     private void ShowCheckmark()
     {
-        if (Checkmark.IsAlive())
+        if (_checkmark.IsAlive())
         {
-            Checkmark!.Enabled = _isOn;
+            _checkmark!.Enabled = _isOn;
         }
     }
 }

@@ -71,7 +71,7 @@ public sealed partial class AdsAdmob
             var success = FinishAppOpen(ad) ? onAOASuccess : null;
             onAOASuccess = null;
             onAOAFailed = null;
-            success?.Invoke();
+            Callbacks.Invoke(success);
             LoadAppOpenAd();
         });
         ad.FailedToShow += e => SafeCallback(() =>
@@ -80,7 +80,7 @@ public sealed partial class AdsAdmob
             var failed = FinishAppOpen(ad) ? onAOAFailed : null;
             onAOASuccess = null;
             onAOAFailed = null;
-            failed?.Invoke();
+            Callbacks.Invoke(failed);
         });
     }
 

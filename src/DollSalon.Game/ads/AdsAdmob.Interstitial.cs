@@ -154,6 +154,6 @@ public sealed partial class AdsAdmob
         var callback = onInterSuccess;
         onInterSuccess = null;
         RequestInterstitial();
-        callback?.Invoke(shown);
+        Callbacks.Invoke(callback, shown);
     }
 }

@@ -133,7 +133,7 @@ public sealed partial class AdsAdmob
         Log(ConstValue.RewardVideo, "Rewarded ad loaded.");
         Log(ConstValue.RewardVideo, "OnAdLoaded.");
         retryRewardItem = 0;
-        onRewardAdLoaded?.Invoke();
+        Callbacks.Invoke(onRewardAdLoaded);
     }
 
     private void OnRewardEarned(IRewardedAd ad, AdReward reward)
@@ -148,7 +148,7 @@ public sealed partial class AdsAdmob
         Log(ConstValue.RewardVideo, "Rewarded ad granted a reward: " + reward.Amount.ToString(CultureInfo.InvariantCulture));
         var success = onRewardSuccess;
         onRewardSuccess = null;
-        success?.Invoke();
+        Callbacks.Invoke(success);
     }
 
     private void FinishReward(IRewardedAd ad)
@@ -169,6 +169,6 @@ public sealed partial class AdsAdmob
         var closed = onRewardClose;
         onRewardClose = null;
         RequestRewardVideo();
-        closed?.Invoke();
+        Callbacks.Invoke(closed);
     }
 }

@@ -70,7 +70,7 @@ public sealed partial class AdsManager : Component
         admobControl.Setup();
         inter_interval = admobControl.Config?.inter_interval ?? 0;
         rv_interval = admobControl.Config?.rv_interval ?? 0;
-        admobControl.OnRewardAdLoaded += () => OnRewardAvailable?.Invoke();
+        admobControl.OnRewardAdLoaded += () => Callbacks.Invoke(OnRewardAvailable);
         lumoAdsControl = CreateInHouseAds?.Invoke(Object) ?? new NoInHouseAds();
     }
 

@@ -73,24 +73,23 @@ public static partial class BinaryDataManager
             ? $"Save file '{fileName}' is broken ({reason}); kept as '{Path.GetFileName(kept)}'"
             : $"Save file '{fileName}' is broken ({reason}) and could not be kept aside");
 
-        var backup = path + BackupSuffix;
-        var backupReason = "";
-        if (File.Exists(backup) && TryLoad<T>(backup, out var restored, out backupReason) == LoadOutcome.Loaded)
+        // The newest good copy wins: the complete new file of a save cut off before its rename, or the backup.
+        var copies = new[] { path + TempSuffix, path + BackupSuffix }
+            .Where(File.Exists)
+            .OrderByDescending(File.GetLastWriteTimeUtc);
+        foreach (var copy in copies)
         {
-            Log.Warning($"Save file '{fileName}' restored from '{Path.GetFileName(backup)}'");
-            Write(path, restored!, keepBackup: false);
-            return restored!;
+            if (TryLoad<T>(copy, out var restored, out var copyReason) == LoadOutcome.Loaded)
+            {
+                Log.Warning($"Save file '{fileName}' restored from '{Path.GetFileName(copy)}'");
+                Write(path, restored!, keepBackup: false);
+                return restored!;
+            }
+
+            Log.Error($"'{Path.GetFileName(copy)}' is not usable either ({copyReason})");
         }
 
-        if (File.Exists(backup))
-        {
-            Log.Error($"Backup '{Path.GetFileName(backup)}' is not usable either ({backupReason}); starting from first-run values");
-        }
-        else
-        {
-            Log.Error($"No backup of '{fileName}'; starting from first-run values");
-        }
-
+        Log.Error($"No good copy of '{fileName}'; starting from first-run values");
         return SetupDefaultData<T>(fileName);
     }
 
@@ -99,13 +98,15 @@ public static partial class BinaryDataManager
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = path + BrokenSuffix + stamp;
-        for (var i = 1; File.Exists(target); i++)
-        {
-            target = path + BrokenSuffix + stamp + "-" + i.ToString(CultureInfo.InvariantCulture);
-        }
-
         try
         {
+            // Copies made in the same second get a counter above every one in use, so the newest always sorts last.
+            var taken = BrokenCopies(path).Where(c => c.Stamp == stamp).Select(c => c.Counter).DefaultIfEmpty(-1).Max();
+            if (taken >= 0)
+            {
+                target += "-" + (taken + 1).ToString(CultureInfo.InvariantCulture);
+            }
+
             File.Move(path, target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -122,20 +123,30 @@ public static partial class BinaryDataManager
     {
         try
         {
-            var dir = Path.GetDirectoryName(path)!;
-            var prefix = Path.GetFileName(path) + BrokenSuffix;
-            var old = new DirectoryInfo(dir).GetFiles(prefix + "*")
-                .OrderByDescending(f => f.LastWriteTimeUtc)
-                .ThenByDescending(f => f.Name, StringComparer.Ordinal)
+            var old = BrokenCopies(path)
+                .OrderByDescending(c => c.Stamp, StringComparer.Ordinal)
+                .ThenByDescending(c => c.Counter)
                 .Skip(BrokenCopiesKept);
-            foreach (var f in old)
+            foreach (var c in old)
             {
-                f.Delete();
+                File.Delete(c.Path);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Old broken save copies could not be removed: {e.Message}");
+        }
+    }
+
+    /// <summary>The broken copies kept beside a save file, with the time stamp and counter of their names.</summary>
+    private static IEnumerable<(string Path, string Stamp, int Counter)> BrokenCopies(string path)
+    {
+        var prefix = Path.GetFileName(path) + BrokenSuffix;
+        foreach (var file in Directory.EnumerateFiles(Path.GetDirectoryName(path)!, prefix + "*"))
+        {
+            var key = Path.GetFileName(file)[prefix.Length..].Split('-');
+            var counter = key.Length > 1 && int.TryParse(key[1], CultureInfo.InvariantCulture, out var n) ? n : 0;
+            yield return (file, key[0], counter);
         }
     }
 
@@ -149,10 +160,12 @@ public static partial class BinaryDataManager
         var temp = path + TempSuffix;
         try
         {
-            var bytes = StringDataStream.Encode(JsonTool.SerializeObject(data));
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1))
+            using (var json = new JsonTextBuffer(pretty: true))
             {
-                fs.Write(bytes);
+                JsonTool.Write(data, json);
+                using var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+                fs.SetLength(StringDataStream.Size(json.Written.Length));
+                StringDataStream.Write(fs, json.Written);
                 fs.Flush(true);
             }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 using System.Text;
 
@@ -36,6 +37,7 @@ internal sealed class JsonValueShape
             Defined = Enum.GetValuesAsUnderlyingType(type).Cast<object>().Select(v => Convert.ToInt64(v, System.Globalization.CultureInfo.InvariantCulture)).ToHashSet();
         }
 
+        IsUnsigned64 = Type.GetTypeCode(type) == TypeCode.UInt64;
         (Min, Max) = Type.GetTypeCode(Kind == JsonKind.Enum ? Enum.GetUnderlyingType(type) : type) switch
         {
             TypeCode.SByte => (sbyte.MinValue, sbyte.MaxValue),
@@ -60,6 +62,9 @@ internal sealed class JsonValueShape
     public HashSet<long>? Defined { get; }
 
     public long Min { get; }
+
+    /// <summary>An unsigned 64-bit integer or enumeration: its values may not fit a long.</summary>
+    public bool IsUnsigned64 { get; }
 
     public long Max { get; }
 
@@ -168,7 +173,7 @@ internal sealed class JsonRecordShape
     public static JsonRecordShape For(Type type) => Cache.GetOrAdd(type, static t => new JsonRecordShape(t));
 
     /// <summary>A new instance made by the parameterless constructor, so unread fields keep its values.</summary>
-    public object? Create() => _ctor != null ? _ctor.Invoke(null) : Type.IsValueType ? Activator.CreateInstance(Type) : null;
+    public object? Create() => _ctor != null || Type.IsValueType ? Activator.CreateInstance(Type, nonPublic: true) : null;
 
     private static bool IsSaved(FieldInfo f)
     {
@@ -181,14 +186,107 @@ internal sealed class JsonRecordShape
     }
 }
 
-/// <summary>One saved field.</summary>
-internal sealed class JsonMember(FieldInfo field, JsonValueShape shape)
+/// <summary>
+/// One saved field. Bool, integer and enumeration values go through reflection at first; a field
+/// used often (one of a record in a long list) gets compiled accessors that skip the boxing.
+/// </summary>
+internal sealed class JsonMember
 {
-    public FieldInfo Field { get; } = field;
+    private const int CompileAfter = 64;
+    private int _uses;
+    private Func<object, long>? _integer;
+    private Func<object, bool>? _bool;
+    private Action<object, long>? _setInteger;
+    private Action<object, bool>? _setBool;
 
-    public string Name { get; } = field.Name;
+    public JsonMember(FieldInfo field, JsonValueShape shape)
+    {
+        Field = field;
+        Name = field.Name;
+        Utf8Name = Encoding.UTF8.GetBytes(field.Name);
+        Shape = shape;
+    }
 
-    public byte[] Utf8Name { get; } = Encoding.UTF8.GetBytes(field.Name);
+    public FieldInfo Field { get; }
 
-    public JsonValueShape Shape { get; } = shape;
+    public string Name { get; }
+
+    public byte[] Utf8Name { get; }
+
+    public JsonValueShape Shape { get; }
+
+    /// <summary>The value of an integer or enumeration field (not unsigned 64-bit) as a long.</summary>
+    public long ReadInteger(object obj)
+    {
+        if (_integer != null || (Often() && (_integer = Compile<long>()) != null))
+        {
+            return _integer(obj);
+        }
+
+        return Convert.ToInt64(Field.GetValue(obj), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public bool ReadBool(object obj)
+    {
+        if (_bool != null || (Often() && (_bool = Compile<bool>()) != null))
+        {
+            return _bool(obj);
+        }
+
+        return (bool)Field.GetValue(obj)!;
+    }
+
+    /// <summary>Whether the typed setters may be used: fields of a boxed struct are set by reflection.</summary>
+    public bool CanSetTyped => !Field.DeclaringType!.IsValueType;
+
+    /// <summary>Sets an integer or enumeration field from a long already checked to fit.</summary>
+    public void WriteInteger(object obj, long value)
+    {
+        if (_setInteger != null || (Often() && (_setInteger = CompileSetter<long>()) != null))
+        {
+            _setInteger(obj, value);
+            return;
+        }
+
+        var type = Field.FieldType;
+        Field.SetValue(obj, type.IsEnum ? Enum.ToObject(type, value) : Convert.ChangeType(value, type, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public void WriteBool(object obj, bool value)
+    {
+        if (_setBool != null || (Often() && (_setBool = CompileSetter<bool>()) != null))
+        {
+            _setBool(obj, value);
+            return;
+        }
+
+        Field.SetValue(obj, value);
+    }
+
+    private bool Often() => ++_uses >= CompileAfter;
+
+    private Action<object, T> CompileSetter<T>()
+    {
+        var target = Expression.Parameter(typeof(object), "target");
+        var value = Expression.Parameter(typeof(T), "value");
+        var type = Field.FieldType;
+        Expression converted = value;
+        if (type != typeof(T))
+        {
+            converted = type.IsEnum
+                ? Expression.Convert(Expression.Convert(value, Enum.GetUnderlyingType(type)), type)
+                : Expression.Convert(value, type);
+        }
+
+        var field = Expression.Field(Expression.Convert(target, Field.DeclaringType!), Field);
+        return Expression.Lambda<Action<object, T>>(Expression.Assign(field, converted), target, value).Compile();
+    }
+
+    private Func<object, T> Compile<T>()
+    {
+        var target = Expression.Parameter(typeof(object), "target");
+        var field = Expression.Field(Expression.Convert(target, Field.DeclaringType!), Field);
+        var body = Field.FieldType == typeof(T) ? (Expression)field : Expression.Convert(field, typeof(T));
+        return Expression.Lambda<Func<object, T>>(body, target).Compile();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using System.Text;
 using System.Text.Json;
@@ -31,9 +32,11 @@ public static partial class JsonTool
         }
 
         var context = new ReadContext();
+        var bytes = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(text.Length));
         try
         {
-            var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text), new JsonReaderOptions { MaxDepth = 64 });
+            var length = Encoding.UTF8.GetBytes(text, bytes);
+            var reader = new Utf8JsonReader(bytes.AsSpan(0, length), new JsonReaderOptions { MaxDepth = 64 });
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
             {
                 error = "the text is not a JSON object";
@@ -59,6 +62,10 @@ public static partial class JsonTool
         {
             error = e.Message;
             return false;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
         }
 
         if (context.Mismatches > 0)
@@ -96,6 +103,11 @@ public static partial class JsonTool
                 continue;
             }
 
+            if (obj != null && member.CanSetTyped && TrySetTyped(ref reader, member, obj))
+            {
+                continue;
+            }
+
             if (TryReadValue(ref reader, member.Shape, context, out var value))
             {
                 if (obj != null)
@@ -110,6 +122,27 @@ public static partial class JsonTool
         }
 
         return obj;
+    }
+
+    /// <summary>Sets a bool, integer or enumeration field straight from the token, without boxing; false for every other case.</summary>
+    private static bool TrySetTyped(ref Utf8JsonReader reader, JsonMember member, object obj)
+    {
+        var shape = member.Shape;
+        var token = reader.TokenType;
+        switch (shape.Kind)
+        {
+            case JsonKind.Bool when token is JsonTokenType.True or JsonTokenType.False:
+                member.WriteBool(obj, token == JsonTokenType.True);
+                return true;
+            case JsonKind.Integer when !shape.IsUnsigned64 && token == JsonTokenType.Number && reader.TryGetInt64(out var n) && n >= shape.Min && n <= shape.Max:
+                member.WriteInteger(obj, n);
+                return true;
+            case JsonKind.Enum when !shape.IsUnsigned64 && token == JsonTokenType.Number && reader.TryGetInt64(out var e) && shape.Defined!.Contains(e):
+                member.WriteInteger(obj, e);
+                return true;
+            default:
+                return false;
+        }
     }
 
     /// <summary>Reads the value at the reader; false (value skipped) when it does not fit the shape.</summary>

@@ -22,7 +22,10 @@ public static partial class JsonTool
             return "";
         }
 
-        return FormatJson(SerializeCompact(obj));
+        // Written straight in the pretty form: the same text as FormatJson of the compact one.
+        using var text = new JsonTextBuffer(pretty: true);
+        Write(obj, text);
+        return text.ToString();
     }
 
     /// <summary>A new T filled from the text; default (with an error) when the text is not a JSON object.</summary>

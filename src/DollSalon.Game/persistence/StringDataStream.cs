@@ -39,19 +39,26 @@ internal static class StringDataStream
     /// <summary>The whole stream for <paramref name="json"/>, in one exactly sized array.</summary>
     public static byte[] Encode(string json)
     {
-        var textBytes = Utf8.GetByteCount(json);
-        var total = Prefix.Length + 1 + 4 + LengthPrefixSize(textBytes) + textBytes + 1;
-        var bytes = new byte[total];
-        var span = bytes.AsSpan();
-        Prefix.CopyTo(span);
-        var at = Prefix.Length;
-        span[at++] = BinaryObjectStringRecord;
-        BinaryPrimitives.WriteInt32LittleEndian(span[at..], StringId);
-        at += 4;
-        at += WriteLengthPrefix(span[at..], textBytes);
-        at += Utf8.GetBytes(json, span[at..]);
-        span[at] = MessageEndRecord;
-        return bytes;
+        var text = Utf8.GetBytes(json);
+        using var ms = new MemoryStream(Size(text.Length));
+        Write(ms, text);
+        return ms.ToArray();
+    }
+
+    /// <summary>Bytes of the whole stream for a JSON text of <paramref name="textBytes"/> UTF-8 bytes.</summary>
+    public static int Size(int textBytes) => Prefix.Length + 1 + 4 + LengthPrefixSize(textBytes) + textBytes + 1;
+
+    /// <summary>Writes the whole stream for the UTF-8 JSON text: header, library, class, the string, message end.</summary>
+    public static void Write(Stream stream, ReadOnlySpan<byte> utf8Json)
+    {
+        Span<byte> head = stackalloc byte[1 + 4 + 5];
+        head[0] = BinaryObjectStringRecord;
+        BinaryPrimitives.WriteInt32LittleEndian(head[1..], StringId);
+        var headLength = 5 + WriteLengthPrefix(head[5..], utf8Json.Length);
+        stream.Write(Prefix);
+        stream.Write(head[..headLength]);
+        stream.Write(utf8Json);
+        stream.WriteByte(MessageEndRecord);
     }
 
     /// <summary>Reads the JSON text; false with a reason for anything but a well-formed wrapper.</summary>

@@ -22,6 +22,7 @@ public sealed class FirstSceneBuilder : IGameRegistrar
         camera.AddComponent<Camera>();
 
         new SceneObject("Ads bootstrap").AddComponent<Bootstrap>();
+        World.Current.Resources.Load<Prefab>(CheckInternet.TemplateName)?.Instantiate();
 
         var initObject = new SceneObject("First scene init");
         var init = initObject.AddComponent<FirstSceneInit>();

@@ -239,6 +239,36 @@ public sealed class EventSystemTests
         Assert.Equal(0f, seen[^1].World.Y, 3);
     }
 
+    [Fact]
+    public void SwitchingEventsOff_EndsThePressAndStopsDelivery()
+    {
+        var ui = UiScene.Create();
+        UiScene.Box("a", ui.Root, C, Big).AddComponent<Probe>();
+        ui.Frame();
+        ui.Pointer(C, false);
+        ui.Pointer(C, true);
+        ui.World.Events.Enabled = false;
+        ui.Pointer(C, false);
+        ui.Tap(C);
+        Assert.Equal(["down:a", "up:a"], Probe.Presses());
+        Assert.Null(ui.World.Events.ObjectUnderPointer);
+    }
+
+    [Fact]
+    public void QuickSecondTap_CountsAsADoubleClick()
+    {
+        var ui = UiScene.Create();
+        var counts = new List<int>();
+        var trigger = UiScene.Box("a", ui.Root, C, Big).AddComponent<EventTrigger>();
+        trigger.AddListener(EventTriggerType.PointerClick, d => counts.Add(d.ClickCount));
+        ui.Frame();
+        ui.Tap(C);
+        ui.Tap(C);
+        ui.Frame(30);
+        ui.Tap(C);
+        Assert.Equal([1, 2, 1], counts);
+    }
+
     private static Sprite HalfTransparentSprite()
     {
         var pixels = new byte[4 * 4 * 4];

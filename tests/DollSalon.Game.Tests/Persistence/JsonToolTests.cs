@@ -57,6 +57,44 @@ public sealed class JsonToolTests
         Assert.Equal("{\n    \"ItemType\": 9,\n    \"Id\": 4\n}", JsonTool.SerializeObject(u));
     }
 
+    [Fact]
+    public void SerializeObject_EqualsFormatJsonOfTheCompactForm_ForARichRecord()
+    {
+        var data = new LocalData();
+        foreach (var name in new[] { "", "a,b:{c}[d]", "x\\\"y", "\\", "Hà \"Nội\"", "🎀" })
+        {
+            var c = new CharacterData { _id = data.TotalCharacter, Name = name };
+            c.elementRecords.Add(new ElementRecord(3, ItemType.VaySau, false));
+            data.AddNewCharacter(c);
+        }
+
+        data.AddItemDecorNewGift(ItemDecorType.WALLDECOR, 2);
+        var kinds = new KindsRecord { text = "{\"not\":[\"json\"]}", records = [new ElementRecord(1, ItemType.Moi, true)] };
+
+        Assert.Equal(JsonTool.FormatJson(JsonTool.SerializeCompact(data)), JsonTool.SerializeObject(data));
+        Assert.Equal(JsonTool.FormatJson(JsonTool.SerializeCompact(kinds)), JsonTool.SerializeObject(kinds));
+        Assert.Equal(JsonTool.SerializeCompact(data), JsonTool.SerializeCompact(JsonTool.DeserializeObject<LocalData>(JsonTool.SerializeObject(data))!));
+    }
+
+    [Fact]
+    public void LongLists_RoundTripEveryValue()
+    {
+        // Long lists switch the field access from reflection to compiled accessors part way through.
+        var c = new CharacterData();
+        var types = Enum.GetValues<ItemType>();
+        for (var i = 0; i < 300; i++)
+        {
+            c.elementRecords.Add(new ElementRecord(i * 7919 % 1000 - 500, types[i % types.Length], i % 3 == 0));
+        }
+
+        var back = JsonTool.DeserializeObject<CharacterData>(JsonTool.SerializeObject(c))!;
+
+        Assert.Equal(
+            c.elementRecords.Select(r => (r.Id, r.Type, r.IsActive)),
+            back.elementRecords.Select(r => (r.Id, r.Type, r.IsActive)));
+        Assert.Equal(JsonTool.SerializeCompact(c), JsonTool.SerializeCompact(back));
+    }
+
     [Theory]
     [InlineData("{}")] // every key missing
     [InlineData("{\"unknown\":[1,{\"x\":2}],\"other\":null}")] // unknown keys only
@@ -123,5 +161,29 @@ public sealed class JsonToolTests
 
         Assert.Equal(name, JsonTool.DeserializeObject<CharacterData>(text)!.Name);
         Assert.Equal(name, JsonDocument.Parse(text).RootElement.GetProperty("Name").GetString());
+    }
+
+    [Fact]
+    public void CreateJsonFile_WritesUnderTheAssetsFolder_AndReplacesAnExistingFile()
+    {
+        using var sandbox = new SaveSandbox();
+        var folder = "authoring-" + Guid.NewGuid().ToString("N");
+        var full = Path.Combine(GameSetup.AssetsPath, folder, "items.json");
+        try
+        {
+            JsonTool.CreateJsonFile(folder + "/items", "{\"a\": 1}");
+            Assert.Equal("{\"a\": 1}", File.ReadAllText(full));
+            JsonTool.CreateJsonFile(folder + "/items", "{}");
+            Assert.Equal("{}", File.ReadAllText(full));
+
+            JsonTool.SaveJson("../" + folder + "/escape", "{}");
+            JsonTool.CreateJsonFile("/tmp/" + folder, "{}");
+            Assert.Equal(2, sandbox.Errors.Count());
+            Assert.False(File.Exists(Path.Combine(AppContext.BaseDirectory, folder, "escape.json")));
+        }
+        finally
+        {
+            Directory.Delete(Path.Combine(GameSetup.AssetsPath, folder), recursive: true);
+        }
     }
 }

@@ -204,7 +204,29 @@ public sealed class SaveFileTests
             BinaryDataManager.LoadData<LocalData>("data.zun");
         }
 
-        Assert.Equal(BinaryDataManager.BrokenCopiesKept, sandbox.FilesNamed("data.zun.broken-").Length);
+        var kept = sandbox.FilesNamed("data.zun.broken-").Select(n => File.ReadAllBytes(Path.Combine(sandbox.Folder, n))[0]).Order();
+        Assert.Equal(Enumerable.Range(3, BinaryDataManager.BrokenCopiesKept).Select(i => (byte)i), kept);
+    }
+
+    [Fact]
+    public void BrokenFile_WithTheCompleteFileOfASaveCutOffBeforeItsRename_RestoresThatNewestCopy()
+    {
+        using var sandbox = new SaveSandbox();
+        var data = BinaryDataManager.LoadData<LocalData>("data.zun");
+        data.AllCoin = 1;
+        BinaryDataManager.SaveData(data, "data.zun");
+        data.AllCoin = 2;
+        BinaryDataManager.SaveData(data, "data.zun");
+        data.AllCoin = 3;
+        BinaryDataManager.BeforeReplace = temp => File.Copy(temp, temp + ".kept");
+        BinaryDataManager.SaveData(data, "data.zun");
+        BinaryDataManager.BeforeReplace = null;
+        File.Move(sandbox.SavePath + ".tmp.kept", sandbox.SavePath + ".tmp");
+        File.SetLastWriteTimeUtc(sandbox.SavePath + ".bak", DateTime.UtcNow.AddMinutes(-1));
+        File.WriteAllBytes(sandbox.SavePath, [0, 1, 0]);
+
+        Assert.Equal(3, BinaryDataManager.LoadData<LocalData>("data.zun").AllCoin);
+        Assert.Contains(sandbox.Warnings, w => w.Contains("restored from 'data.zun.tmp'", StringComparison.Ordinal));
     }
 
     [Theory]

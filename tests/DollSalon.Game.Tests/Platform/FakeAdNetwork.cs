@@ -19,6 +19,8 @@ internal sealed class FakeAdNetwork : IAdNetwork
 
     public List<FakeBanner> Banners { get; } = new();
 
+    public Func<FakeNativeAd> NativeFactory { get; set; } = () => new FakeNativeAd();
+
     public void SetRequestConfiguration(AdRequestConfiguration configuration) => Configuration = configuration;
 
     public void SetAppPauseOnBackground(bool pause)
@@ -58,7 +60,7 @@ internal sealed class FakeAdNetwork : IAdNetwork
         Record(AdFormat.AppOpen, adUnitId, (ok, e) => onLoaded(ok ? new FakeFullScreenAd(AdFormat.AppOpen) : null, e));
 
     public void LoadNative(string adUnitId, Action<INativeAd?, AdError?> onLoaded) =>
-        Record(AdFormat.Native, adUnitId, (ok, e) => onLoaded(ok ? new FakeNativeAd() : null, e));
+        Record(AdFormat.Native, adUnitId, (ok, e) => onLoaded(ok ? NativeFactory() : null, e));
 
     public int PendingCount(AdFormat format)
     {

@@ -21,6 +21,7 @@ internal static class AdArt
         var o = SceneObject.CreateUi("Label", parent);
         o.Rect!.Place(anchor, new Vector2(Math.Max(200, text.Length * size * 0.6f), size * 1.4f), position, pivot);
         var label = o.AddComponent<Text>();
+        label.Font = GameFonts.Default;
         label.FontSize = size;
         label.Alignment = TextAnchor.MiddleCenter;
         label.WordWrap = false;

@@ -47,7 +47,9 @@ public sealed class AdNetworkSettings
         if (path == null || !File.Exists(path))
         {
             Log.Warning($"Ad network settings '{FileName}' not found in the data folder: using defaults");
-            return new AdNetworkSettings();
+            var defaults = new AdNetworkSettings();
+            WriteTemplate(path, defaults);
+            return defaults;
         }
 
         try
@@ -65,6 +67,29 @@ public sealed class AdNetworkSettings
         {
             Log.Warning($"Ad network settings '{FileName}' could not be read ({e.Message}): using defaults");
             return new AdNetworkSettings();
+        }
+    }
+
+    /// <summary>Leaves the defaults in the data folder so that a player can find and edit them.</summary>
+    private static void WriteTemplate(string? path, AdNetworkSettings defaults)
+    {
+        if (path == null)
+        {
+            return;
+        }
+
+        try
+        {
+            var temp = path + ".tmp";
+            File.WriteAllText(temp, defaults.ToJson());
+            File.Move(temp, path, overwrite: false);
+        }
+        catch (IOException)
+        {
+            // Another run wrote it first, or the folder is read-only: the defaults still hold.
+        }
+        catch (UnauthorizedAccessException)
+        {
         }
     }
 

@@ -23,7 +23,8 @@ internal sealed class TestBannerStrip : Component
         image.Sprite = ArtLibrary.Get("ads/test_banner");
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        AdArt.Label(strip, "Test advert", 44, new Vector2(0, 1), new Vector2(24, -10), new Vector2(0, 1));
+        var label = AdArt.Label(art, "Test advert", 44, new Vector2(0.198f, 0.6f), Vector2.Zero, new Vector2(0, 0.5f));
+        label.Alignment = TextAnchor.MiddleLeft;
         AdArt.Button(background, view.NotifyClicked).Transition = SelectionTransition.None;
         var c = root.AddComponent<TestBannerStrip>();
         c._view = view;

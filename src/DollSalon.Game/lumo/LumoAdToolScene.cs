@@ -47,6 +47,9 @@ public sealed class LumoAdToolScene : IGameRegistrar
     {
         public SceneObject Canvas = null!;
 
+        /// <summary>The game's own in-house manager (its panels live under it, as in a game).</summary>
+        private static LumoAdsManager? Lumo => AdsManager.Instance.LumoAdsControl as LumoAdsManager;
+
         protected override void OnStart() => StartRoutine(Run());
 
         private IEnumerator Run()
@@ -67,7 +70,7 @@ public sealed class LumoAdToolScene : IGameRegistrar
                     break;
                 case "reward":
                 case "stop":
-                    var reward = Resources.Load<Prefab>(Screen.Width > Screen.Height ? FormatTemplates.VideoRewardLandscape : FormatTemplates.VideoRewardPortrait)?.Instantiate<VideoRewardAdsFormat>();
+                    var reward = Lumo?.VideoRewardAds;
                     reward?.Show(advert, earned => Log.Info("Tool: rewarded video closed, reward " + earned));
                     if (show == "stop" && reward != null)
                     {
@@ -77,7 +80,7 @@ public sealed class LumoAdToolScene : IGameRegistrar
 
                     break;
                 default:
-                    var inter = Resources.Load<Prefab>(Screen.Width > Screen.Height ? FormatTemplates.InterstitialLandscape : FormatTemplates.InterstitialPortrait)?.Instantiate<InterstitialsAdsFormat>();
+                    var inter = Lumo?.InterAds;
                     inter?.Show(advert, () => Log.Info("Tool: interstitial closed"));
                     if (show == "gate")
                     {

@@ -150,23 +150,13 @@ public sealed partial class LumoAdsManager : SafeCallBack, IInHouseAds
 
     protected override void OnDestroy()
     {
-        if (interAds.IsAlive())
-        {
-            SceneObject.Destroy(interAds!.Object);
-        }
-
-        if (videoRewardAds.IsAlive())
-        {
-            SceneObject.Destroy(videoRewardAds!.Object);
-        }
-
         if (current == this)
         {
             current = null;
         }
     }
 
-    private static T? Panel<T>(string template)
+    private T? Panel<T>(string template)
         where T : Component
     {
         var prefab = LoadSource.LoadObject<Prefab>(template);
@@ -176,8 +166,8 @@ public sealed partial class LumoAdsManager : SafeCallBack, IInHouseAds
             return null;
         }
 
-        // Panels are canvases of their own: roots on the ads layer, kept for the run and removed with the manager.
-        var panel = prefab.Instantiate<T>();
+        // A canvas of its own on the ads layer, living (and going) with the manager.
+        var panel = prefab.Instantiate<T>(Object);
         if (panel == null)
         {
             AdsManager.LogError(ConstValue.LumoAds, "Template " + template + " has no " + typeof(T).Name);

@@ -20,11 +20,21 @@ public static partial class FormatTemplates
     /// <summary>Puts the five templates in the resources store.</summary>
     public static void Register(World world)
     {
-        world.Resources.AddPrefab(InterstitialPortrait, _ => BuildInterstitial(false));
-        world.Resources.AddPrefab(InterstitialLandscape, _ => BuildInterstitial(true));
-        world.Resources.AddPrefab(VideoRewardPortrait, _ => BuildVideoReward(false));
-        world.Resources.AddPrefab(VideoRewardLandscape, _ => BuildVideoReward(true));
-        world.Resources.AddPrefab(RewardInterPopup, _ => BuildRewardInterPopup());
+        world.Resources.AddPrefab(InterstitialPortrait, p => Under(p, BuildInterstitial(false)));
+        world.Resources.AddPrefab(InterstitialLandscape, p => Under(p, BuildInterstitial(true)));
+        world.Resources.AddPrefab(VideoRewardPortrait, p => Under(p, BuildVideoReward(false)));
+        world.Resources.AddPrefab(VideoRewardLandscape, p => Under(p, BuildVideoReward(true)));
+        world.Resources.AddPrefab(RewardInterPopup, p => Under(p, BuildRewardInterPopup()));
+    }
+
+    private static SceneObject Under(SceneObject? parent, SceneObject root)
+    {
+        if (parent != null)
+        {
+            root.SetParent(parent, false);
+        }
+
+        return root;
     }
 
     /// <summary>Banner picture in a white card, title card with icon and install pill, and the countdown close pill.</summary>

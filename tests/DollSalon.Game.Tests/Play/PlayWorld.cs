@@ -19,12 +19,16 @@ internal sealed class PlayWorld : IDisposable
     public const float Step = 1f / 60f;
 
     private readonly Action<LogLevel, string> _listener;
+    private readonly bool _ownsData;
 
-    public PlayWorld(Action<World>? beforeScene = null)
+    /// <param name="beforeScene">Runs after the registrars, before the scene is built (to add scene parts).</param>
+    /// <param name="dataDir">A data folder to keep using (a restart); null makes a fresh one that goes with the world.</param>
+    public PlayWorld(Action<World>? beforeScene = null, string? dataDir = null)
     {
         World.Reset();
         World = World.Current;
-        DataDir = Path.Combine(Path.GetTempPath(), "dollsalon-play-" + Guid.NewGuid().ToString("N"));
+        _ownsData = dataDir == null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "dollsalon-play-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         DataFolder.Override(DataDir);
         Preferences.Reload();
@@ -195,6 +199,11 @@ internal sealed class PlayWorld : IDisposable
         DataFolder.Override(null);
         PlatformServices.Reset();
         World.Reset();
+        if (!_ownsData)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(DataDir, recursive: true);

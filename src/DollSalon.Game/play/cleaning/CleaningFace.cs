@@ -14,6 +14,9 @@ public static class CleaningFace
     public const string BlobArt = "cleaning/cream_blob";
     public const string FoamArt = "cleaning/foam";
 
+    /// <summary>The cream lands anywhere in this multiple of a spot's size (little fingers are not precise).</summary>
+    public const float HitScale = 1.8f;
+
     /// <summary>Size of the foam over the face, in canvas units of the face.</summary>
     public static readonly Vector2 FoamSize = new(380, 400);
 
@@ -79,12 +82,14 @@ public static class CleaningFace
         for (var i = 0; i < n; i++)
         {
             var spot = spots[i];
-            ma.sua[i] = spot;
             var size = spot.Size.X;
-            var blob = Art(spot.Object, "Cream", BlobArt, size * 2f);
+            var hit = SceneObject.CreateUi("Hit", spot.Object);
+            hit.Rect!.Place(new Vector2(0.5f, 0.5f), spot.Size * HitScale, Vector2.Zero);
+            ma.sua[i] = hit.Rect;
+            var blob = Art(spot.Object, "Cream", BlobArt, size * 2.6f);
             blob.SetActive(false);
             ma._kem[i] = blob;
-            var outline = Art(spot.Object, "Outline", OutlineArt, size * 1.5f);
+            var outline = Art(spot.Object, "Outline", OutlineArt, size * 1.35f);
             outline.SetActive(false);
             ma._outLine[i] = outline.Rect!;
         }

@@ -72,7 +72,18 @@ public sealed class Step1 : StepBase
             }
         }
 
-        _tut?.SetActive(true);
+        if (_tut != null)
+        {
+            // The hint sits on the face wherever the doll is framed.
+            if (face != null)
+            {
+                var p = face.Transform.Position;
+                _tut.Transform.Position = new System.Numerics.Vector3(p.X, p.Y + 0.4f, _tut.Transform.Position.Z);
+            }
+
+            _tut.SetActive(true);
+        }
+
         MoveHand();
         SwipeScreen();
         if (_swipe != null)

@@ -53,6 +53,7 @@ public sealed class Step1 : StepBase
     {
         isComplete = false;
         GAManagerCustom.StartStep(1);
+        StatusManager.Instance?.CheckStatus1(StepManager.Instance?.CurrentStep ?? 1);
         var face = Face;
         var foam = XaBong;
         if (foam != null)
@@ -78,7 +79,7 @@ public sealed class Step1 : StepBase
             if (face != null)
             {
                 var p = face.Transform.Position;
-                _tut.Transform.Position = new System.Numerics.Vector3(p.X, p.Y + 0.4f, _tut.Transform.Position.Z);
+                _tut.Transform.Position = new System.Numerics.Vector3(p.X, p.Y + 0.15f, _tut.Transform.Position.Z);
             }
 
             _tut.SetActive(true);

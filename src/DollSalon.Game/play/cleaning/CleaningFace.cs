@@ -52,13 +52,17 @@ public static class CleaningFace
     /// <summary>The dirty look of the played doll, if it has one.</summary>
     public static SampleFace? Sample => Doll()?.GetComponent<SampleFace>();
 
-    /// <summary>A skip jumps over the cleaning: the doll comes out of it clean.</summary>
-    public static void CleanIfSkipping()
+    /// <summary>A skip jumps over the cleaning: the hints and marks go and the doll comes out of it clean.</summary>
+    public static void EndIfSkipping()
     {
-        if (UIManager.Instance?.skip == true)
+        if (UIManager.Instance?.skip != true)
         {
-            Sample?.Clean();
+            return;
         }
+
+        Zun.Tutorial.TutorialManager.Instance.Stop();
+        Ma?.EndShowOutLine();
+        Sample?.Clean();
     }
 
     /// <summary>Hides the dirt (the foam covers the face).</summary>

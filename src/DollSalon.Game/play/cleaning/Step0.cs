@@ -98,7 +98,7 @@ public sealed class Step0 : StepBase
         isComplete = true;
         GameMergeManager.MaskInput(true);
         CleaningFx.Success(_ma);
-        CleaningFace.CleanIfSkipping();
+        CleaningFace.EndIfSkipping();
         CleaningFx.Later(this, LeaveDelay, Leave);
     }
 

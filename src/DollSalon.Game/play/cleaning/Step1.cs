@@ -115,7 +115,7 @@ public sealed class Step1 : StepBase
 
         _swipe?.RemoveAllListener();
         CleaningFx.Success(Face);
-        CleaningFace.CleanIfSkipping();
+        CleaningFace.EndIfSkipping();
         if (_tut != null)
         {
             if (_tut.ChildCount > 1)

@@ -126,6 +126,7 @@ public sealed class Step2 : StepBase
             scratchCard.ErasedChanged -= OnEraseProgress;
         }
 
+        CleaningFace.EndIfSkipping();
         CleaningFace.Sample?.Clean();
     }
 

@@ -14,6 +14,9 @@ public sealed class DecorRoomManager : Component
     /// <summary>Delay after that before the lock badges show.</summary>
     public const float BadgeDelay = 0.3f;
 
+    /// <summary>Name of a type icon's lock badge (child 1 of the icon template).</summary>
+    public const string LockBadgeName = "Lock";
+
     private static DecorRoomManager? _instance;
 
     public Canvas? _canvas;
@@ -50,11 +53,10 @@ public sealed class DecorRoomManager : Component
 
         for (var i = first; i <= (int)ItemDecorType.CARPET && i < row.ChildCount; i++)
         {
-            var icon = row.GetChild(i);
-            if (icon.ChildCount > 1)
-            {
-                icon.GetChild(1).Object.SetActive(true);
-            }
+            // The type highlight may sit first among an icon's children: find the badge by name.
+            var icon = row.Object.GetChild(i);
+            var badge = icon.Find(LockBadgeName) ?? (icon.ChildCount > 1 ? icon.GetChild(1) : null);
+            badge?.SetActive(true);
         }
     }
 

@@ -1,12 +1,12 @@
 using DollSalon.Engine;
-using DollSalon.Engine.UI;
+using Zun.UIExtend;
 using Zun.Common;
 
 /// <summary>The dialog that offers a new makeup game: OK starts one at once in the game-play scene, the other button closes it.</summary>
 public sealed class PlaygameDialog : Component
 {
-    public Button? okBtn;
-    public Button? exitBtn;
+    public CustomButton? okBtn;
+    public CustomButton? exitBtn;
 
     /// <summary>OK: the menu starts a game as soon as the game-play scene is in.</summary>
     public void PlayGame()
@@ -22,7 +22,14 @@ public sealed class PlaygameDialog : Component
 
     protected override void OnStart()
     {
-        okBtn?.OnClick.AddListener(PlayGame);
-        exitBtn?.OnClick.AddListener(Close);
+        if (okBtn != null)
+        {
+            okBtn.OnClick += PlayGame;
+        }
+
+        if (exitBtn != null)
+        {
+            exitBtn.OnClick += Close;
+        }
     }
 }

@@ -80,6 +80,7 @@ public sealed partial class ScrollManager : Component
             slot.Sprite = item?.spriteItem;
             slot.Color = slot.Color with { A = 1f };
             slot.SetNativeSize();
+            slot.Object.SetActive(slot.Sprite != null);
         }
     }
 

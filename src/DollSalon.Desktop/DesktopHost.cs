@@ -90,7 +90,15 @@ internal sealed class DesktopHost
         }
         finally
         {
-            world.RaiseQuit();
+            try
+            {
+                world.RaiseQuit();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Quitting stopped on an error: {e}");
+            }
+
             audio?.Dispose();
             Renderer.Backend = null;
             Application.Host = null;

@@ -10,7 +10,7 @@ namespace DollSalon.Desktop;
 /// whether the window draws right: a gradient backdrop, soft round sprites at many sizes and angles,
 /// a skewed four-corner quad, a clipped strip that scrolls, a texture refreshed a band at a time,
 /// Vietnamese text (straight, tilted and spinning) over boxes of its measured size, the pointer and
-/// typed text. Open it with <c>--scene HostCheck</c>.
+/// typed text. Open it with <c>--scene HostCheck</c>; <c>--set title=TEXT</c> changes the title line.
 /// </summary>
 public static class HostCheckScene
 {
@@ -73,7 +73,7 @@ public static class HostCheckScene
 
         var title = SceneObject.CreateUi("Title", canvas);
         title.Rect!.Place(new Vector2(0.5f, 1), new Vector2(1000, 110), new Vector2(0, -60), new Vector2(0.5f, 1));
-        Label(title, "Doll Salon · Tiệm Búp Bê", 88, Color.Hex("#5A3D5C"), centred: true, box: Color.Hex("#FFFFFF").WithAlpha(0.6f));
+        Label(title, LaunchArguments.Get("title", "Doll Salon · Tiệm Búp Bê"), 88, Color.Hex("#5A3D5C"), centred: true, box: Color.Hex("#FFFFFF").WithAlpha(0.6f));
 
         var letters = SceneObject.CreateUi("Letters", canvas);
         letters.Rect!.Place(new Vector2(0, 0), new Vector2(1000, 80), new Vector2(40, 560), new Vector2(0, 1));

@@ -8,6 +8,8 @@ public sealed unsafe partial class RaylibRenderBackend
 {
     private readonly HashSet<Texture> _live = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> _warnedDropped = new(StringComparer.Ordinal);
+    private readonly object _releaseGate = new();
+    private readonly List<Texture2D> _released = new();
     private byte[] _scratch = [];
 
     /// <summary>Textures this backend holds on the GPU.</summary>
@@ -41,6 +43,7 @@ public sealed unsafe partial class RaylibRenderBackend
         }
 
         int w = texture.Width, h = texture.Height;
+        FreeReleased();
         if (slot != null && slot.Texture.Width == w && slot.Texture.Height == h)
         {
             var min = 0;
@@ -83,16 +86,23 @@ public sealed unsafe partial class RaylibRenderBackend
             if (id == 0)
             {
                 Log.Error($"Texture '{texture.Name}' ({w} x {h}) could not be made on the GPU");
-                texture.BackendHandle = null;
-                _live.Remove(texture);
+                lock (_releaseGate)
+                {
+                    texture.BackendHandle = null;
+                    _live.Remove(texture);
+                }
+
                 texture.UploadedVersion = texture.Version;
                 return;
             }
 
             slot = new Slot { Texture = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } };
             Raylib.SetTextureWrap(slot.Texture, TextureWrap.Clamp);
-            texture.BackendHandle = slot;
-            _live.Add(texture);
+            lock (_releaseGate)
+            {
+                texture.BackendHandle = slot;
+                _live.Add(texture);
+            }
         }
 
         if (texture.Mipmaps && texture.Filter == TextureFilter.Bilinear && (w > 1 || h > 1))
@@ -108,21 +118,37 @@ public sealed unsafe partial class RaylibRenderBackend
         Uploads++;
     }
 
-    /// <summary>Frees a texture's GPU copy; drawing it later uploads it again.</summary>
+    /// <summary>
+    /// Frees a texture's GPU copy; drawing it later uploads it again. Safe from any thread: the GL
+    /// copy is freed on the window's thread at the next draw.
+    /// </summary>
     public void Release(Texture texture)
     {
-        if (texture.BackendHandle is Slot slot)
+        lock (_releaseGate)
         {
-            if (!_disposed)
+            if (texture.BackendHandle is Slot slot)
             {
-                Raylib.UnloadTexture(slot.Texture);
+                _released.Add(slot.Texture);
+                texture.BackendHandle = null;
+                texture.UploadedVersion = 0;
             }
 
-            texture.BackendHandle = null;
-            texture.UploadedVersion = 0;
+            _live.Remove(texture);
         }
+    }
 
-        _live.Remove(texture);
+    /// <summary>Frees the GL copies of textures released since the last frame.</summary>
+    private void FreeReleased()
+    {
+        lock (_releaseGate)
+        {
+            foreach (var t in _released)
+            {
+                Raylib.UnloadTexture(t);
+            }
+
+            _released.Clear();
+        }
     }
 
     /// <summary>The GL id to draw a texture with, uploading it first when it changed; 0 to skip it.</summary>
@@ -175,6 +201,7 @@ public sealed unsafe partial class RaylibRenderBackend
 
     private void ReleaseAllTextures()
     {
+        FreeReleased();
         foreach (var t in _live)
         {
             if (t.BackendHandle is Slot slot)

@@ -50,6 +50,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         _dpi = Raylib.GetScreenWidth() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetScreenWidth() : 1f;
         LastQuads = 0;
         LastBinds = 0;
+        FreeReleased();
         DrawBackdrop(list.ClearColor);
 
         Rlgl.DrawRenderBatchActive();
@@ -99,19 +100,20 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
 
         Bind(id);
         Rlgl.CheckRenderBatchLimit(4);
-        var s = _fit.Scale;
+        var sx = _fit.ScaleX;
+        var sy = _fit.ScaleY;
         var ox = (float)_fit.OffsetX;
-        var top = _fit.OffsetY + (_fit.LogicalHeight * s);
+        var top = (float)(_fit.OffsetY + _fit.ViewHeight);
         Premultiplied(c.Color, out var r, out var g, out var b, out var a);
         Rlgl.Color4ub(r, g, b, a);
         Rlgl.TexCoord2f(c.T0.X, c.T0.Y);
-        Rlgl.Vertex2f(ox + (c.P0.X * s), top - (c.P0.Y * s));
+        Rlgl.Vertex2f(ox + (c.P0.X * sx), top - (c.P0.Y * sy));
         Rlgl.TexCoord2f(c.T1.X, c.T1.Y);
-        Rlgl.Vertex2f(ox + (c.P1.X * s), top - (c.P1.Y * s));
+        Rlgl.Vertex2f(ox + (c.P1.X * sx), top - (c.P1.Y * sy));
         Rlgl.TexCoord2f(c.T2.X, c.T2.Y);
-        Rlgl.Vertex2f(ox + (c.P2.X * s), top - (c.P2.Y * s));
+        Rlgl.Vertex2f(ox + (c.P2.X * sx), top - (c.P2.Y * sy));
         Rlgl.TexCoord2f(c.T3.X, c.T3.Y);
-        Rlgl.Vertex2f(ox + (c.P3.X * s), top - (c.P3.Y * s));
+        Rlgl.Vertex2f(ox + (c.P3.X * sx), top - (c.P3.Y * sy));
         LastQuads++;
     }
 
@@ -166,10 +168,16 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     /// <summary>Bars in a deeper tint of the clear colour, the view in the clear colour, a soft shadow where they meet.</summary>
     private void DrawBackdrop(Color clear)
     {
+        var f = _fit;
+        if (f.OffsetX == 0 && f.OffsetY == 0)
+        {
+            Raylib.ClearBackground(ToRaylib(clear.WithAlpha(1f).ToColor32()));
+            return;
+        }
+
         var bar = Color.Lerp(clear, Color.Hex("#E6E0FF"), 0.5f);
         bar = new Color(bar.R * 0.93f, bar.G * 0.93f, bar.B * 0.95f, 1f);
         Raylib.ClearBackground(ToRaylib(bar.ToColor32()));
-        var f = _fit;
         Raylib.DrawRectangle(f.OffsetX, f.OffsetY, f.ViewWidth, f.ViewHeight, ToRaylib(clear.WithAlpha(1f).ToColor32()));
         var shade = new Raylib_cs.Color(Plum.R, Plum.G, Plum.B, (byte)40);
         var none = new Raylib_cs.Color(Plum.R, Plum.G, Plum.B, (byte)0);

@@ -20,7 +20,7 @@ public sealed class HostOptions
 
           --frames N          quit after N frames
           --screenshot PATH   write the last frame to PATH (.png)
-          --input FILE        play a scripted input file (the real pointer and keys are then ignored)
+          --input FILE        play a scripted input file (the real pointer, keys and focus are then ignored)
           --size WxH          window size in pixels (default 540x960)
           --fixed-step        advance the game clock by exactly 1/60 s per frame
           --scene NAME        open the named scene instead of the first one

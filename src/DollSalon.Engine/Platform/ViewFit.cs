@@ -20,11 +20,17 @@ public readonly record struct ViewFit(int WindowWidth, int WindowHeight, float L
         return new ViewFit(windowWidth, windowHeight, logicalWidth, logicalHeight, scale, (windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
     }
 
+    /// <summary>Window pixels per logical unit across; the view's whole-pixel width over the logical width.</summary>
+    public float ScaleX => ViewWidth / LogicalWidth;
+
+    /// <summary>Window pixels per logical unit upwards (within a pixel of <see cref="Scale"/>).</summary>
+    public float ScaleY => ViewHeight / LogicalHeight;
+
     /// <summary>A logical point in window pixels.</summary>
-    public Vector2 LogicalToWindow(Vector2 p) => new(OffsetX + (p.X * Scale), OffsetY + ((LogicalHeight - p.Y) * Scale));
+    public Vector2 LogicalToWindow(Vector2 p) => new(OffsetX + (p.X * ScaleX), OffsetY + ((LogicalHeight - p.Y) * ScaleY));
 
     /// <summary>A window pixel in logical units (may lie outside the view).</summary>
-    public Vector2 WindowToLogical(Vector2 p) => new((p.X - OffsetX) / Scale, LogicalHeight - ((p.Y - OffsetY) / Scale));
+    public Vector2 WindowToLogical(Vector2 p) => new((p.X - OffsetX) / ScaleX, LogicalHeight - ((p.Y - OffsetY) / ScaleY));
 
     /// <summary>True when a window pixel lies on the view (not on a bar).</summary>
     public bool ContainsWindowPoint(Vector2 p) => p.X >= OffsetX && p.X < OffsetX + ViewWidth && p.Y >= OffsetY && p.Y < OffsetY + ViewHeight;
@@ -37,10 +43,10 @@ public readonly record struct ViewFit(int WindowWidth, int WindowHeight, float L
     {
         // The view's bottom edge, counted from the window's bottom.
         var bottom = WindowHeight - OffsetY - ViewHeight;
-        var x0 = (int)MathF.Floor(OffsetX + (logical.X * Scale));
-        var y0 = (int)MathF.Floor(bottom + (logical.Y * Scale));
-        var x1 = (int)MathF.Ceiling(OffsetX + (logical.XMax * Scale));
-        var y1 = (int)MathF.Ceiling(bottom + (logical.YMax * Scale));
+        var x0 = (int)MathF.Floor(OffsetX + (logical.X * ScaleX));
+        var y0 = (int)MathF.Floor(bottom + (logical.Y * ScaleY));
+        var x1 = (int)MathF.Ceiling(OffsetX + (logical.XMax * ScaleX));
+        var y1 = (int)MathF.Ceiling(bottom + (logical.YMax * ScaleY));
         x0 = Math.Clamp(x0, OffsetX, OffsetX + ViewWidth);
         x1 = Math.Clamp(x1, OffsetX, OffsetX + ViewWidth);
         y0 = Math.Clamp(y0, bottom, bottom + ViewHeight);

@@ -50,10 +50,15 @@ public sealed class Canvas : Component
 
     protected override void OnEnable() => Fit();
 
-    /// <summary>Places a root canvas over its camera's view; the renderer calls it every frame.</summary>
+    /// <summary>
+    /// Places a top canvas (no canvas above it) over its camera's view; the renderer calls it every
+    /// frame. A top canvas under a plain object (an overlay under a persistent hub) is placed in its
+    /// parent's space.
+    /// </summary>
     public void Fit()
     {
-        if (!IsRootCanvas || Object.Parent != null || Rect == null)
+        var parent = Object.Parent;
+        if (Rect == null || (parent != null && parent.GetComponentInParent<Canvas>() != null))
         {
             return;
         }
@@ -65,6 +70,15 @@ public sealed class Canvas : Component
         var worldPerPixel = 2 * ortho / screen.Y;
         var scale = worldPerPixel * ScaleFactor;
         var size = screen / ScaleFactor;
+        if (parent != null)
+        {
+            var p = parent.Transform;
+            var local = p.InverseTransformPoint(new Vector3(center, 0));
+            center = new Vector2(local.X, local.Y);
+            var lossy = p.LossyScale.X;
+            scale = lossy != 0 ? scale / lossy : scale;
+        }
+
         var r = Rect;
         if (r.SizeDelta != size || r.AnchoredPosition != center || r.LocalScale.X != scale)
         {

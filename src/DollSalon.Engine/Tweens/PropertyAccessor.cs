@@ -145,3 +145,21 @@ internal sealed class OrthoSizeAccessor : PropertyAccessor<float>
 
     public override void Set(object target, float value) => ((Camera)target).OrthographicSize = value;
 }
+
+internal sealed class FillAmountAccessor : PropertyAccessor<float>
+{
+    public static readonly FillAmountAccessor Instance = new();
+
+    public override float Get(object target) => ((Image)target).FillAmount;
+
+    public override void Set(object target, float value) => ((Image)target).FillAmount = value;
+}
+
+internal sealed class SliderValueAccessor : PropertyAccessor<float>
+{
+    public static readonly SliderValueAccessor Instance = new();
+
+    public override float Get(object target) => ((Slider)target).Value;
+
+    public override void Set(object target, float value) => ((Slider)target).Value = value;
+}

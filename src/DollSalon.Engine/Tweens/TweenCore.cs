@@ -46,6 +46,9 @@ internal abstract partial class TweenCore
     internal TweenCallback OnKillCallback;
     internal TweenCallback OnStepCompleteCallback;
 
+    /// <summary>Seconds short of the end that still count as the end.</summary>
+    internal const float EndTolerance = 1e-5f;
+
     /// <summary>Loops that will play; -1 for endless.</summary>
     internal bool Endless => Loops < 0;
 
@@ -143,7 +146,8 @@ internal abstract partial class TweenCore
                 time = (MathF.Floor(time / d) + 1f) * d;
             }
 
-            done = forceComplete || (!Endless && time >= FullDuration);
+            // Frame times summed in floats miss the end by a hair; that hair is not worth a frame.
+            done = forceComplete || (!Endless && time >= FullDuration - EndTolerance);
             if (done && !Endless)
             {
                 time = FullDuration;

@@ -42,6 +42,23 @@ public static class UiTweenExtensions
     public static Tween TweenAlpha(this SpriteRenderer renderer, float to, float duration) =>
         FloatTween(SpriteAlphaAccessor.Instance, renderer, to, duration);
 
+    /// <summary>Fill amount (0..1) of a filled image.</summary>
+    public static Tween TweenFillAmount(this Image image, float to, float duration) =>
+        FloatTween(FillAmountAccessor.Instance, image, to, duration);
+
+    /// <summary>Value of a slider (its value-changed event is raised as it moves).</summary>
+    public static Tween TweenValue(this Slider slider, float to, float duration) =>
+        FloatTween(SliderValueAccessor.Instance, slider, to, duration);
+
+    /// <summary>Types <paramref name="to"/> into the text over <paramref name="duration"/>, letter by letter; tags are kept whole.</summary>
+    public static Tween TweenText(this Text text, string to, float duration)
+    {
+        var core = TweenRunner.Current.Rent<TextTweener>();
+        core.Bind(text, to ?? "");
+        core.Duration = Tweening.SafeDuration(duration);
+        return new Tween(core);
+    }
+
     /// <summary>Orthographic size (zoom) of a camera.</summary>
     public static Tween TweenOrthoSize(this Camera camera, float to, float duration) =>
         FloatTween(OrthoSizeAccessor.Instance, camera, to, duration);

@@ -25,6 +25,23 @@ public sealed class SplashScreen : Component
 
     public float Progress => _shown;
 
+    /// <summary>Moves on behind the loading curtain, or plainly when there is no scene to go to.</summary>
+    private void Leave()
+    {
+        if (init == null)
+        {
+            return;
+        }
+
+        if (init.nextScene.Length == 0 || !World.Current.Scenes.Exists(init.nextScene))
+        {
+            init.GoToNextScene();
+            return;
+        }
+
+        LoadSceneManager.Instance.LoadScene(init.nextScene, () => Zun.Ads.AdsManager.Instance.ShowBanner());
+    }
+
     protected override void OnStart()
     {
         var names = warmArt.ToArray();
@@ -54,7 +71,7 @@ public sealed class SplashScreen : Component
         if (!_left && _shown >= 1f)
         {
             _left = true;
-            init?.GoToNextScene();
+            Leave();
         }
     }
 }

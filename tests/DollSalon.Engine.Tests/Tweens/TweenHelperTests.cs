@@ -158,4 +158,44 @@ public sealed class TweenHelperTests
         Assert.True(turned);
         Assert.Equal(Vector3.Zero, t.LocalEulerAngles);
     }
+
+    [Fact]
+    public void TextTyping_RevealsLetters_KeepingTagsWhole()
+    {
+        var w = new TweenWorld();
+        var text = SceneObject.CreateUi("t").AddComponent<Text>();
+        text.Content = "old";
+        text.TweenText("ab<color=#FF0000>cd</color>", 1f).SetEase(Ease.Linear);
+        var seen = new List<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            w.RunSeconds(0.25f);
+            seen.Add(text.Content);
+        }
+
+        Assert.Equal(["a", "ab<color=#FF0000>", "ab<color=#FF0000>c", "ab<color=#FF0000>cd</color>"], seen);
+
+        var plain = SceneObject.CreateUi("p").AddComponent<Text>();
+        plain.RichText = false;
+        plain.TweenText("<b>", 0.5f).SetEase(Ease.Linear);
+        w.RunSeconds(0.25f);
+        Assert.Equal("<", plain.Content);
+    }
+
+    [Fact]
+    public void FillAmount_AndSliderValue()
+    {
+        var w = new TweenWorld();
+        var image = SceneObject.CreateUi("i").AddComponent<Image>();
+        image.FillAmount = 1f;
+        image.TweenFillAmount(0.25f, 0.5f);
+        var slider = SceneObject.CreateUi("s").AddComponent<Slider>();
+        var changes = 0;
+        slider.OnValueChanged.AddListener(_ => changes++);
+        slider.TweenValue(0.75f, 0.5f);
+        w.RunSeconds(0.5f);
+        Assert.Equal(0.25f, image.FillAmount);
+        Assert.Equal(0.75f, slider.Value);
+        Assert.Equal(4, changes);
+    }
 }

@@ -1,0 +1,265 @@
+using System.Diagnostics;
+using System.Numerics;
+using DollSalon.Desktop;
+using DollSalon.Engine;
+using DollSalon.Engine.UI;
+using DollSalon.Game;
+using Raylib_cs;
+using Color = DollSalon.Engine.Color;
+using Image = DollSalon.Engine.UI.Image;
+
+namespace DollSalon.Bench;
+
+/// <summary>
+/// The desktop draw of a busy screen (2,000 images on 8 textures, 200 lines of text) through the
+/// Raylib backend, against a bare Raylib loop drawing the same quads with DrawTexturePro and
+/// DrawTextPro. Needs a display (xvfb-run). Usage: desktop-draw [rounds].
+/// </summary>
+public sealed class DesktopDrawBench : IBenchmark
+{
+    private const int Images = 2000;
+    private const int Texts = 200;
+    private const int Textures = 8;
+    private const int FramesPerBlock = 30;
+
+    public string Name => "desktop-draw";
+
+    public string Description => "Raylib backend draw of 2,000 images + 200 texts vs a bare Raylib loop (needs a display)";
+
+    public int Run(string[] args)
+    {
+        var rounds = args.Length > 0 && int.TryParse(args[0], out var r) && r > 0 ? r : 10;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("desktop-draw needs a display: run it under xvfb-run -a");
+            return 2;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "desktop-draw");
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            return Measure(rounds);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Measure(int rounds)
+    {
+        World.Reset();
+        var world = World.Current;
+        var scene = BuildScene();
+        var list = world.RunFrame(1f / 60f);
+        using var backend = new RaylibRenderBackend { DefaultFont = GameFonts.Default, LogicalSize = world.ScreenSize };
+        Renderer.Backend = backend;
+        var bare = new BareLoop(scene);
+        try
+        {
+            Console.WriteLine($"desktop-draw: {Images} images on {Textures} textures + {Texts} texts, {rounds} x {FramesPerBlock} frames each, interleaved");
+
+            // The full window, then a small one where filling pixels costs little and the submit shows.
+            foreach (var (w, h) in new[] { (540, 960), (108, 192) })
+            {
+                Raylib.SetWindowSize(w, h);
+                for (var i = 0; i < 3; i++)
+                {
+                    Raylib.BeginDrawing();
+                    Raylib.EndDrawing();
+                }
+
+                bare.Fit = backend.ComputeFit();
+
+                // Warm up both: uploads, atlases, driver caches.
+                Time(() => backend.Draw(list), 20);
+                Time(bare.Draw, 20);
+                double backendSubmit = 0, backendFrame = 0, bareSubmit = 0, bareFrame = 0;
+                for (var i = 0; i < rounds; i++)
+                {
+                    var (sub, f) = Time(() => backend.Draw(list), FramesPerBlock);
+                    backendSubmit += sub;
+                    backendFrame += f;
+                    (sub, f) = Time(bare.Draw, FramesPerBlock);
+                    bareSubmit += sub;
+                    bareFrame += f;
+                }
+
+                var n = rounds;
+                var ratio = backendFrame / bareFrame;
+                Console.WriteLine($"  {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window");
+                Console.WriteLine($"    backend     submit {backendSubmit / n:0.000} ms   frame {backendFrame / n:0.000} ms   ({backend.LastQuads} quads incl. glyphs, {backend.LastBinds} texture runs)");
+                Console.WriteLine($"    bare raylib submit {bareSubmit / n:0.000} ms   frame {bareFrame / n:0.000} ms");
+                Console.WriteLine($"    ratio backend / bare: submit {backendSubmit / bareSubmit:0.00}x, frame {ratio:0.00}x (goal <= 1.20x: {(ratio <= 1.2 ? "met" : "MISSED")})");
+            }
+
+            return 0;
+        }
+        finally
+        {
+            bare.Dispose();
+            Renderer.Backend = null;
+        }
+    }
+
+    /// <summary>Mean milliseconds per frame: to the end of the submit (batch flushed), and to the end of the frame (swap).</summary>
+    private static (double Submit, double Frame) Time(Action draw, int frames)
+    {
+        double submit = 0, total = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            draw();
+            Rlgl.DrawRenderBatchActive();
+            var t1 = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            var t2 = Stopwatch.GetTimestamp();
+            submit += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+            total += Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds;
+        }
+
+        return (submit / frames, total / frames);
+    }
+
+    private sealed record Placed(int Texture, Vector2 Centre, float Size, float Angle, Color Tint);
+
+    private sealed record Line(string Text, Vector2 TopLeft, float Size, float Angle);
+
+    private sealed record Scene(Texture[] Textures, List<object> Items);
+
+    /// <summary>A canvas with runs of ten images per texture and a line of text after each run.</summary>
+    private static Scene BuildScene()
+    {
+        var rng = new Random(7);
+        var textures = Enumerable.Range(0, Textures).Select(i => Disc(96, i)).ToArray();
+        var sprites = textures.Select(t => new Sprite(t.Name, t)).ToArray();
+        var camera = new SceneObject("camera") { Tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+        var canvas = SceneObject.CreateUi("canvas");
+        canvas.AddComponent<Canvas>();
+        var items = new List<object>();
+        string[] words = ["Tiệm búp bê", "Doll Salon", "Xin chào!", "ă â đ ê ô ơ ư", "Makeup time", "Trang điểm"];
+        for (var i = 0; i < Images; i++)
+        {
+            var t = i / 10 % Textures;
+            var p = new Placed(t, new Vector2(rng.Next(40, 1040), rng.Next(40, 1880)), rng.Next(40, 160), rng.Next(0, 360), Color.Lerp(Color.White, Color.Hex("#FFC93C"), (float)rng.NextDouble()));
+            var o = SceneObject.CreateUi($"image {i}", canvas);
+            o.Rect!.Place(Vector2.Zero, new Vector2(p.Size, p.Size), p.Centre);
+            o.Transform.LocalEulerAngles = new Vector3(0, 0, p.Angle);
+            var image = o.AddComponent<Image>();
+            image.Sprite = sprites[t];
+            image.Color = p.Tint;
+            items.Add(p);
+            if (i % 10 == 9)
+            {
+                var line = new Line(words[i / 10 % words.Length], new Vector2(rng.Next(0, 700), rng.Next(60, 1920)), rng.Next(36, 72), i % 30 == 29 ? 15 : 0);
+                var lo = SceneObject.CreateUi($"text {i}", canvas);
+                lo.Rect!.Place(Vector2.Zero, new Vector2(10, 10), line.TopLeft, new Vector2(0, 1));
+                lo.Transform.LocalEulerAngles = new Vector3(0, 0, line.Angle);
+                lo.AddComponent<BenchText>().Line = line;
+                items.Add(line);
+            }
+        }
+
+        return new Scene(textures, items);
+    }
+
+    private static Texture Disc(int n, int hue)
+    {
+        var px = new byte[n * n * 4];
+        var c = Color.Lerp(Color.Hex("#FF5FA2"), Color.Hex("#35C2FF"), hue / (float)(Textures - 1)).ToColor32();
+        for (var y = 0; y < n; y++)
+        {
+            for (var x = 0; x < n; x++)
+            {
+                var d = new Vector2(x + 0.5f - (n / 2f), y + 0.5f - (n / 2f)).Length();
+                var i = ((y * n) + x) * 4;
+                px[i] = c.R;
+                px[i + 1] = c.G;
+                px[i + 2] = c.B;
+                px[i + 3] = (byte)(Math.Clamp((n / 2f) - 1 - d, 0f, 1f) * 255);
+            }
+        }
+
+        return new Texture($"disc {hue}", n, n, px);
+    }
+
+    private sealed class BenchText : Component, IRenderable
+    {
+        public Line? Line { get; set; }
+
+        public void Render(RenderContext context)
+        {
+            if (Line != null)
+            {
+                context.Text(Line.Text, GameFonts.Default, Line.Size, Vector2.Zero, Transform.WorldMatrix, Color.Hex("#5A3D5C"));
+            }
+        }
+    }
+
+    /// <summary>The same picture drawn the plain Raylib way: DrawTexturePro per image, DrawTextPro per line.</summary>
+    private sealed class BareLoop : IDisposable
+    {
+        private readonly Scene _scene;
+        private readonly Texture2D[] _textures;
+        private readonly Raylib_cs.Font _font;
+
+        public BareLoop(Scene scene)
+        {
+            _scene = scene;
+            _textures = scene.Textures.Select(Load).ToArray();
+            _font = Raylib.LoadFontEx(GameFonts.Default.Path, 80, null!, 0);
+            Raylib.GenTextureMipmaps(ref _font.Texture);
+            Raylib.SetTextureFilter(_font.Texture, Raylib_cs.TextureFilter.Trilinear);
+        }
+
+        public ViewFit Fit { get; set; }
+
+        public void Draw()
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(255, 228, 239, 255));
+            var s = Fit.Scale;
+            var plum = new Raylib_cs.Color(90, 61, 92, 255);
+            foreach (var item in _scene.Items)
+            {
+                if (item is Placed p)
+                {
+                    var t = _textures[p.Texture];
+                    var at = Fit.LogicalToWindow(p.Centre);
+                    var size = p.Size * s;
+                    var tint = p.Tint.ToColor32();
+                    Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(at.X, at.Y, size, size), new Vector2(size / 2, size / 2), -p.Angle, new Raylib_cs.Color(tint.R, tint.G, tint.B, tint.A));
+                }
+                else if (item is Line l)
+                {
+                    Raylib.DrawTextPro(_font, l.Text, Fit.LogicalToWindow(l.TopLeft), Vector2.Zero, -l.Angle, l.Size * s, 0, plum);
+                }
+            }
+        }
+
+        public void Dispose()
+        {
+            foreach (var t in _textures)
+            {
+                Raylib.UnloadTexture(t);
+            }
+
+            Raylib.UnloadFont(_font);
+        }
+
+        private static unsafe Texture2D Load(Texture source)
+        {
+            fixed (byte* p = source.Pixels)
+            {
+                var image = new Raylib_cs.Image { Data = p, Width = source.Width, Height = source.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var t = Raylib.LoadTextureFromImage(image);
+                Raylib.GenTextureMipmaps(ref t);
+                Raylib.SetTextureFilter(t, Raylib_cs.TextureFilter.Trilinear);
+                return t;
+            }
+        }
+    }
+}

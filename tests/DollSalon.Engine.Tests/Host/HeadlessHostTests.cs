@@ -1,0 +1,117 @@
+using System.Numerics;
+using DollSalon.Engine.UI;
+
+namespace DollSalon.Engine.Tests.Host;
+
+[Collection("World")]
+public sealed class HeadlessHostTests
+{
+    private sealed class Clipper : Component, IClipper
+    {
+        public RectF? GetScreenClip(RenderContext context) => new RectF(0, 0, 100, 100);
+    }
+
+    private sealed class Opener : Component
+    {
+        protected override void OnUpdate()
+        {
+            if (Time.FrameCount == 2)
+            {
+                Application.OpenUrl("https://example.test/page");
+                Application.Quit();
+            }
+        }
+    }
+
+    private static World NewWorld()
+    {
+        World.Reset();
+        return World.Current;
+    }
+
+    [Fact]
+    public void WhileAlive_IsBackendAndPlatform_AndDisposeRestoresThePrevious()
+    {
+        var world = NewWorld();
+        var before = Renderer.Backend;
+        var outer = new HeadlessHost(world);
+        using (var inner = new HeadlessHost(world))
+        {
+            Assert.Same(inner.Backend, Renderer.Backend);
+            Assert.Same(inner, Application.Host);
+            Assert.Same(inner.Backend, Renderer.Metrics);
+        }
+
+        Assert.Same(outer.Backend, Renderer.Backend);
+        Assert.Same(outer, Application.Host);
+        outer.Dispose();
+        Assert.Same(before, Renderer.Backend);
+        Assert.Null(Application.Host);
+    }
+
+    [Fact]
+    public void GameQuit_StopsTheRun_AndUrlsAreRecordedNotOpened()
+    {
+        var world = NewWorld();
+        new SceneObject("opener").AddComponent<Opener>();
+        using var host = new HeadlessHost(world);
+        Assert.Equal(2, host.Run(50));
+        Assert.True(host.QuitRequested);
+        Assert.True(world.QuitRaised);
+        Assert.Equal(["https://example.test/page"], host.OpenedUrls);
+    }
+
+    [Fact]
+    public void Textures_UploadOnFirstDraw_AgainOnlyAfterAChange_AndRowChangesAreBands()
+    {
+        var world = NewWorld();
+        var texture = new Texture("t", 4, 8, null);
+        var canvas = SceneObject.CreateUi("canvas");
+        canvas.AddComponent<Canvas>();
+        var o = SceneObject.CreateUi("image", canvas);
+        o.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(100, 100), Vector2.Zero);
+        o.AddComponent<Image>().Sprite = new Sprite("s", texture);
+        using var host = new HeadlessHost(world);
+        host.Run(3);
+        Assert.Equal((1, 0), (host.Backend.Uploads, host.Backend.PartialUploads));
+        texture.MarkDirtyRows(2, 4);
+        host.Run(2);
+        Assert.Equal((2, 1), (host.Backend.Uploads, host.Backend.PartialUploads));
+        texture.MarkDirty();
+        host.Run(1);
+        Assert.Equal((3, 1), (host.Backend.Uploads, host.Backend.PartialUploads));
+        Assert.Equal(1, host.Backend.LastQuads);
+        Assert.Equal(DrawKind.Quad, host.Backend.LastFrame[0].Kind);
+    }
+
+    [Fact]
+    public void ClipPushesAndPops_FromTheRenderer_PairUp()
+    {
+        var world = NewWorld();
+        var canvas = SceneObject.CreateUi("canvas");
+        canvas.AddComponent<Canvas>();
+        var clip = SceneObject.CreateUi("clip", canvas);
+        clip.AddComponent<Clipper>();
+        var child = SceneObject.CreateUi("child", clip);
+        child.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(10, 10), Vector2.Zero);
+        child.AddComponent<Image>();
+        using var host = new HeadlessHost(world);
+        host.Run(2);
+        var kinds = host.Backend.LastFrame.ToArray().Select(c => c.Kind).ToArray();
+        Assert.Equal([DrawKind.ClipPush, DrawKind.Quad, DrawKind.ClipPop], kinds);
+        Assert.Equal(0, host.Backend.ClipFaults);
+    }
+
+    [Fact]
+    public void UnpairedClipPop_CountsAsAFault()
+    {
+        var backend = new HeadlessRenderBackend();
+        var list = new DrawList();
+        list.Add().Kind = DrawKind.ClipPop;
+        backend.Draw(list);
+        list.Clear();
+        list.Add().Kind = DrawKind.ClipPush;
+        backend.Draw(list);
+        Assert.Equal(2, backend.ClipFaults);
+    }
+}

@@ -1,0 +1,117 @@
+namespace DollSalon.Engine.Tests.Host;
+
+public sealed class HostOptionsTests
+{
+    [Fact]
+    public void NoArguments_GiveTheDefaults()
+    {
+        Assert.True(HostOptions.TryParse([], out var o, out _));
+        Assert.Equal((null, null, null, 540, 960, false, null, false), (o.Frames, o.ScreenshotPath, o.InputPath, o.Width, o.Height, o.FixedStep, o.Scene, o.ShowHelp));
+        Assert.Empty(o.Settings);
+    }
+
+    [Fact]
+    public void EveryOption_InBothSpellings_IsRead()
+    {
+        string[] args =
+        [
+            "--frames", "300", "--screenshot=out/a.PNG", "--input", "walk.txt", "--size", "1080X1920",
+            "--fixed-step", "--scene=AlbumViewer", "--set", "page=3", "--set=name=Lan=Anh", "--set", "empty=",
+        ];
+        Assert.True(HostOptions.TryParse(args, out var o, out var error), error);
+        Assert.Equal((300, "out/a.PNG", "walk.txt", 1080, 1920, true, "AlbumViewer"), (o.Frames, o.ScreenshotPath, o.InputPath, o.Width, o.Height, o.FixedStep, o.Scene));
+        Assert.Equal([new("page", "3"), new("name", "Lan=Anh"), new KeyValuePair<string, string>("empty", "")], o.Settings);
+    }
+
+    [Theory]
+    [InlineData("--frame 3", "unknown option '--frame'")]
+    [InlineData("shot.png", "unexpected argument 'shot.png'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames 0", "at least 1, not '0'")]
+    [InlineData("--frames -5", "at least 1, not '-5'")]
+    [InlineData("--frames 2.5", "not '2.5'")]
+    [InlineData("--frames 99999999999", "not '99999999999'")]
+    [InlineData("--frames 10 --frames 20", "--frames is given more than once")]
+    [InlineData("--screenshot out.jpg", "ending in .png")]
+    [InlineData("--size 540", "not '540'")]
+    [InlineData("--size 540x", "not '540x'")]
+    [InlineData("--size x960", "not 'x960'")]
+    [InlineData("--size 99x960", "not '99x960'")]
+    [InlineData("--size 540x20000", "not '540x20000'")]
+    [InlineData("--size -540x960", "not '-540x960'")]
+    [InlineData("--fixed-step=yes", "--fixed-step takes no value")]
+    [InlineData("--set novalue", "KEY=VALUE, not 'novalue'")]
+    [InlineData("--set =3", "KEY=VALUE, not '=3'")]
+    [InlineData("--scene=", "--scene needs a scene name")]
+    public void BadCommandLine_IsRefusedWithAMessage(string line, string message)
+    {
+        Assert.False(HostOptions.TryParse(line.Split(' '), out _, out var error));
+        Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void Help_IsAskedEitherWay_AndTheUsageNamesEveryOption()
+    {
+        Assert.True(HostOptions.TryParse(["-h"], out var a, out _));
+        Assert.True(HostOptions.TryParse(["--frames", "3", "--help"], out var b, out _));
+        Assert.True(a.ShowHelp && b.ShowHelp);
+        foreach (var option in new[] { "--frames", "--screenshot", "--input", "--size", "--fixed-step", "--scene", "--set", "--list-scenes", "--help" })
+        {
+            Assert.Contains(option, HostOptions.Usage);
+        }
+    }
+
+    [Collection("World")]
+    public sealed class LaunchArgumentTests
+    {
+        [Fact]
+        public void ApplyLaunchArguments_ReplacesWhatWasThere_LaterSetWins()
+        {
+            LaunchArguments.Set("stale", "1");
+            Assert.True(HostOptions.TryParse(["--scene", "Viewer", "--set", "item=4", "--set", "item=7", "--set", "zoom=1.5"], out var o, out _));
+            o.ApplyLaunchArguments();
+            try
+            {
+                Assert.Equal("Viewer", LaunchArguments.Scene);
+                Assert.False(LaunchArguments.Has("stale"));
+                Assert.Equal(7, LaunchArguments.GetInt("item", 0));
+                Assert.Equal(1.5f, LaunchArguments.GetFloat("zoom", 1f));
+            }
+            finally
+            {
+                LaunchArguments.Clear();
+            }
+        }
+
+        [Theory]
+        [InlineData("n", "12", 12, 12f, null)]
+        [InlineData("n", "twelve", -1, -1f, null)]
+        [InlineData("n", "1e3", -1, 1000f, null)]
+        [InlineData("n", "NaN", -1, -1f, null)]
+        [InlineData("n", "yes", -1, -1f, true)]
+        [InlineData("n", "OFF", -1, -1f, false)]
+        [InlineData("n", "", -1, -1f, true)]
+        [InlineData("n", "maybe", -1, -1f, null)]
+        [InlineData(null, null, -1, -1f, null)]
+        public void TypedReads_FallBackOnMissingOrMalformedValues(string? key, string? value, int asInt, float asFloat, bool? asBool)
+        {
+            LaunchArguments.Clear();
+            if (key != null)
+            {
+                LaunchArguments.Set(key, value!);
+            }
+
+            try
+            {
+                Assert.Equal(asInt, LaunchArguments.GetInt("n", -1));
+                Assert.Equal(asFloat, LaunchArguments.GetFloat("n", -1f));
+                Assert.Equal(asBool ?? false, LaunchArguments.GetBool("n", false));
+                Assert.Equal(asBool ?? true, LaunchArguments.GetBool("n", true));
+            }
+            finally
+            {
+                LaunchArguments.Clear();
+            }
+        }
+    }
+}

@@ -1,12 +1,20 @@
+using System.Numerics;
 using DollSalon.Engine;
 using DollSalon.Engine.Tweens;
 using DollSalon.Engine.UI;
 
-/// <summary>The pop-up in which the player names her doll at the end of a session.</summary>
+/// <summary>
+/// The pop-up in which the player names her doll at the end of a session. The confirm button
+/// shows once an edit has ended; confirming stores the text (any text, the empty one included)
+/// as the chosen character's name, calls <see cref="OnConfirm"/> and closes the pop-up.
+/// </summary>
 public sealed class PopupSetCharacterName : Component
 {
     /// <summary>Name of the pop-up's template in the resources store.</summary>
     public const string TemplateName = "PopupSetCharacterName";
+
+    /// <summary>Most letters a name may have.</summary>
+    public const int NameLimit = 14;
 
     private static PopupSetCharacterName? _instance;
 
@@ -18,11 +26,19 @@ public sealed class PopupSetCharacterName : Component
     /// <summary>Called after the name is stored (set by the opener).</summary>
     public Action? OnConfirm;
 
+    private bool _listening;
+
     /// <summary>The pop-up of the current scene; a destroyed one reads as none.</summary>
     public static PopupSetCharacterName? Instance => _instance.IsAlive() ? _instance : null;
 
     /// <summary>The typed name.</summary>
     public new string Name => inputField?.Text ?? "";
+
+    /// <summary>True while the input's pulse runs.</summary>
+    public bool IsInputPulsing => animText.IsActive;
+
+    /// <summary>True while the confirm button's pulse runs.</summary>
+    public bool IsButtonPulsing => animBtn.IsActive;
 
     /// <summary>
     /// Opens the naming pop-up with a confirm callback: the scene's own pop-up when there is one,
@@ -47,23 +63,50 @@ public sealed class PopupSetCharacterName : Component
         return popup;
     }
 
-    /// <summary>Sets the confirm callback and shows the pop-up.</summary>
+    /// <summary>Makes a closed pop-up built by the scene the one <see cref="Show"/> opens (unless a live one is registered).</summary>
+    internal static void Adopt(PopupSetCharacterName popup)
+    {
+        if (!_instance.IsAlive())
+        {
+            _instance = popup;
+        }
+    }
+
+    /// <summary>Sets the confirm callback and shows the pop-up with the chosen character's current name.</summary>
     public void Open(Action? onConfirm)
     {
         OnConfirm = onConfirm;
+        var id = DataTransporter.CurChoosingCharacterID;
+        var stored = DataManager.Instance.LocalData.GetCharacter(id)?.Name;
+        inputField?.SetTextWithoutNotify(CharacterNames.Display(stored, id));
         Object.SetActive(true);
+        Object.SetAsLastSibling();
     }
 
     public void OnUserTyping(string value)
     {
+        StopButtonPulse();
+        StopInputPulse();
     }
 
     public void OnUserEndTyping(string value)
     {
+        confirmBtn?.Object.SetActive(true);
+        ButtonPulse();
     }
 
     public void OnClickConfirm()
     {
+        var character = DataManager.Instance.LocalData.GetCharacter(DataTransporter.CurChoosingCharacterID);
+        if (character != null)
+        {
+            character.Name = Name;
+        }
+        else
+        {
+            Log.Error("PopupSetCharacterName: no character " + DataTransporter.CurChoosingCharacterID);
+        }
+
         OnConfirm?.Invoke();
         Object.SetActive(false);
     }
@@ -74,5 +117,78 @@ public sealed class PopupSetCharacterName : Component
         {
             _instance = this;
         }
+
+        if (!_listening)
+        {
+            _listening = true;
+            inputField?.OnValueChanged.AddListener(OnUserTyping);
+            inputField?.OnEndEdit.AddListener(OnUserEndTyping);
+            confirmBtn?.OnClick.AddListener(OnClickConfirm);
+        }
     }
+
+    protected override void OnEnable()
+    {
+        confirmBtn?.Object.SetActive(false);
+        InputPulse();
+    }
+
+    protected override void OnDisable()
+    {
+        StopInputPulse();
+        StopButtonPulse();
+    }
+
+    protected override void OnDestroy()
+    {
+        animText.Kill();
+        animBtn.Kill();
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+    }
+
+    private void InputPulse()
+    {
+        StopInputPulse();
+        if (inputField != null)
+        {
+            animText = Pulse(inputField.Transform);
+        }
+    }
+
+    private void ButtonPulse()
+    {
+        StopInputPulse();
+        StopButtonPulse();
+        if (confirmBtn != null)
+        {
+            animBtn = Pulse(confirmBtn.Transform);
+        }
+    }
+
+    private void StopInputPulse()
+    {
+        animText.Kill();
+        if (inputField != null)
+        {
+            inputField.Transform.LocalScale = Vector3.One;
+        }
+    }
+
+    private void StopButtonPulse()
+    {
+        animBtn.Kill();
+        if (confirmBtn != null)
+        {
+            confirmBtn.Transform.LocalScale = Vector3.One;
+        }
+    }
+
+    private static Sequence Pulse(Transform target) =>
+        Tweening.Sequence()
+            .Append(target.TweenScale(1.2f, 0.5f))
+            .Append(target.TweenScale(1f, 0.5f))
+            .SetLoops(-1, LoopType.Yoyo);
 }

@@ -47,6 +47,6 @@ public static class Program
     internal static IDisposable? CreateAudio(World world)
     {
         _ = world;
-        return null;
+        return DollSalon.Desktop.Audio.RaylibAudioBackend.Install();
     }
 }

@@ -8,6 +8,10 @@ namespace DollSalon.Engine.Audio;
 public sealed class AudioSource : Component
 {
     private readonly List<(int Voice, float Remaining)> _oneShots = new();
+
+    // The backend the voices were started on: a backend swapped in later never hears about them.
+    private IAudioBackend _backend = AudioSystem.Backend;
+    private IAudioBackend _oneShotBackend = AudioSystem.Backend;
     private int _voice;
     private float _time;
     private float _volume = 1f;
@@ -35,7 +39,7 @@ public sealed class AudioSource : Component
             _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
             if (_voice != 0)
             {
-                AudioSystem.Backend.SetVoiceVolume(_voice, _volume);
+                _backend.SetVoiceVolume(_voice, _volume);
             }
         }
     }
@@ -49,7 +53,7 @@ public sealed class AudioSource : Component
             _pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.05f, 4f);
             if (_voice != 0)
             {
-                AudioSystem.Backend.SetVoicePitch(_voice, _pitch);
+                _backend.SetVoicePitch(_voice, _pitch);
             }
         }
     }
@@ -70,11 +74,11 @@ public sealed class AudioSource : Component
             _time = length > 0 ? Math.Clamp(value, 0f, length) : 0f;
             if (_voice != 0 && Clip != null)
             {
-                AudioSystem.Backend.StopVoice(_voice);
-                _voice = AudioSystem.Backend.StartVoice(Request(Clip));
+                _backend.StopVoice(_voice);
+                _voice = _backend.StartVoice(Request(Clip));
                 if (_paused)
                 {
-                    AudioSystem.Backend.SetVoicePaused(_voice, true);
+                    _backend.SetVoicePaused(_voice, true);
                 }
             }
         }
@@ -97,7 +101,8 @@ public sealed class AudioSource : Component
             return;
         }
 
-        _voice = AudioSystem.Backend.StartVoice(Request(Clip));
+        _backend = AudioSystem.Backend;
+        _voice = _backend.StartVoice(Request(Clip));
     }
 
     /// <summary>Stops the clip and any one-shots of this source.</summary>
@@ -108,7 +113,7 @@ public sealed class AudioSource : Component
         _time = 0f;
         foreach (var (v, _) in _oneShots)
         {
-            AudioSystem.Backend.StopVoice(v);
+            _oneShotBackend.StopVoice(v);
         }
 
         _oneShots.Clear();
@@ -123,7 +128,7 @@ public sealed class AudioSource : Component
         }
 
         _paused = true;
-        AudioSystem.Backend.SetVoicePaused(_voice, true);
+        _backend.SetVoicePaused(_voice, true);
     }
 
     public void UnPause()
@@ -134,7 +139,7 @@ public sealed class AudioSource : Component
         }
 
         _paused = false;
-        AudioSystem.Backend.SetVoicePaused(_voice, false);
+        _backend.SetVoicePaused(_voice, false);
     }
 
     /// <summary>Plays a clip once over whatever this source plays, at this source's volume times <paramref name="volumeScale"/>.</summary>
@@ -151,7 +156,13 @@ public sealed class AudioSource : Component
             return;
         }
 
-        var v = AudioSystem.Backend.PlayOneShot(clip, OutputAudioMixerGroup?.Id ?? 0, _volume * Math.Clamp(volumeScale, 0f, 1f), _pitch);
+        if (_oneShotBackend != AudioSystem.Backend)
+        {
+            _oneShots.Clear();
+            _oneShotBackend = AudioSystem.Backend;
+        }
+
+        var v = _oneShotBackend.PlayOneShot(clip, OutputAudioMixerGroup?.Id ?? 0, _volume * Math.Clamp(volumeScale, 0f, 1f), _pitch);
         _oneShots.Add((v, clip.Length / _pitch));
     }
 
@@ -221,7 +232,7 @@ public sealed class AudioSource : Component
     {
         if (_voice != 0)
         {
-            AudioSystem.Backend.StopVoice(_voice);
+            _backend.StopVoice(_voice);
             _voice = 0;
         }
     }

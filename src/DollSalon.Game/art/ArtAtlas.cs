@@ -3,7 +3,7 @@ using DollSalon.Engine;
 namespace DollSalon.Game.Art;
 
 /// <summary>
-/// Packs rasterised pieces into shared texture pages (shelf packing), so that many sprites draw from
+/// Packs rasterised pieces into shared texture pages (skyline packing), so that many sprites draw from
 /// few textures and a whole doll draws in a few batches. Pieces larger than a page get a texture of
 /// their own. Thread-safe: pieces may be added from workers; the pages changed since the last
 /// <see cref="CommitUploads"/> are marked for upload on the main thread.
@@ -14,6 +14,7 @@ public sealed class ArtAtlas
     private readonly List<Page> _pages = new();
     private readonly HashSet<Texture> _pendingUpload = new();
     private int _singles;
+    private long _used;
     private long _singleBytes;
 
     public ArtAtlas(string name, int pageSize = 2048, int padding = 2)
@@ -67,6 +68,21 @@ public sealed class ArtAtlas
         }
     }
 
+    /// <summary>How many of the newest pages still take pieces.</summary>
+    public int OpenPages { get; init; } = 1;
+
+    /// <summary>Share of the pages' pixels holding pieces (padding included).</summary>
+    public double Fill
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _pages.Count == 0 ? 0 : _used / ((double)_pages.Count * PageSize * PageSize);
+            }
+        }
+    }
+
     /// <summary>The main thread, once known: pieces added on it are marked for upload at once.</summary>
     public static int MainThreadId { get; set; } = -1;
 
@@ -75,7 +91,8 @@ public sealed class ArtAtlas
     {
         var w = raster.Width;
         var h = raster.Height;
-        if (w + (2 * Padding) > PageSize || h + (2 * Padding) > PageSize)
+        // Pieces too big to share a page well (a full-screen background) get a texture of their own.
+        if (w + (2 * Padding) > PageSize || h + (2 * Padding) > PageSize || (w > PageSize / 2 && h > PageSize / 2))
         {
             var own = new Texture(name, w, h, (byte[])raster.Pixels.Clone());
             lock (_gate)
@@ -127,11 +144,13 @@ public sealed class ArtAtlas
 
     private (Page Page, int X, int Y) Place(int w, int h)
     {
-        foreach (var page in _pages)
+        // Only the newest pages take new pieces: pictures loaded together (one doll) stay on one page.
+        for (var i = Math.Max(0, _pages.Count - OpenPages); i < _pages.Count; i++)
         {
-            if (page.TryPlace(w, h, out var x, out var y))
+            if (_pages[i].TryPlace(w, h, out var x, out var y))
             {
-                return (page, x, y);
+                _used += (long)w * h;
+                return (_pages[i], x, y);
             }
         }
 
@@ -142,60 +161,100 @@ public sealed class ArtAtlas
             throw new InvalidOperationException("A piece that fits a page did not fit an empty page");
         }
 
+        _used += (long)w * h;
+
         return (fresh, fx, fy);
     }
 
+    /// <summary>A page packed by skyline: each piece goes where its top edge ends lowest.</summary>
     private sealed class Page(Texture texture, int size)
     {
-        private readonly List<Shelf> _shelves = new();
-        private int _top;
+        // The skyline: segments left to right, each the height in use over [X, X + W).
+        private readonly List<(int X, int Y, int W)> _sky = [(0, 0, size)];
 
         public Texture Texture { get; } = texture;
 
         public bool TryPlace(int w, int h, out int x, out int y)
         {
-            // The lowest shelf that holds the piece without wasting most of its height.
-            Shelf? best = null;
-            foreach (var s in _shelves)
+            var bestTop = int.MaxValue;
+            var bestX = -1;
+            var bestY = 0;
+            for (var i = 0; i < _sky.Count; i++)
             {
-                if (s.Height >= h && size - s.Used >= w && h * 10 >= s.Height * 6 && (best == null || s.Height < best.Height))
+                var left = _sky[i].X;
+                if (left + w > size)
                 {
-                    best = s;
+                    break;
+                }
+
+                // The piece rests on the highest segment it spans.
+                var rest = 0;
+                var reach = left + w;
+                for (var j = i; j < _sky.Count && _sky[j].X < reach; j++)
+                {
+                    rest = Math.Max(rest, _sky[j].Y);
+                }
+
+                if (rest + h <= size && rest + h < bestTop)
+                {
+                    bestTop = rest + h;
+                    bestX = left;
+                    bestY = rest;
                 }
             }
 
-            if (best == null && size - _top >= h)
-            {
-                best = new Shelf(_top, h);
-                _shelves.Add(best);
-                _top += h;
-            }
-
-            if (best == null)
-            {
-                // Last try: any shelf with room, however tall.
-                best = _shelves.FirstOrDefault(s => s.Height >= h && size - s.Used >= w);
-            }
-
-            if (best == null)
+            if (bestX < 0)
             {
                 x = y = 0;
                 return false;
             }
 
-            x = best.Used;
-            y = best.Y;
-            best.Used += w;
+            x = bestX;
+            y = bestY;
+            Raise(bestX, w, bestY + h);
             return true;
         }
-    }
 
-    private sealed class Shelf(int y, int height)
-    {
-        public int Y { get; } = y;
+        private void Raise(int x, int w, int top)
+        {
+            var end = x + w;
+            var next = new List<(int X, int Y, int W)>(_sky.Count + 2);
+            foreach (var s in _sky)
+            {
+                var sEnd = s.X + s.W;
+                if (sEnd <= x || s.X >= end)
+                {
+                    next.Add(s);
+                    continue;
+                }
 
-        public int Height { get; } = height;
+                if (s.X < x)
+                {
+                    next.Add((s.X, s.Y, x - s.X));
+                }
 
-        public int Used { get; set; }
+                if (sEnd > end)
+                {
+                    next.Add((end, s.Y, sEnd - end));
+                }
+            }
+
+            next.Add((x, top, w));
+            next.Sort(static (a, b) => a.X.CompareTo(b.X));
+
+            // Neighbours of one height become one segment.
+            _sky.Clear();
+            foreach (var s in next)
+            {
+                if (_sky.Count > 0 && _sky[^1].Y == s.Y && _sky[^1].X + _sky[^1].W == s.X)
+                {
+                    _sky[^1] = (_sky[^1].X, s.Y, _sky[^1].W + s.W);
+                }
+                else
+                {
+                    _sky.Add(s);
+                }
+            }
+        }
     }
 }

@@ -18,6 +18,9 @@ namespace DollSalon.Game.Art;
 /// </summary>
 public static partial class ArtLibrary
 {
+    /// <summary>Doll pages are large so that one doll's layers share a page and draw in one batch.</summary>
+    public const int DollPageSize = 4096;
+
     private static readonly ConcurrentDictionary<(string, float), Lazy<Sprite?>> Plain = new();
     private static readonly ConcurrentDictionary<(string, float), Lazy<DollLayer?>> Layers = new();
     private static string _root = Path.Combine(GameSetup.AssetsPath, "art");
@@ -31,8 +34,11 @@ public static partial class ArtLibrary
         get => _root;
         set
         {
-            _root = value;
-            Clear();
+            if (_root != value)
+            {
+                _root = value;
+                Clear();
+            }
         }
     }
 
@@ -40,7 +46,7 @@ public static partial class ArtLibrary
     public static bool UseDiskCache { get; set; } = true;
 
     /// <summary>Atlas of the doll layers.</summary>
-    public static ArtAtlas DollAtlas { get; private set; } = new("doll");
+    public static ArtAtlas DollAtlas { get; private set; } = new("doll", DollPageSize);
 
     /// <summary>Atlas of plain art (icons, backgrounds, UI).</summary>
     public static ArtAtlas UiAtlas { get; private set; } = new("ui");
@@ -81,7 +87,7 @@ public static partial class ArtLibrary
     {
         Plain.Clear();
         Layers.Clear();
-        DollAtlas = new ArtAtlas("doll");
+        DollAtlas = new ArtAtlas("doll", DollPageSize);
         UiAtlas = new ArtAtlas("ui");
         Interlocked.Exchange(ref _rasterised, 0);
         Interlocked.Exchange(ref _fromCache, 0);

@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using DollSalon.Engine;
+using DollSalon.Game;
+using DollSalon.Game.Art;
+using own;
+
+namespace DollSalon.Bench;
+
+/// <summary>
+/// The art pipeline: a first start (every catalogue picture rasterised, empty cache), a warm start
+/// (all from the PNG cache), texture memory, and the draw batches of one dressed doll.
+/// </summary>
+public sealed class ArtBench : IBenchmark
+{
+    private const string Look = "Than=3, Toc=5, Mat=2, Moi=1, Ma=1, LongMay=1, Khuyen=2, Vay=3, AoKhoac=6, Kinh=2, Mu=4, Canh=2, PhuKien=4, Giay=4, Tat=2";
+
+    public string Name => "art";
+
+    public string Description => "art pipeline: first start vs warm start (time, texture memory), batches of a dressed doll";
+
+    public int Run(string[] args)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "dollsalon-artbench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        DataFolder.Override(folder);
+        Log.ConsoleLevel = LogLevel.Warning;
+        try
+        {
+            World.Reset();
+            var world = World.Current;
+            ArtLibrary.Root = Path.Combine(GameSetup.AssetsPath, "art");
+            DollTemplates.Register(world.Resources);
+            var catalogues = new[] { DollTemplates.FemaleCatalogue, DollTemplates.MaleCatalogue, DollTemplates.DirtyCatalogue }
+                .Select(n => world.Resources.Load<ItemSO>(n)!).ToList();
+            var requests = catalogues.SelectMany(c => c.ArtRequests()).Concat(DollTemplates.TemplateArt()).Concat(DollTemplates.SampleOverlayArt()).Distinct().ToList();
+
+            ArtLibrary.Clear();
+            var first = Time(() => ArtLibrary.PreloadNow(requests));
+            Report("first start (empty cache)", first, requests.Count);
+            var cacheBytes = Directory.EnumerateFiles(Path.Combine(folder, "art-cache")).Sum(f => new FileInfo(f).Length);
+            Console.WriteLine($"  PNG cache on disk: {cacheBytes / 1048576.0:0.0} MiB");
+
+            ArtLibrary.Clear();
+            var warm = Time(() => ArtLibrary.PreloadNow(requests));
+            Report("warm start (from cache)", warm, requests.Count);
+
+            ArtLibrary.Clear();
+            var single = Time(() => ArtLibrary.PreloadNow(requests, workers: 1));
+            Report("warm start, one worker", single, requests.Count);
+
+            Batches();
+            return 0;
+        }
+        finally
+        {
+            DataFolder.Override(null);
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static void Report(string what, TimeSpan wall, int count)
+    {
+        var mib = (ArtLibrary.DollAtlas.TextureBytes + ArtLibrary.UiAtlas.TextureBytes) / 1048576.0;
+        Console.WriteLine($"{what}: {count} pictures in {wall.TotalMilliseconds:0} ms wall ({ArtLibrary.RasterTime.TotalMilliseconds:0} ms on workers); " +
+            $"rasterised {ArtLibrary.RasterisedCount}, from cache {ArtLibrary.CacheHitCount}");
+        Console.WriteLine($"  textures: {mib:0.0} MiB in {ArtLibrary.DollAtlas.TextureCount} doll + {ArtLibrary.UiAtlas.TextureCount} ui textures " +
+            $"(pages: {ArtLibrary.DollAtlas.PageCount} of {ArtLibrary.DollAtlas.PageSize}² filled {ArtLibrary.DollAtlas.Fill:P0}, {ArtLibrary.UiAtlas.PageCount} of {ArtLibrary.UiAtlas.PageSize}² filled {ArtLibrary.UiAtlas.Fill:P0})");
+    }
+
+    private static void Batches()
+    {
+        foreach (var (label, preloadAll, coldDisk) in new[] { ("look rasterised on the main thread, empty cache", false, true), ("look from the PNG cache", false, false), ("whole catalogue loaded first", true, false) })
+        {
+            // A fresh world: its catalogues hold no pictures yet.
+            World.Reset();
+            var world = World.Current;
+            DollTemplates.Register(world.Resources);
+            world.Scenes.Register(new SceneDefinition(DollViewer.SceneName, DollViewer.Build, DollViewer.Preload));
+            ArtLibrary.Clear();
+            if (coldDisk)
+            {
+                Directory.Delete(Path.Combine(DataFolder.Path, "art-cache"), recursive: true);
+            }
+
+            if (preloadAll)
+            {
+                ArtLibrary.PreloadNow(world.Resources.Load<ItemSO>(DollTemplates.FemaleCatalogue)!.ArtRequests(icons: false).Concat(DollTemplates.TemplateArt()));
+            }
+
+            DollViewer.Args = k => k == "look" ? Look : null;
+            var built = Time(() => world.Scenes.LoadNow(DollViewer.SceneName));
+            world.RunFrame(1f / 60f);
+            var list = world.RunFrame(1f / 60f);
+            var doll = DollViewer.Doll!;
+            var textures = doll.mElements.Values.Where(e => e.Object.ActiveInHierarchy && e.pictureImg is { Enabled: true, Sprite: not null })
+                .Select(e => e.pictureImg!.Sprite!.Texture).Distinct().Count();
+            var quads = list.Items.ToArray().Count(c => c.Kind == DrawKind.Quad);
+            Console.WriteLine($"dressed doll ({label}): {doll.mElements.Count} elements from {textures} textures; frame {quads} quads in {list.CountBatches()} batches (background included); scene built in {built.TotalMilliseconds:0} ms; textures {(ArtLibrary.DollAtlas.TextureBytes + ArtLibrary.UiAtlas.TextureBytes) / 1048576.0:0} MiB");
+        }
+
+        DollViewer.Args = _ => null;
+    }
+
+    private static TimeSpan Time(Action a)
+    {
+        var sw = Stopwatch.StartNew();
+        a();
+        return sw.Elapsed;
+    }
+}

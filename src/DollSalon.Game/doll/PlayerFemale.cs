@@ -1,0 +1,4 @@
+/// <summary>Marks a girl doll.</summary>
+public sealed class PlayerFemale : DollCharacter
+{
+}

@@ -2,6 +2,7 @@ using DollSalon.Engine;
 using DollSalon.Engine.Tweens;
 using own;
 using Tarn.Particle;
+
 using Zun.Audio;
 
 /// <summary>One card of the character menu: the character's doll, its lock and the unlock show.</summary>

@@ -26,7 +26,7 @@ public sealed partial class HomeManager : Component
     public Tween _startTimerTween;
 
     /// <summary>The home scene's manager; a destroyed one reads as none.</summary>
-    public static HomeManager? Instance => _instance.IsAlive() ? _instance : null;
+    public static HomeManager? Instance => SceneInstance.Alive(_instance);
 
     /// <summary>True once the mascot has reached its place (the last <see cref="Home"/> run).</summary>
     public bool KiboArrived { get; private set; }
@@ -94,20 +94,14 @@ public sealed partial class HomeManager : Component
 
     protected override void OnCreate()
     {
-        if (!_instance.IsAlive())
-        {
-            _instance = this;
-        }
+        SceneInstance.Register(ref _instance, this);
     }
 
     protected override void OnDestroy()
     {
         // Arrival, pulse and laugh loop belong to this scene; nothing calls in after it is gone.
         Tweening.KillById(this);
-        if (_instance == this)
-        {
-            _instance = null;
-        }
+        SceneInstance.Forget(ref _instance, this);
     }
 
     private void RunIn()

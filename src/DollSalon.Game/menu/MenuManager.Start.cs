@@ -53,6 +53,13 @@ public sealed partial class MenuManager
     /// <summary>A new card and a new character in the save record with that id (a girl with a sample doll).</summary>
     public Character1? CreateCharacterDefault(int id)
     {
+        // A second call for one session (a double tap on the shutter) must not make two characters with one id.
+        if (Data.GetCharacter(id) != null)
+        {
+            Log.Warning($"Character {id} exists already; no second one is made");
+            return null;
+        }
+
         var card = NewCard(id);
         if (card == null)
         {

@@ -34,7 +34,7 @@ public sealed partial class MenuManager : Component
     private readonly List<Character1> _cards = new();
 
     /// <summary>The menu of the current scene; a destroyed one reads as none.</summary>
-    public static MenuManager? Instance => _instance.IsAlive() ? _instance : null;
+    public static MenuManager? Instance => SceneInstance.Alive(_instance);
 
     /// <summary>Holder of the light effect.</summary>
     public SceneObject? Effect => _effect;
@@ -102,7 +102,7 @@ public sealed partial class MenuManager : Component
         }
         else
         {
-            Log.Error("UnlockCharacter: no PlayerManager, the look is not stored");
+            Log.Warning("UnlockCharacter: no doll is being played, no look is stored");
         }
 
         var id = DataTransporter.UnlockNextCharacterID;
@@ -138,10 +138,7 @@ public sealed partial class MenuManager : Component
 
     protected override void OnCreate()
     {
-        if (!_instance.IsAlive())
-        {
-            _instance = this;
-        }
+        SceneInstance.Register(ref _instance, this);
     }
 
     protected override void OnDestroy()
@@ -149,10 +146,7 @@ public sealed partial class MenuManager : Component
         bgTween.Kill();
         lightAnim.Kill();
         delayTween.Kill();
-        if (_instance == this)
-        {
-            _instance = null;
-        }
+        SceneInstance.Forget(ref _instance, this);
     }
 
     private SceneObject? NameRoot => namePlate ?? characterNameTxt?.Object;

@@ -5,6 +5,7 @@ using DollSalon.Engine.UI;
 using DollSalon.Game;
 using DollSalon.Game.Art;
 using DollSalon.Game.Scenes;
+using Zun.UIExtend;
 
 /// <summary>The home and menu screens' building blocks: art images, labels and the game's buttons.</summary>
 public static class MenuWidgets
@@ -52,14 +53,17 @@ public static class MenuWidgets
         return text;
     }
 
-    /// <summary>A button drawn with <paramref name="art"/> that squashes when pressed and calls <paramref name="onClick"/>.</summary>
-    public static Button Button(SceneObject parent, string name, string art, Vector2 anchor, Vector2 position, Action onClick, Vector2? size = null)
+    /// <summary>The game's button drawn with <paramref name="art"/>: it springs when pressed, clicks, and calls <paramref name="onClick"/>.</summary>
+    public static CustomButton Button(SceneObject parent, string name, string art, Vector2 anchor, Vector2 position, Action? onClick, Vector2? size = null)
     {
         var image = Picture(parent, name, art, anchor, position, size, raycast: true);
-        var button = image.Object.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.Transition = SelectionTransition.Scale;
-        button.OnClick.AddListener(onClick);
+        var button = image.Object.AddComponent<CustomButton>();
+        button.image = image;
+        if (onClick != null)
+        {
+            button.OnClick += onClick;
+        }
+
         return button;
     }
 

@@ -30,7 +30,7 @@ public sealed class PagerDepth : Component
         var left = content.AnchoredPosition.X + view.Rect.X;
         for (var i = 0; i < content.ChildCount; i++)
         {
-            if (content.GetChild(i).Transform is not UiRect page)
+            if (content.GetChild(i) is not UiRect page)
             {
                 continue;
             }

@@ -2,6 +2,8 @@ using System.Numerics;
 using DollSalon.Engine;
 using DollSalon.Engine.Tweens;
 using DollSalon.Engine.UI;
+using own;
+using Zun.UIExtend;
 
 /// <summary>
 /// The pop-up in which the player names her doll at the end of a session. The confirm button
@@ -19,7 +21,7 @@ public sealed class PopupSetCharacterName : Component
     private static PopupSetCharacterName? _instance;
 
     public InputField? inputField;
-    public Button? confirmBtn;
+    public CustomButton? confirmBtn;
     public Sequence animText;
     public Sequence animBtn;
 
@@ -29,7 +31,7 @@ public sealed class PopupSetCharacterName : Component
     private bool _listening;
 
     /// <summary>The pop-up of the current scene; a destroyed one reads as none.</summary>
-    public static PopupSetCharacterName? Instance => _instance.IsAlive() ? _instance : null;
+    public static PopupSetCharacterName? Instance => SceneInstance.Alive(_instance);
 
     /// <summary>The typed name.</summary>
     public new string Name => inputField?.Text ?? "";
@@ -66,10 +68,7 @@ public sealed class PopupSetCharacterName : Component
     /// <summary>Makes a closed pop-up built by the scene the one <see cref="Show"/> opens (unless a live one is registered).</summary>
     internal static void Adopt(PopupSetCharacterName popup)
     {
-        if (!_instance.IsAlive())
-        {
-            _instance = popup;
-        }
+        SceneInstance.Register(ref _instance, popup);
     }
 
     /// <summary>Sets the confirm callback and shows the pop-up with the chosen character's current name.</summary>
@@ -113,17 +112,17 @@ public sealed class PopupSetCharacterName : Component
 
     protected override void OnCreate()
     {
-        if (!_instance.IsAlive())
-        {
-            _instance = this;
-        }
+        SceneInstance.Register(ref _instance, this);
 
         if (!_listening)
         {
             _listening = true;
             inputField?.OnValueChanged.AddListener(OnUserTyping);
             inputField?.OnEndEdit.AddListener(OnUserEndTyping);
-            confirmBtn?.OnClick.AddListener(OnClickConfirm);
+            if (confirmBtn != null)
+            {
+                confirmBtn.OnClick += OnClickConfirm;
+            }
         }
     }
 
@@ -143,10 +142,7 @@ public sealed class PopupSetCharacterName : Component
     {
         animText.Kill();
         animBtn.Kill();
-        if (_instance == this)
-        {
-            _instance = null;
-        }
+        SceneInstance.Forget(ref _instance, this);
     }
 
     private void InputPulse()

@@ -24,7 +24,7 @@ public sealed class MenuSideBuilder : IGameRegistrar
     {
         MenuSideCard.Register(world.Resources);
         MenuSidePopup.Register(world.Resources);
-        SceneParts.Add(world, MenuSlot, "menu", Build);
+        SceneParts.Add(world, MenuSlot, "menu", ctx => Build(ctx));
         SceneParts.Add(world, PopupSlot, "naming", MenuSidePopup.BuildPart);
     }
 
@@ -105,11 +105,11 @@ public sealed class MenuSideBuilder : IGameRegistrar
         var play = Button(uiHome, "Play", "home/button_play", Centre, new Vector2(0, -650), () => UIManager.Instance?.PlayGame());
         Picture(play.Object, "Icon", "home/icon_play", Centre, new Vector2(-150, 10), new Vector2(110, 110));
         Label(play.Object, "Label", "Play", 96, Color.White, new Vector2(300, 130), new Vector2(50, 14));
-        Breathe(play.Transform, 0.04f, 0.7f);
+        Breathe(play.Object.GetChild(0).Transform, 0.08f, 0.5f);
         play.Object.SetActive(false);
 
         // 1: back to the home scene (the UI manager adds its listener).
-        var homeButton = Button(uiHome, "Home button", "menu/button_round_sky", new Vector2(0, 1), new Vector2(130, -130), () => { }, new Vector2(170, 180));
+        var homeButton = Button(uiHome, "Home button", "menu/button_round_sky", new Vector2(0, 1), new Vector2(130, -130), null, new Vector2(170, 180));
         Picture(homeButton.Object, "Icon", "menu/icon_home", Centre, new Vector2(0, 8), new Vector2(96, 96));
 
         // 2: the album, once a picture exists.

@@ -59,7 +59,7 @@ public static class MenuSidePopup
         field.Transition = SelectionTransition.None;
         field.CaretWidth = 6;
 
-        var confirm = Button(panel.Object, "Confirm", "menu/button_confirm", Centre, new Vector2(0, -220), () => { });
+        var confirm = Button(panel.Object, "Confirm", "menu/button_confirm", Centre, new Vector2(0, -220), null);
         Picture(confirm.Object, "Icon", "menu/icon_check", Centre, new Vector2(-110, 12), new Vector2(90, 90));
         Label(confirm.Object, "Label", "OK", 84, Color.White, new Vector2(200, 120), new Vector2(40, 16));
 

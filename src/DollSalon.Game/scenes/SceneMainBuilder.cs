@@ -3,6 +3,9 @@ using DollSalon.Engine;
 using DollSalon.Engine.Tweens;
 using DollSalon.Engine.UI;
 using DollSalon.Game.Art;
+using Zun.Ads;
+using Zun.Animation;
+using Zun.Common;
 using static MenuWidgets;
 
 namespace DollSalon.Game.Scenes;
@@ -19,6 +22,10 @@ public sealed class SceneMainBuilder : IGameRegistrar
     public const string PlayScene = "GamePlay";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>Where the mascot's feet come to rest (from the centre), and its size.</summary>
+    private static readonly Vector2 KiboRest = new(0, -470);
+    private const float KiboScale = 1.7f;
 
     public void Register(World world) =>
         world.Scenes.Register(new SceneDefinition(SceneName, () => Build(), () => ArtLibrary.Preload(ArtToLoad())));
@@ -60,7 +67,7 @@ public sealed class SceneMainBuilder : IGameRegistrar
 
         // Resting places; the pieces start off screen and travel there.
         manager._logoTran = Placed("LogoPos", home, Centre, Vector2.Zero, new Vector2(0, 560)).Transform;
-        manager._kiboPos = Placed("KiboPos", home, Centre, Vector2.Zero, new Vector2(40, -260)).Transform;
+        manager._kiboPos = Placed("KiboPos", home, Centre, Vector2.Zero, KiboRest).Transform;
         manager._playPos = Placed("PlayPos", home, Centre, Vector2.Zero, new Vector2(0, -690)).Transform;
 
         var logo = Placed("Logo", home, Centre, new Vector2(900, 460), new Vector2(0, 1500));
@@ -70,7 +77,24 @@ public sealed class SceneMainBuilder : IGameRegistrar
         Label(logo, "Subtitle", "beauty salon", 54, Color.White, new Vector2(600, 70), new Vector2(0, -154));
         manager._logo = logo;
 
-        var play = Button(home, "Play", "home/button_play", Centre, new Vector2(0, -1400), () => OnPlay(manager));
+        // The mascot waits off screen on the left; its feet are its origin.
+        var kiboHolder = Placed("Kibo holder", home, Centre, new Vector2(10, 10), new Vector2(-1000, KiboRest.Y));
+        var kibo = SkeletonFactory.CreateUiWithManager(SkeletonFactory.Kibo, kiboHolder, AnimType.Idle);
+        kibo.Object.Name = "Kibo";
+        kiboHolder.Transform.LocalScale = new Vector3(KiboScale, KiboScale, 1);
+        manager._kibo = kibo;
+
+        var play = Button(home, "Play", "home/button_play", Centre, new Vector2(0, -1400), null);
+        var pressed = false;
+        play.OnClick += () =>
+        {
+            // One press only: a double tap cannot start two loads.
+            if (!pressed)
+            {
+                pressed = true;
+                OnPlay(manager);
+            }
+        };
         Picture(play.Object, "Icon", "home/icon_play", Centre, new Vector2(-150, 10), new Vector2(110, 110));
         Label(play.Object, "Label", "Play", 96, Color.White, new Vector2(300, 130), new Vector2(50, 14));
         Breathe(play.Object.GetChild(0).Transform, 0.08f, 0.5f);
@@ -104,7 +128,12 @@ public sealed class SceneMainBuilder : IGameRegistrar
             sparkles.Add(Picture(logo, "Sparkle", "home/sparkle", Centre, p, new Vector2(s, s)).Transform);
         }
 
-        var skip = Button(introObject, "Skip", "home/button_skip", new Vector2(1, 1), new Vector2(-190, -130), () => { });
+        // The mascot peeks up from the bottom edge and laughs.
+        var peek = Placed("Kibo peek", introObject, Centre, new Vector2(10, 10), new Vector2(0, -1600));
+        peek.Transform.LocalScale = new Vector3(KiboScale, KiboScale, 1);
+        var peekKibo = SkeletonFactory.CreateUiWithManager(SkeletonFactory.Kibo, peek, AnimType.Idle);
+
+        var skip = Button(introObject, "Skip", "home/button_skip", new Vector2(1, 1), new Vector2(-190, -130), null);
         Label(skip.Object, "Label", "Skip", 60, Color.White, new Vector2(170, 90), new Vector2(-40, 12));
 
         var intro = introObject.AddComponent<HomeIntro>();
@@ -112,9 +141,13 @@ public sealed class SceneMainBuilder : IGameRegistrar
         intro.logo = logo.Transform;
         intro.shine = shine.Transform;
         intro.sparkles = sparkles;
+        intro.peek = peek.Transform;
+        intro.peekFrom = new Vector2(0, -1600);
+        intro.peekTo = new Vector2(0, -1080);
+        intro.onPeek = () => peekKibo.PlayAnimation(AnimType.Laugh, false, true, false, () => peekKibo.PlayAnimation(AnimType.Idle, true));
         intro.OnEnd.AddListener(manager.CompleteIntroVid);
-        skip.OnClick.AddListener(intro.Stop);
-        skip.OnClick.AddListener(manager.Skip);
+        skip.OnClick += intro.Stop;
+        skip.OnClick += manager.Skip;
         manager._introVideo = introObject;
     }
 
@@ -126,8 +159,10 @@ public sealed class SceneMainBuilder : IGameRegistrar
         bubbles.seed = seed;
     }
 
+    // Play ends the laugh loop and the music, then changes scene behind the loader's curtain.
     private static void OnPlay(HomeManager manager)
     {
         manager.PlayGame();
+        LoadSceneManager.Instance.LoadScene(PlayScene, () => AdsManager.Instance.ShowInterstitial(_ => AdsManager.Instance.ShowBanner()));
     }
 }

@@ -1,0 +1,10 @@
+using DollSalon.Engine;
+
+public sealed partial class Album
+{
+    /// <summary>Particles named "Star3" at the entry and the clip "ShowDoll" once.</summary>
+    private void PlayNewStars()
+    {
+        Zun.Audio.AudioPlayer.Instance.PlaySound(AudioSO.Instance?.FindAudioClipByName("ShowDoll"));
+    }
+}

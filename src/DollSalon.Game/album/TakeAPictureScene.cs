@@ -1,0 +1,294 @@
+using System.Numerics;
+using DollSalon.Engine;
+using DollSalon.Engine.Tweens;
+using DollSalon.Engine.UI;
+using own;
+using Zun.Common;
+using Zun.FirebaseLib.FA;
+using Zun.UIExtend;
+
+/// <summary>
+/// The picture screen at the end of a game: the frame slides over the doll, the shutter comes in,
+/// and pressing it is the game's save point: the look is stored with the character, the next
+/// character unlocked, the picture counted and the gift rhythm advanced, and the file written, in
+/// that order and once. Then the screen flashes white and the album opens on the new entry.
+/// </summary>
+public sealed partial class TakeAPictureScene : Component
+{
+    /// <summary>Speed of the frame's slide, world units per second.</summary>
+    public const float FrameSpeed = 35f;
+
+    /// <summary>Speed of the shutter's slide, world units per second.</summary>
+    public const float ShutterSpeed = 50f;
+
+    /// <summary>Each half of the white flash, seconds.</summary>
+    public const float FlashHalf = 0.3f;
+
+    private static readonly int[] Milestones = [1, 2, 3, 5, 10, 15, 20, 30, 40, 48];
+
+    private static TakeAPictureScene? _instance;
+
+    public UiRect? pictureTrans;
+    public Transform? showPos;
+    public SceneObject? _boder;
+    public CustomButton? takePictureBtn;
+    public Transform? _startTakeBtn;
+    public Transform? _endTakeBtn;
+    public Transform? _tut;
+    public Image? flashImage;
+    public Image? mainImage;
+    public SceneObject? canvasUI;
+    public Sequence captureAnim;
+
+    /// <summary>Tilt the frame drops in with, degrees (it settles upright with a little overshoot).</summary>
+    public float dropTilt = -9f;
+
+    private Tween _frameMove;
+    private Tween _frameTilt;
+    private Tween _borderPulse;
+    private Tween _shutterMove;
+    private bool _listening;
+    private bool _taken;
+
+    /// <summary>The scene's picture screen (a destroyed one, or one of another world, counts as missing).</summary>
+    public static TakeAPictureScene? Instance => _instance.IsAlive() && _instance!.Object.World == World.Current ? _instance : null;
+
+    /// <summary>True once the shutter has been pressed in this scene.</summary>
+    public bool IsTaken => _taken;
+
+    /// <summary>Where the last photo was written, or null when none was.</summary>
+    public string? LastPhotoPath { get; private set; }
+
+    /// <summary>Whether the picture count sends its "achieve_pic_{0}" event.</summary>
+    public static bool IsMilestone(int countPicture) => Array.IndexOf(Milestones, countPicture) >= 0;
+
+    /// <summary>
+    /// The gift rhythm after a picture: under 3 pictures it alternates 0 and 1 (2 or more stays);
+    /// from 3 pictures on it runs 0 → 1 → 2 → 0.
+    /// </summary>
+    public static int NextShowgift(int countShowgift, int countPicture)
+    {
+        if (countPicture < 3)
+        {
+            return countShowgift switch
+            {
+                0 => 1,
+                1 => 0,
+                _ => countShowgift,
+            };
+        }
+
+        return countShowgift switch
+        {
+            0 => 1,
+            1 => 2,
+            _ => 0,
+        };
+    }
+
+    /// <summary>Slides the frame over the doll (with a tilt that settles), then brings in the shutter.</summary>
+    public void Show()
+    {
+        Object.SetActive(true);
+        EnsureListening();
+        if (_taken || !Alive(pictureTrans) || !Alive(showPos))
+        {
+            ShowTakePictureBtn();
+            return;
+        }
+
+        pictureTrans!.Object.SetActive(true);
+        _frameMove.Kill();
+        _frameTilt.Kill();
+        var frame = (Transform)pictureTrans;
+        var distance = Vector3.Distance(frame.Position, showPos!.Position);
+        var time = distance / FrameSpeed;
+        frame.LocalEulerAngles = new Vector3(0, 0, dropTilt);
+        _frameTilt = frame.TweenRotation(Vector3.Zero, Math.Max(time, 0.2f)).SetEase(Ease.OutBack).SetTarget(this);
+        _frameMove = TweenManager.Instance.TweenMoveVelocity(frame, showPos.Position, FrameSpeed, isLocal: false)
+            .SetEase(Ease.OutBack)
+            .OnComplete(ShowTakePictureBtn)
+            .SetTarget(this);
+    }
+
+    /// <summary>Releases the input mask, pulses the border and slides the shutter in; the hand then taps it.</summary>
+    public void ShowTakePictureBtn()
+    {
+        MaskInput(false);
+        if (_taken)
+        {
+            return;
+        }
+
+        if (_boder.IsAlive())
+        {
+            _borderPulse.Kill();
+            _boder!.SetActive(true);
+            _borderPulse = TweenManager.Instance.TweenScale(_boder.Transform, 0.9f, 1f).SetLoops(-1, LoopType.Yoyo).SetTarget(this);
+        }
+
+        if (!takePictureBtn.IsAlive())
+        {
+            return;
+        }
+
+        var shutter = takePictureBtn!.Transform;
+        takePictureBtn.Object.SetActive(true);
+        _shutterMove.Kill();
+        if (Alive(_endTakeBtn) && Alive(_startTakeBtn))
+        {
+            shutter.Position = _endTakeBtn!.Position;
+            _shutterMove = TweenManager.Instance.TweenMoveVelocity(shutter, _startTakeBtn!.Position, ShutterSpeed, isLocal: false)
+                .OnComplete(PointAtShutter)
+                .SetTarget(this);
+        }
+        else
+        {
+            PointAtShutter();
+        }
+    }
+
+    /// <summary>The shutter: the save point of the game, once per scene.</summary>
+    public void Callback_TakeAPicture()
+    {
+        if (_taken)
+        {
+            return;
+        }
+
+        _taken = true;
+        StopPointer();
+        _borderPulse.Kill();
+        _boder?.SetActive(false);
+        var data = DataManager.Instance;
+        var local = data.LocalData;
+        local.EndGamePlay = true;
+
+        UnlockCharacter();
+
+        pictureTrans?.Object.SetActive(false);
+        canvasUI?.SetActive(false);
+
+        local.CountPicture += 1;
+        local.CountShowgift = NextShowgift(local.CountShowgift, local.CountPicture);
+        data.SaveLocalData();
+
+        if (IsMilestone(local.CountPicture))
+        {
+            GAManagerCustom.AchievePicture(local.CountPicture);
+        }
+
+        LastPhotoPath = WritePhoto();
+
+        _shutterMove.Kill();
+        takePictureBtn?.Object.SetActive(false);
+        PlayFlash();
+    }
+
+    private void PlayFlash()
+    {
+        captureAnim.Kill();
+        if (!flashImage.IsAlive())
+        {
+            OnFlashEnded();
+            return;
+        }
+
+        flashImage!.Object.SetActive(true);
+        flashImage.Color = flashImage.Color.WithAlpha(0f);
+        var tm = TweenManager.Instance;
+        captureAnim = Tweening.Sequence()
+            .Append(tm.TweenChangeAlphaImage(flashImage, 1f, FlashHalf))
+            .Append(tm.TweenChangeAlphaImage(flashImage, 0f, FlashHalf))
+            .OnComplete(OnFlashEnded)
+            .SetTarget(this);
+    }
+
+    private void OnFlashEnded()
+    {
+        flashImage?.Object.SetActive(false);
+        OpenAlbum();
+    }
+
+    /// <summary>
+    /// The photo for the pictures folder: the played doll over her background. A failure only logs
+    /// a warning: the save point has already happened.
+    /// </summary>
+    private string? WritePhoto()
+    {
+        try
+        {
+            var character = DataManager.Instance.LocalData.GetCharacter(DataTransporter.CurChoosingCharacterID);
+            var doll = PlayedDoll();
+            var background = character == null ? null : CharacterDontDestroy.Instance.GetBackGr(character).sprite;
+            var (w, h) = DollPhoto.DefaultSize;
+            var picture = DollPhoto.Render(doll?.Object, background, w, h, Color.Hex("#FFE4EF"));
+            return PictureFolder.Write(picture, character?.Name, DateTime.Now);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The photo is a keepsake beside the save: nothing it does may undo the save point.
+            Log.Warning("The photo was not saved: " + e.Message);
+            return null;
+        }
+    }
+
+    private static bool Alive(Transform? t) => t != null && t.Object.IsAlive();
+
+    private void EnsureListening()
+    {
+        if (_listening || !takePictureBtn.IsAlive())
+        {
+            return;
+        }
+
+        takePictureBtn!.OnClick += Callback_TakeAPicture;
+        _listening = true;
+    }
+
+    private void SetDefault()
+    {
+        mainImage?.Object.SetActive(false);
+        takePictureBtn?.Object.SetActive(false);
+        if (flashImage.IsAlive())
+        {
+            flashImage!.Color = flashImage.Color.WithAlpha(1f);
+            flashImage.Object.SetActive(false);
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        if (Instance != null && !ReferenceEquals(Instance, this))
+        {
+            SceneObject.Destroy(Object);
+            return;
+        }
+
+        _instance = this;
+    }
+
+    protected override void OnStart()
+    {
+        EnsureListening();
+        SetDefault();
+    }
+
+    protected override void OnDestroy()
+    {
+        _frameMove.Kill();
+        _frameTilt.Kill();
+        _borderPulse.Kill();
+        _shutterMove.Kill();
+        captureAnim.Kill();
+        if (_listening && takePictureBtn.IsAlive())
+        {
+            takePictureBtn!.OnClick -= Callback_TakeAPicture;
+        }
+
+        if (ReferenceEquals(_instance, this))
+        {
+            _instance = null;
+        }
+    }
+}

@@ -4,6 +4,7 @@ using DollSalon.Engine.Particles;
 using DollSalon.Engine.UI;
 using DollSalon.Game.Art;
 using DollSalon.Game.Scenes;
+using Zun.Animation;
 using Zun.UIExtend;
 
 /// <summary>
@@ -155,12 +156,8 @@ public static class GiftPopupBuilder
     private static void BuildBox(SceneObject root, Gift gift)
     {
         var box = Placed("GiftBox", root, new Vector2(400, 400), GiftShown + new Vector2(0, 1500));
-        var image = box.AddComponent<Image>();
-        image.Sprite = ArtLibrary.Get("gift/box", 1.4f);
-        image.RaycastTarget = false;
-        box.Rect!.SizeDelta = new Vector2(560, 560);
-        box.SetActive(false);
-        gift._animGift = box.AddComponent<AnimManager>();
+        gift._animGift = SkeletonFactory.CreateUiWithManager(SkeletonFactory.GiftBox, box);
+        gift._animGift.Object.SetActive(false);
     }
 
     private static void BuildCoinPanel(SceneObject root, Gift gift)

@@ -157,7 +157,7 @@ public static class GiftPopupBuilder
     {
         var box = Placed("GiftBox", root, new Vector2(400, 400), GiftShown + new Vector2(0, 1500));
         gift._animGift = SkeletonFactory.CreateUiWithManager(SkeletonFactory.GiftBox, box);
-        gift._animGift.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        box.Transform.LocalScale = new Vector3(2f, 2f, 1f);
         gift._animGift.Object.SetActive(false);
     }
 

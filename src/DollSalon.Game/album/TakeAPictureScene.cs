@@ -40,6 +40,9 @@ public sealed partial class TakeAPictureScene : Component
     public SceneObject? canvasUI;
     public Sequence captureAnim;
 
+    /// <summary>The doll the photo shows when the scene has no player doll (tool scenes).</summary>
+    public DollCharacter? photoDoll;
+
     /// <summary>Tilt the frame drops in with, degrees (it settles upright with a little overshoot).</summary>
     public float dropTilt = -9f;
 
@@ -132,6 +135,7 @@ public sealed partial class TakeAPictureScene : Component
             return;
         }
 
+        mainImage?.Object.SetActive(true);
         var shutter = takePictureBtn!.Transform;
         takePictureBtn.Object.SetActive(true);
         _shutterMove.Kill();
@@ -182,6 +186,7 @@ public sealed partial class TakeAPictureScene : Component
 
         _shutterMove.Kill();
         takePictureBtn?.Object.SetActive(false);
+        mainImage?.Object.SetActive(false);
         PlayFlash();
     }
 
@@ -219,7 +224,7 @@ public sealed partial class TakeAPictureScene : Component
         try
         {
             var character = DataManager.Instance.LocalData.GetCharacter(DataTransporter.CurChoosingCharacterID);
-            var doll = PlayedDoll();
+            var doll = PlayedDoll() ?? (photoDoll.IsAlive() ? photoDoll : null);
             var background = character == null ? null : CharacterDontDestroy.Instance.GetBackGr(character).sprite;
             var (w, h) = DollPhoto.DefaultSize;
             var picture = DollPhoto.Render(doll?.Object, background, w, h, Color.Hex("#FFE4EF"));

@@ -107,11 +107,10 @@ public sealed partial class TakeAPictureScene : Component
         var distance = Vector3.Distance(frame.Position, showPos!.Position);
         var time = distance / FrameSpeed;
         frame.LocalEulerAngles = new Vector3(0, 0, dropTilt);
-        _frameTilt = frame.TweenRotation(Vector3.Zero, Math.Max(time, 0.2f)).SetEase(Ease.OutBack).SetTarget(this);
+        _frameTilt = frame.TweenRotation(Vector3.Zero, Math.Max(time, 0.2f)).SetEase(Ease.OutBack);
         _frameMove = TweenManager.Instance.TweenMoveVelocity(frame, showPos.Position, FrameSpeed, isLocal: false)
             .SetEase(Ease.OutBack)
-            .OnComplete(ShowTakePictureBtn)
-            .SetTarget(this);
+            .OnComplete(ShowTakePictureBtn);
     }
 
     /// <summary>Releases the input mask, pulses the border and slides the shutter in; the hand then taps it.</summary>
@@ -127,7 +126,7 @@ public sealed partial class TakeAPictureScene : Component
         {
             _borderPulse.Kill();
             _boder!.SetActive(true);
-            _borderPulse = TweenManager.Instance.TweenScale(_boder.Transform, 0.9f, 1f).SetLoops(-1, LoopType.Yoyo).SetTarget(this);
+            _borderPulse = TweenManager.Instance.TweenScale(_boder.Transform, 0.9f, 1f).SetLoops(-1, LoopType.Yoyo);
         }
 
         if (!takePictureBtn.IsAlive())
@@ -143,8 +142,7 @@ public sealed partial class TakeAPictureScene : Component
         {
             shutter.Position = _endTakeBtn!.Position;
             _shutterMove = TweenManager.Instance.TweenMoveVelocity(shutter, _startTakeBtn!.Position, ShutterSpeed, isLocal: false)
-                .OnComplete(PointAtShutter)
-                .SetTarget(this);
+                .OnComplete(PointAtShutter);
         }
         else
         {

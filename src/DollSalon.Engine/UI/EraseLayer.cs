@@ -51,6 +51,9 @@ public sealed class EraseLayer : Graphic
     /// <summary>Erased fraction 0..1 of the pixels that were visible.</summary>
     public float ErasedFraction => _visibleTotal == 0 ? 0 : 1f - ((float)_visibleLeft / _visibleTotal);
 
+    /// <summary>The texture drawn: the picture with what is left of it in its alpha (null without a source).</summary>
+    public Texture? MaskTexture => _texture;
+
     /// <summary>Raised with the erased fraction after each change.</summary>
     public event Action<float>? ErasedChanged;
 

@@ -1,0 +1,172 @@
+using System.Collections;
+using System.Globalization;
+using DollSalon.Engine;
+using Zun.FirebaseLib.FCM;
+
+namespace Zun.Ads;
+
+/// <summary>
+/// The client of our ad server. The device description is built once per run (after the push
+/// token wait, with the country and region of the geolocation answer) and sent as the JSON body of
+/// every request. Requests run on worker threads; their results come back on the main thread in a
+/// waiting routine of the in-house manager. Neither the access token nor the push token is logged.
+/// </summary>
+public static partial class LumoAdsNetworking
+{
+    /// <summary>The e-mail member of the body: a reserved name that can never be delivered to.</summary>
+    public const string PlaceholderEmail = "player@dollsalon.invalid";
+
+    /// <summary>Largest reply read from the server or the geolocation service.</summary>
+    public const long MaxReplyBytes = 256 * 1024;
+
+    private static SafeCallBack? mono;
+    private static bool enableLog = true;
+    private static DataPost? dataPost;
+    private static bool isDataPostable;
+    private static bool isBuildingDataPost;
+    private static SafeCallBack? buildingHost;
+    private static World? runWorld;
+
+    /// <summary>The device description of this run, once built.</summary>
+    public static DataPost? CurrentDataPost
+    {
+        get
+        {
+            EnsureRun();
+            return dataPost;
+        }
+    }
+
+    public static bool IsDataPostable
+    {
+        get
+        {
+            EnsureRun();
+            return isDataPostable;
+        }
+    }
+
+    /// <summary>True outside the authoring tool; inside it, the configuration's sendTrackingWhileEditor.</summary>
+    public static bool IsSendTracking =>
+        Application.Platform != RuntimePlatform.Editor || (LumoAdsManager.Config?.SendTrackingWhileEditor ?? false);
+
+    private static TimeSpan Timeout => TimeSpan.FromSeconds(Math.Clamp(LumoAdsManager.Config?.requestTimeout ?? 10f, 0.05f, 120f));
+
+    /// <summary>Keeps the host and the log flag, then registers the device ("token").</summary>
+    public static void Init(SafeCallBack mono_, bool enableLog_, Action<bool, string>? onComplete)
+    {
+        EnsureRun();
+        mono = mono_;
+        enableLog = enableLog_;
+        PostData(ConstValue.Token, onComplete);
+    }
+
+    /// <summary>Sends the device body to path <paramref name="cmd"/>; <paramref name="onComplete"/> gets (success, reply text).</summary>
+    public static void PostData(string cmd, Action<bool, string>? onComplete)
+    {
+        EnsureRun();
+        if (cmd != ConstValue.AdGet && !IsSendTracking)
+        {
+            onComplete?.Invoke(true, "No send tracking");
+            return;
+        }
+
+        var host = Host;
+        if (host == null)
+        {
+            AdsManager.LogError(ConstValue.LumoAds, cmd + ": the in-house network is not running");
+            onComplete?.Invoke(false, "No host");
+            return;
+        }
+
+        // Every post waits for the one device description of the run; none cancels another.
+        host.StartRoutine(WaitPostData(() =>
+        {
+            if (!host.IsAlive() || dataPost == null)
+            {
+                return;
+            }
+
+            host.StartRoutine(RequestServer(cmd, RequestMethob.POST, dataPost.ToJson(), LumoAdsManager.Config?.ApiKey ?? "", onComplete));
+        }));
+    }
+
+    /// <summary>Waiting routine: builds the device description when none is there, then runs <paramref name="onComplete"/>.</summary>
+    public static IEnumerator WaitPostData(Action onComplete)
+    {
+        EnsureRun();
+        if (!isDataPostable)
+        {
+            var host = Host;
+            if (host != null && (!isBuildingDataPost || !buildingHost.IsAlive()))
+            {
+                isBuildingDataPost = true;
+                buildingHost = host;
+                host.StartRoutine(BuildDataPost());
+            }
+
+            yield return new WaitUntil(() => isDataPostable);
+        }
+
+        onComplete();
+    }
+
+    /// <summary>The request address: base URL, "/", the path, "/?access_token=", the token.</summary>
+    public static string BuildUrl(string cmd, string accessToken) =>
+        (LumoAdsManager.Config?.URL ?? LumoAdsConfig.URL_Main) + "/" + cmd + "/?access_token=" + accessToken;
+
+    /// <summary>Forgets the device description and the host (a new run).</summary>
+    public static void ResetRun()
+    {
+        mono = null;
+        enableLog = true;
+        dataPost = null;
+        isDataPostable = false;
+        isBuildingDataPost = false;
+        buildingHost = null;
+        runWorld = World.Current;
+    }
+
+    private static SafeCallBack? Host => mono.IsAlive() && mono!.Object.World == World.Current ? mono : LumoAdsManager.Current;
+
+    private static bool EnableLog => mono.IsAlive() ? enableLog : LumoAdsManager.Config?.EnableLog ?? true;
+
+    private static void EnsureRun()
+    {
+        if (runWorld != World.Current)
+        {
+            ResetRun();
+        }
+    }
+
+    private static IEnumerator BuildDataPost()
+    {
+        var push = FirebaseMessageManager.Instance;
+        yield return new WaitUntil(() => push.IsTokenReady);
+
+        var geo = (LumoAdsManager.Config?.GeoServiceUrl ?? LumoAdsConfig.URL_Main) + "/json/";
+        var download = LumoHttp.SendAsync(RequestMethob.GET, geo, null, null, MaxReplyBytes, Timeout);
+        yield return new WaitUntil(() => download.IsCompleted);
+        var outcome = download.Result;
+        var ok = outcome.Kind == HttpOutcomeKind.Success;
+        AdsManager.Log(ConstValue.LumoAds, "Get ip: " + (ok ? "Success" : "Fail"), EnableLog);
+        var ip = ok ? IpUser.Parse(outcome.Text) : null;
+
+        var config = LumoAdsManager.Config;
+        dataPost = new DataPost
+        {
+            device_id = DeviceIdentity.Id,
+            country_code = Known(ip?.countryCode),
+            region_code = Known(ip?.region),
+            device_type = "Desktop",
+            os_system = Application.OperatingSystemDescription,
+            screen_resolution = string.Format(CultureInfo.InvariantCulture, "{0}x{1}", Screen.Width, Screen.Height),
+            game_store_id = (config?.GameStoreId ?? 0).ToString(CultureInfo.InvariantCulture),
+            fb_token = push.UserToken ?? "",
+        };
+        isDataPostable = true;
+        isBuildingDataPost = false;
+    }
+
+    private static string Known(string? value) => string.IsNullOrWhiteSpace(value) ? DataPost.Unknown : value.Length > 64 ? value[..64] : value;
+}

@@ -1,0 +1,36 @@
+using DollSalon.Engine;
+
+/// <summary>
+/// The game side: when it first shows, builds the chosen doll, shows the game UI and starts the
+/// first play step.
+/// </summary>
+public sealed class GamePlayManager : Component
+{
+    private static GamePlayManager? _instance;
+
+    /// <summary>The game canvas; its horizontal scale converts sizes for the cleaning hit tests.</summary>
+    public Canvas? canvas;
+
+    public static GamePlayManager? Instance => SceneInstance.Alive(_instance);
+
+    public Canvas? Canvas => canvas;
+
+    /// <summary>The canvas scale the hit tests use (1 without a canvas).</summary>
+    public float CanvasScale => canvas.IsAlive() ? canvas!.Transform.LocalScale.X : 1f;
+
+    protected override void OnCreate() => SceneInstance.Register(ref _instance, this);
+
+    protected override void OnStart()
+    {
+        PlayerManager.Instance?.SetUpItemDefaut(DataTransporter.CurChoosingCharacterID);
+        var ui = UIManager.Instance;
+        if (ui != null && ui.UiGamePlay.IsAlive())
+        {
+            ui.UiGamePlay!.SetActive(true);
+        }
+
+        StepManager.Instance?.StartNextStep();
+    }
+
+    protected override void OnDestroy() => SceneInstance.Forget(ref _instance, this);
+}

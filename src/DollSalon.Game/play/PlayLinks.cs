@@ -1,0 +1,28 @@
+using DollSalon.Engine;
+
+/// <summary>The calls the game-play UI makes into the doll, cleaning, tutorial, album and menu screens.</summary>
+internal static class PlayLinks
+{
+    /// <summary>The doll's soap-foam layer is hidden.</summary>
+    public static void HideFoam()
+    {
+        var foam = PlayerManager.Instance?.XaBong;
+        if (foam.IsAlive())
+        {
+            foam!.Object.SetActive(false);
+        }
+    }
+
+    /// <summary>The cleaning hints stop: the pointing hand, the face outlines and the cream blobs.</summary>
+    public static void StopCleaningHints()
+    {
+    }
+
+    public static void HideAlbum()
+    {
+    }
+
+    public static void OpenAlbum()
+    {
+    }
+}

@@ -1,0 +1,107 @@
+using DollSalon.Engine;
+using own;
+using Zun.MagnetCoin;
+using Zun.FirebaseLib.FA;
+
+/// <summary>
+/// The dress-up step: hands the modes to the mode walker, answers next and back, pays coins the
+/// first time each mode is reached and, past the last mode, starts the finish step.
+/// </summary>
+public sealed class Step3 : StepBase
+{
+    /// <summary>Number of this step in the "start_step_{0}" event.</summary>
+    public const int StartEvent = 3;
+
+    /// <summary>The mode counter handed to the mode walker: the first mode shown is id + 1, so −1 starts at the first mode.</summary>
+    public int id = -1;
+
+    /// <summary>The highest id reached by pressing next; a press that raises it pays coins.</summary>
+    public int _newStep = -1;
+
+    /// <summary>Raised with the coins of each newly reached mode (the flying coins listen).</summary>
+    public event Action? CoinsPaid;
+
+    public override void StartStep()
+    {
+        isComplete = false;
+        GAManagerCustom.StartStep(StartEvent);
+        StatusManager.Instance?.CheckStatus1(StepManager.Instance?.CurrentStep ?? StartEvent);
+        MakeUpManager.Instance?.SetUp(id);
+        HideSkip();
+        GameMergeManager.MaskInput(false);
+        MakeUpManager.OnAllDecorCompleted = OnNextStep;
+    }
+
+    public override void CompleteStep() => isComplete = true;
+
+    /// <summary>The next button: the next mode (or the end of the makeup), with coins for a mode reached for the first time.</summary>
+    public void NextStep()
+    {
+        PlayEffects.ModeDone();
+        if (id is >= 3 and <= 10)
+        {
+            GAManager.Instance.TrackPosInterAds(GAManagerCustom.CompleteSession(id + 3));
+        }
+
+        HideSkip();
+        MakeUpManager.Instance?.NextStep(id);
+        var old = id;
+        id += 1;
+        if (id > _newStep)
+        {
+            _newStep = id;
+            GAManagerCustom.StartStep(old + 4);
+            DataManager.Instance.LocalData.SetCoin(COINTYPE.ENDSTEP, static v => UIManager.Instance?.ShowCoin(v));
+            CoinsPaid?.Invoke();
+            PlayEffects.Coins();
+        }
+    }
+
+    /// <summary>The back button: the previous mode (it shows from the second mode on).</summary>
+    public void BackStep()
+    {
+        if (id >= 0)
+        {
+            id -= 1;
+            MakeUpManager.Instance?.BackStep(id);
+        }
+    }
+
+    /// <summary>The makeup is over: the game UI goes and the finish step starts.</summary>
+    public void OnNextStep()
+    {
+        var steps = StepManager.Instance;
+        // Only once, and only while this step is the one that runs.
+        if (isComplete || steps == null || steps.Current != this)
+        {
+            return;
+        }
+
+        Log.Info("OnNext Step 3");
+        var ui = UIManager.Instance;
+        if (ui != null && ui.UiGamePlay.IsAlive())
+        {
+            ui.UiGamePlay!.SetActive(false);
+        }
+
+        steps.CompleteStep(1);
+        steps.StartNextStep();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (MakeUpManager.OnAllDecorCompleted is { } done && done.Equals((Action)OnNextStep))
+        {
+            MakeUpManager.OnAllDecorCompleted = null;
+        }
+    }
+
+    private static void HideSkip()
+    {
+        var ui = UIManager.Instance;
+        if (ui != null && ui.Skip1.IsAlive())
+        {
+            ui.Skip1!.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using DollSalon.Engine;
+using DollSalon.Engine.Tweens;
+
+/// <summary>The end-of-game effects: all switched on together, then the caller goes on 2.5 s later.</summary>
+public sealed class EndGame : Component
+{
+    /// <summary>Seconds from the effects' start to the completion callback.</summary>
+    public const float Duration = 2.5f;
+
+    private static EndGame? _instance;
+
+    /// <summary>The end-of-game effects.</summary>
+    public List<SceneObject> _effect = new();
+
+    public static EndGame? Instance => _instance.IsAlive() && _instance!.Object.World == World.Current ? _instance : null;
+
+    /// <summary>Switches every effect on; <paramref name="onComplete"/> runs 2.5 s later when given.</summary>
+    public void EndGamePlay(Action? onComplete)
+    {
+        foreach (var e in _effect)
+        {
+            if (e.IsAlive())
+            {
+                e.SetActive(true);
+            }
+        }
+
+        if (onComplete != null)
+        {
+            Tweening.DelayedCall(Duration, () =>
+            {
+                if (this.IsAlive())
+                {
+                    onComplete();
+                }
+            }, unscaled: true).SetTarget(this);
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        if (Instance == null)
+        {
+            _instance = this;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        Tweening.KillTweensOf(this);
+        if (ReferenceEquals(_instance, this))
+        {
+            _instance = null;
+        }
+    }
+}

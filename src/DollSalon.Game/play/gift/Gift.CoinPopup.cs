@@ -1,0 +1,182 @@
+using System.Globalization;
+using DollSalon.Engine;
+using DollSalon.Engine.Tweens;
+using Zun.Ads;
+using Zun.FirebaseLib.FA;
+using Zun.MagnetCoin;
+
+public sealed partial class Gift
+{
+    /// <summary>Seconds after the coin pop-up arrives until the double button shows.</summary>
+    public const float DoubleButtonDelay = 1.3f;
+
+    /// <summary>Seconds after the coin pop-up arrives until the single-reward button shows.</summary>
+    public const float SingleButtonDelay = 5f;
+
+    /// <summary>True once the coins of this game have been paid (either way).</summary>
+    public bool CoinsPaid { get; private set; }
+
+    /// <summary>Parks the gift pop-up and brings the coin pop-up in with the grown reward.</summary>
+    public void SetUpAllPopUp()
+    {
+        void Coins()
+        {
+            var data = Data;
+            data.CountShowPopUpCoin += 1;
+            GAManagerCustom.ShowCoin(data.CountShowPopUpCoin);
+            SetOn(_popUpCoin, true);
+            if (_popUpCoin.IsAlive() && _popUpCoinPos.IsAlive())
+            {
+                _popUpCoin!.Transform.TweenPosition(_popUpCoinPos!.Position, 0.5f).OnComplete(CoinArrived);
+            }
+            else
+            {
+                CoinArrived();
+            }
+        }
+
+        if (_popUpGift.IsAlive() && _popUpGiftPos.IsAlive())
+        {
+            _popUpGift!.Transform.TweenPosition(_popUpGiftPos!.Position, 0.4f).OnComplete(Coins);
+        }
+        else
+        {
+            Coins();
+        }
+    }
+
+    private void CoinArrived()
+    {
+        FinishLinks.ShowSharedUi();
+        FinishLinks.ShowCoinCounter(true);
+        FinishLinks.HideGamePlayUi();
+        UpdateCoin();
+        After(DoubleButtonDelay, () =>
+        {
+            if (CoinsPaid || !_x2CoinBtn.IsAlive())
+            {
+                return;
+            }
+
+            _x2CoinBtn!.SetActive(true);
+            _x2CoinBtn.Transform.LocalScale = System.Numerics.Vector3.Zero;
+            _x2CoinBtn.Transform.TweenScale(1f, 0.5f).OnComplete(() =>
+            {
+                if (_x2CoinBtn.IsAlive())
+                {
+                    _x2Pulse.Kill();
+                    _x2Pulse = _x2CoinBtn!.Transform.TweenScale(1.2f, 0.5f).SetLoops(-1, LoopType.Yoyo);
+                }
+            });
+        });
+        After(SingleButtonDelay, () =>
+        {
+            if (!CoinsPaid)
+            {
+                SetOn(_x1CoinBtn, true);
+            }
+        });
+    }
+
+    /// <summary>Grows the end-of-game base and counts the single reward up.</summary>
+    public void UpdateCoin()
+    {
+        Data.GetCoinNoReward(v => Write(_textCoin, Format(v)));
+        FinishLinks.PlaySound("CoinUp");
+    }
+
+    /// <summary>Doubles the reward with a rewarded video; with none ready the ads-failed pop-up opens.</summary>
+    public void ClaimCoin()
+    {
+        if (CoinsPaid)
+        {
+            return;
+        }
+
+        var ads = AdsManager.Instance;
+        if (!ads.HasRewardVideo)
+        {
+            FinishLinks.AdsFailed();
+            return;
+        }
+
+        ads.ShowRewardVideo(() =>
+        {
+            if (this.IsAlive() && !CoinsPaid)
+            {
+                PayDouble();
+            }
+        }, null);
+    }
+
+    private void PayDouble()
+    {
+        CoinsPaid = true;
+        var data = Data;
+        data.CountGetCoinX2 += 1;
+        GAManagerCustom.GetCoinX2(data.CountGetCoinX2);
+        FinishLinks.MaskInput(true);
+        HideCoinButtons();
+        Scale(_popUpGift, 0f, 0.5f);
+        Scale(_popUpCoin, 0f, 0.5f);
+        SetOn(_coin, true);
+        if (_coin.IsAlive())
+        {
+            _coin!.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        }
+
+        Scale(_coin, 1f, 0.5f, () =>
+        {
+            data.GetCoinReward(v => Write(_textCoin2, Format(v)));
+            PlayShinny();
+            After(0.6f, () =>
+            {
+                data.SetCoin(COINTYPE.WACHTREWARD, FinishLinks.WriteCoins);
+                FinishLinks.PlayFlyingCoins(() => { });
+                FinishLinks.PlaySound("Coin");
+            });
+            After(3f, Finish);
+        });
+    }
+
+    /// <summary>Takes the single reward.</summary>
+    public void NoAdsClaimCoin()
+    {
+        if (CoinsPaid)
+        {
+            return;
+        }
+
+        CoinsPaid = true;
+        FinishLinks.PlayFlyingCoins(() => { });
+        FinishLinks.MaskInput(true);
+        FinishLinks.PlaySound("Coin");
+        HideCoinButtons();
+        Data.SetCoin(COINTYPE.ENDGAME, FinishLinks.WriteCoins);
+        After(2f, Finish);
+    }
+
+    private void HideCoinButtons()
+    {
+        _x2Pulse.Kill();
+        SetOn(_x2CoinBtn, false);
+        SetOn(_x1CoinBtn, false);
+    }
+
+    private void Finish()
+    {
+        FinishLinks.ShowNativeAd(false);
+        var step = Step4.Instance;
+        Object.SetActive(false);
+        if (step != null)
+        {
+            step.TakePicture();
+        }
+        else
+        {
+            Log.Warning("Gift: no finish step to open the picture screen");
+        }
+    }
+
+    private static string Format(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using DollSalon.Engine;
+using DollSalon.Engine.UI;
+using DollSalon.Game.Art;
+using Zun.UIExtend;
+
+namespace DollSalon.Game.Scenes;
+
+public sealed partial class GamePlaySceneBuilder
+{
+    /// <summary>Height of the next and back buttons' row above the bottom edge.</summary>
+    public const float ArrowRowHeight = 470f;
+
+    private static readonly Color Plum = Color.Hex("#5A3D5C");
+
+    private static void BuildUi(ScenePartContext ctx, SceneObject uiRoot, SceneObject popups, UIManager ui)
+    {
+        var uiHome = Stretched("UiHome", uiRoot);
+        var uiGamePlay = Stretched("UiGamePlay", uiRoot);
+
+        var coins = Ui.Image(uiRoot, "Coins", "play/coin_pill");
+        coins.Rect!.Place(new Vector2(0f, 1f), new Vector2(300, 110), new Vector2(186, -96));
+        coins.RaycastTarget = false;
+        var coin = Ui.Image(coins.Object, "Coin", "play/coin");
+        coin.Rect!.Place(new Vector2(0f, 0.5f), new Vector2(96, 96), new Vector2(58, 2));
+        var coinText = Ui.Label(coins.Object, "Text", "0", 60, Plum);
+        coinText.Rect!.Place(new Vector2(0f, 0.5f), new Vector2(180, 90), new Vector2(196, 4));
+
+        var skipImage = Ui.Image(uiGamePlay, "Skip", "play/skip");
+        skipImage.Rect!.Place(new Vector2(1f, 1f), new Vector2(220, 140), new Vector2(-150, -96));
+        PlayButton(skipImage, ui.SkipStep0);
+
+        BuildProgressBar(ctx, uiGamePlay);
+        BuildArrows(ctx, uiGamePlay);
+        BuildAdsFailed(ctx, popups, ui);
+
+        foreach (var (name, o) in new[] { ("UiHome", uiHome), ("UiGamePlay", uiGamePlay), ("Coins", coins.Object), ("Skip", skipImage.Object) })
+        {
+            ctx.SetAnchor(name, o);
+        }
+
+        ui._uiHome = uiHome;
+        ui._uiGamePlay = uiGamePlay;
+        ui._coinObj = coins.Object;
+        ui._coinText = coinText;
+        ui._skip = skipImage.Object;
+    }
+
+    /// <summary>The framework button on an image: it answers a press with a bounce and a click.</summary>
+    internal static CustomButton PlayButton(Image image, Action onClick)
+    {
+        var button = image.Object.AddComponent<CustomButton>();
+        button.image = image;
+        button.OnClick += onClick;
+        return button;
+    }
+
+    private static void BuildProgressBar(ScenePartContext ctx, SceneObject parent)
+    {
+        var bar = Placed("Progress", parent, new Vector2(0.5f, 1f), new Vector2(760, 130), new Vector2(0, -262));
+        var track = Ui.Image(bar, "Track", "play/bar_track");
+        track.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(720, 56), Vector2.Zero);
+        track.RaycastTarget = false;
+        var fill = Ui.Image(track.Object, "Fill", "play/bar_fill");
+        fill.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(700, 30), new Vector2(0, 3));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        fill.RaycastTarget = false;
+
+        var status = new StatusManager { fill = fill };
+        var makeUp = ctx.Anchor("MakeUp")?.GetComponent<MakeUpManager>();
+        for (var k = 0; k < 4; k++)
+        {
+            var x = -330 + (k * 220);
+            var icon = Ui.Image(bar, "Stage " + k, "play/stage_" + k);
+            icon.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(130, 130), new Vector2(x, 0));
+            icon.RaycastTarget = false;
+            status._statusScale.Add(icon.Object);
+            if (k == 0)
+            {
+                icon.Sprite = ArtLibrary.Get("play/stage_0_on");
+            }
+            else
+            {
+                // Reached: the stage's own colour over the pale one.
+                var on = Ui.Image(icon.Object, "Reached", "play/stage_" + k + "_on");
+                on.Rect!.Stretch();
+                on.RaycastTarget = false;
+                on.Object.SetActive(false);
+                makeUp?._activeStatus.Add(on.Object);
+            }
+
+            var done = Ui.Image(icon.Object, "Done", "play/check");
+            done.Rect!.Place(new Vector2(1f, 0f), new Vector2(60, 60), new Vector2(-10, 12));
+            done.RaycastTarget = false;
+            done.Object.SetActive(false);
+            makeUp?._endStatus.Add(done.Object);
+        }
+
+        var cleaning = status._statusScale[0]!;
+        foreach (var (name, art, on) in new[] { ("Cream", "play/mark_cream", true), ("Foam", "play/mark_foam", false), ("Sparkle", "play/mark_sparkle", false) })
+        {
+            var mark = Ui.Image(cleaning, name, art);
+            mark.Rect!.Place(new Vector2(0f, 1f), new Vector2(50, 50), new Vector2(14, -12));
+            mark.RaycastTarget = false;
+            mark.Object.SetActive(on);
+            status._status1.Add(mark.Object);
+        }
+
+        bar.AddComponent(status);
+        ctx.SetAnchor("Progress", bar);
+    }
+
+    private static void BuildArrows(ScenePartContext ctx, SceneObject parent)
+    {
+        var startNext = Placed("Next Start", parent, new Vector2(1f, 0f), Vector2.Zero, new Vector2(-130, ArrowRowHeight));
+        var endNext = Placed("Next End", parent, new Vector2(1f, 0f), Vector2.Zero, new Vector2(220, ArrowRowHeight));
+        var startBack = Placed("Back Start", parent, new Vector2(0f, 0f), Vector2.Zero, new Vector2(130, ArrowRowHeight));
+        var endBack = Placed("Back End", parent, new Vector2(0f, 0f), Vector2.Zero, new Vector2(-220, ArrowRowHeight));
+
+        var next = Ui.Image(parent, "Next", "play/next");
+        next.Rect!.Place(new Vector2(1f, 0f), new Vector2(170, 170), new Vector2(220, ArrowRowHeight));
+        var back = Ui.Image(parent, "Back", "play/back");
+        back.Rect!.Place(new Vector2(0f, 0f), new Vector2(170, 170), new Vector2(-220, ArrowRowHeight));
+
+        var makeUp = ctx.Anchor("MakeUp")?.GetComponent<MakeUpManager>();
+        var step3 = ctx.Anchor("Step3")?.GetComponent<Step3>();
+        if (makeUp != null)
+        {
+            makeUp._next = next.Object;
+            makeUp._back = back.Object;
+            makeUp._startNext = startNext.Transform;
+            makeUp._endNext = endNext.Transform;
+            makeUp._startBack = startBack.Transform;
+            makeUp._endBack = endBack.Transform;
+        }
+
+        // Every press re-arms the progress bar, so each stage mark follows the walk.
+        PlayButton(next, () =>
+        {
+            if (makeUp != null)
+            {
+                makeUp.IsClick = true;
+            }
+
+            step3?.NextStep();
+        });
+        PlayButton(back, () =>
+        {
+            if (makeUp != null)
+            {
+                makeUp.IsClick = true;
+            }
+
+            step3?.BackStep();
+        });
+        ctx.SetAnchor("Next", next.Object);
+        ctx.SetAnchor("Back", back.Object);
+    }
+
+    private static void BuildAdsFailed(ScenePartContext ctx, SceneObject popups, UIManager ui)
+    {
+        var adsFailed = Stretched("AdsFailed", popups);
+        var backdrop = Stretched("Backdrop", adsFailed);
+        var dim = backdrop.AddComponent<Image>();
+        dim.Color = Plum.WithAlpha(0.45f);
+        backdrop.SetActive(false);
+
+        // Drawn at 1 / 0.6 of its shown size: the panel grows to 0.6.
+        var panel = Ui.Image(adsFailed, "Panel", "play/popup_panel");
+        panel.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(1500, 1150), Vector2.Zero);
+        panel.Transform.LocalScale = Vector3.Zero;
+        var picture = Ui.Image(panel.Object, "Picture", "play/no_video", 1.6f);
+        picture.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(540, 450), new Vector2(0, 200));
+        picture.RaycastTarget = false;
+        var title = Ui.Label(panel.Object, "Title", "No video right now", 110, Plum);
+        title.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(1300, 150), new Vector2(-10, -130));
+        var line = Ui.Label(panel.Object, "Line", "Try again in a little while", 94, Plum.WithAlpha(0.8f));
+        line.Font = GameFonts.Medium;
+        line.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(1300, 120), new Vector2(0, -270));
+        var close = Ui.Image(panel.Object, "Close", "play/close", 1.6f);
+        close.Rect!.Place(new Vector2(1f, 1f), new Vector2(256, 256), new Vector2(-90, -90));
+        PlayButton(close, ui.ExitAds1);
+        // A tap on the dimmed backdrop closes it too.
+        PlayButton(dim, ui.ExitAds1).ScaleWhenClick = false;
+
+        ui._adsFail = adsFailed;
+        ctx.SetAnchor("AdsFailed", adsFailed);
+    }
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using DollSalon.Engine;
+using Zun.Common;
+using Zun.MagnetCoin;
+
+namespace DollSalon.Game.Tests.Coins;
+
+[Collection("World")]
+public sealed class MagnetCoinControlTests
+{
+    [Fact]
+    public void Every_coin_lands_on_the_counter_and_the_play_completes_once()
+    {
+        using var w = new CoinWorld();
+        var arrived = new List<SceneObject>();
+        var spawned = 0;
+        var completed = 0;
+        w.Control.Play(_ => spawned++, c => arrived.Add(c), () => completed++);
+
+        w.RunUntil(() => completed > 0);
+        w.Run(30);
+
+        Assert.Equal(1, completed);
+        Assert.Equal(6, spawned);
+        Assert.Equal(6, arrived.Count);
+        Assert.Equal(0, w.Control.InFlight);
+        Assert.All(arrived, c => Assert.False(c.ActiveSelf));
+        Assert.Equal(w.Control.Created, w.Control.particlePool.Count);
+        Assert.All(arrived, c =>
+        {
+            var d = Vector2.Distance(new Vector2(c.Transform.Position.X, c.Transform.Position.Y), new Vector2(w.Target.Position.X, w.Target.Position.Y));
+            Assert.True(d <= w.Control.caledDistance + 1e-4f, $"a coin stopped {d} world units away");
+        });
+    }
+
+    [Theory]
+    [InlineData(1f, 0.01f, 1f)]
+    [InlineData(0.5f, 0.01f, 0.5f)]
+    [InlineData(1f, 0.02f, 2f)]
+    public void Arrival_distance_is_min_distance_in_canvas_hundreds(float minDistance, float scale, float expected)
+    {
+        using var w = new CoinWorld(scale);
+        w.Control.minDistance = minDistance;
+        w.Control.Play(null, null, null);
+        Assert.Equal(expected, w.Control.caledDistance, 4);
+    }
+
+    [Fact]
+    public void A_burst_drawn_as_zero_keeps_the_coin_in_place()
+    {
+        using var w = new CoinWorld();
+        w.Control.rangeX = Vector2.Zero;
+        w.Control.rangeY = Vector2.Zero;
+        w.Control.totalEmission = 1;
+        w.Control.explodeSession.time = 1f;
+        SceneObject? coin = null;
+        w.Control.Play(c => coin = c, null, null);
+        var start = w.Control.Transform.Position;
+
+        w.Run(30);
+
+        Assert.NotNull(coin);
+        Assert.Equal(start.X, coin!.Transform.Position.X, 4);
+        Assert.Equal(start.Y, coin.Transform.Position.Y, 4);
+    }
+
+    [Fact]
+    public void A_fast_homing_coin_lands_instead_of_circling_the_counter()
+    {
+        using var w = new CoinWorld();
+        w.Control.minDistance = 0.001f;
+        w.Control.totalEmission = 3;
+        w.Control.magnetSession.speed = 400f;
+        w.Control.isRotate = true;
+        var done = false;
+        w.Control.Play(null, null, () => done = true);
+
+        var frames = w.RunUntil(() => done, maxFrames: 300);
+
+        Assert.True(done, "the coins never arrived");
+        Assert.True(frames < 300);
+    }
+
+    [Fact]
+    public void Coins_arriving_out_of_order_still_complete_once_after_the_last()
+    {
+        using var w = new CoinWorld();
+        w.Control.totalEmission = 8;
+        w.Control.explodeSession.speed = 6f;
+        var order = new List<SceneObject>();
+        var spawnOrder = new List<SceneObject>();
+        var completedAt = -1;
+        w.Control.Play(c => spawnOrder.Add(c), c => order.Add(c), () => completedAt = order.Count);
+
+        w.RunUntil(() => completedAt >= 0);
+        w.Run(60);
+
+        Assert.Equal(8, completedAt);
+        Assert.Equal(8, order.Count);
+    }
+
+    [Fact]
+    public void Repeated_plays_reuse_the_coins_and_the_pool_never_grows_past_its_peak()
+    {
+        using var w = new CoinWorld();
+        var done = 0;
+        w.Control.Play(null, null, () => done++);
+        w.RunUntil(() => done == 1);
+        var peak = w.Control.Created;
+
+        for (var i = 0; i < 3; i++)
+        {
+            w.Control.Play(null, null, () => done++);
+            w.RunUntil(() => done == i + 2);
+        }
+
+        Assert.Equal(4, done);
+        Assert.Equal(peak, w.Control.Created);
+        Assert.Equal(peak, w.Made);
+        Assert.True(peak <= w.Control.totalEmission);
+    }
+
+    [Fact]
+    public void Switching_the_control_off_mid_flight_returns_every_coin_to_the_pool()
+    {
+        using var w = new CoinWorld();
+        var completed = false;
+        w.Control.Play(null, null, () => completed = true);
+        w.Run(8);
+        Assert.True(w.Control.InFlight > 0);
+
+        w.Control.Object.SetActive(false);
+
+        Assert.Equal(0, w.Control.InFlight);
+        Assert.Equal(w.Control.Created, w.Control.particlePool.Count);
+        Assert.All(w.Control.particlePool, c => Assert.False(c.ActiveSelf));
+
+        // Back on, a new play draws from the same coins and completes.
+        w.Control.Object.SetActive(true);
+        var before = w.Control.Created;
+        var again = false;
+        w.Control.Play(null, null, () => again = true);
+        w.RunUntil(() => again);
+        Assert.True(again);
+        Assert.False(completed);
+        Assert.True(w.Control.Created <= Math.Max(before, w.Control.totalEmission));
+    }
+
+    [Fact]
+    public void The_start_point_form_spreads_from_the_start_and_completes_with_the_last_burst()
+    {
+        using var w = new CoinWorld();
+        var start = SceneObject.CreateUi("Start", w.Canvas.Object);
+        start.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-300, -200));
+        var spawnedAt = new List<Vector3>();
+        var units = 0;
+        var completed = 0;
+        w.Control.Play(start.Transform, c => spawnedAt.Add(c.Transform.Position), () => units++, () => completed++);
+
+        w.RunUntil(() => completed > 0);
+
+        Assert.Equal(1, completed);
+        Assert.Equal(5, units);
+        Assert.All(spawnedAt, p => Assert.Equal(start.Transform.Position.X, p.X, 4));
+        Assert.Equal(0, w.Control.InFlight);
+    }
+
+    [Fact]
+    public void A_coin_pool_animation_reuses_its_five_coins()
+    {
+        using var w = new CoinWorld();
+        var host = SceneObject.CreateUi("Five", w.Canvas.Object);
+        var pooling = host.AddComponent<CoinPooling>();
+        pooling._animCoin = w.Template;
+        pooling._animCoinEndPos = w.Target;
+        pooling._totalCoin = w.Target.Object;
+
+        pooling.AnimCoin();
+        w.Run(60);
+        pooling.AnimCoin();
+        w.Run(60);
+
+        Assert.Equal(CoinPooling.CoinCount, w.Made);
+        Assert.Empty(pooling.pool!.ListCurrent);
+        Assert.All(pooling.pool.ListAvailable, c => Assert.False(c.ActiveSelf));
+        Assert.Equal(Vector3.One, w.Target.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(-1f, 2f)]
+    [InlineData(0f, 2f)]
+    [InlineData(0.25f, 1.5f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(1f, 4f)]
+    [InlineData(3f, 4f)]
+    public void Value_graph_joins_its_keys_and_is_flat_outside(float t, float expected)
+    {
+        var graph = new ValueGraph((0.5f, 1f), (0f, 2f), (1f, 4f));
+        Assert.Equal(expected, graph.Evaluate(t), 4);
+    }
+
+    [Fact]
+    public void Playing_while_off_or_without_a_coin_does_nothing()
+    {
+        using var w = new CoinWorld();
+        w.Control.Object.SetActive(false);
+        w.Control.Play(null, null, null);
+        w.Control.Object.SetActive(true);
+        w.Control.coinTemplate = null;
+        w.Control.Play(null, null, null);
+        w.Run(10);
+        Assert.Equal(0, w.Made);
+    }
+}

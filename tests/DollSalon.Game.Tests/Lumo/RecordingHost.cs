@@ -1,0 +1,19 @@
+using DollSalon.Engine;
+
+namespace DollSalon.Game.Tests.Lumo;
+
+/// <summary>A platform host that records the pages the game asks to open.</summary>
+internal sealed class RecordingHost : IPlatformHost, IDisposable
+{
+    public RecordingHost() => Application.Host = this;
+
+    public List<string> Opened { get; } = [];
+
+    public void OpenUrl(string url) => Opened.Add(url);
+
+    public void Quit()
+    {
+    }
+
+    public void Dispose() => Application.Host = null;
+}

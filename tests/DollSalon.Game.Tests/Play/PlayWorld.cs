@@ -1,0 +1,208 @@
+using DollSalon.Engine;
+using DollSalon.Game.Art;
+using DollSalon.Game.Platform;
+using DollSalon.Game.Scenes;
+using own;
+using Zun.Ads;
+
+namespace DollSalon.Game.Tests.Play;
+
+/// <summary>
+/// A fresh world with every registrar of the game, a temporary data folder, an in-house advert
+/// stand-in the test controls, and the "GamePlay" scene loaded. Log lines are collected.
+/// </summary>
+internal sealed class PlayWorld : IDisposable
+{
+    public const float Step = 1f / 60f;
+
+    private readonly Action<LogLevel, string> _listener;
+
+    public PlayWorld(Action<World>? beforeScene = null)
+    {
+        World.Reset();
+        World = World.Current;
+        DataDir = Path.Combine(Path.GetTempPath(), "dollsalon-play-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        DataFolder.Override(DataDir);
+        Preferences.Reload();
+        DataManager.ResetForTests();
+        PlatformServices.Reset();
+        DataTransporter.CurChoosingCharacterID = 0;
+        DataTransporter.IsAutoPlaygame = false;
+        MakeUpManager.OnAllDecorCompleted = null;
+        Log.ToConsole = false;
+        _listener = (level, line) =>
+        {
+            lock (Lines)
+            {
+                Lines.Add((level, line));
+            }
+        };
+        Log.Written += _listener;
+        ArtLibrary.Root = Path.Combine(AppContext.BaseDirectory, "assets", "art");
+        DollTemplates.DataPath = Path.Combine(AppContext.BaseDirectory, "assets", "data");
+        AdsManager.CreateInHouseAds = _ => Adverts;
+        GameSetup.Register(World);
+        beforeScene?.Invoke(World);
+        World.Scenes.LoadNow(GamePlaySceneBuilder.SceneName);
+        Frame();
+    }
+
+    public World World { get; }
+
+    public string DataDir { get; }
+
+    public RewardStandIn Adverts { get; } = new();
+
+    public List<(LogLevel Level, string Line)> Lines { get; } = new();
+
+    public LocalData Data => DataManager.Instance.LocalData;
+
+    public UIManager Ui => UIManager.Instance!;
+
+    public GameMergeManager Merge => GameMergeManager.Instance!;
+
+    public StepManager Steps => StepManager.Instance!;
+
+    public MakeUpManager MakeUp => MakeUpManager.Instance!;
+
+    public Step3 Step3 => (Step3)Steps.Steps[3];
+
+    public bool MaskOn => Merge.Mask!.ActiveInHierarchy;
+
+    public IEnumerable<string> Errors
+    {
+        get
+        {
+            lock (Lines)
+            {
+                return Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Line).ToArray();
+            }
+        }
+    }
+
+    public bool Logged(string text)
+    {
+        lock (Lines)
+        {
+            return Lines.Any(l => l.Line.Contains(text, StringComparison.Ordinal));
+        }
+    }
+
+    public void Frame() => World.RunFrame(Step);
+
+    public void Run(float seconds)
+    {
+        var n = (int)MathF.Ceiling(seconds / Step);
+        for (var i = 0; i < n; i++)
+        {
+            Frame();
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it did not within the time.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 5f)
+    {
+        var n = (int)MathF.Ceiling(maxSeconds / Step);
+        for (var i = 0; i < n && !condition(); i++)
+        {
+            Frame();
+        }
+
+        return condition();
+    }
+
+    /// <summary>Creates characters 0 … <paramref name="id"/> (the last one a boy when asked) and unlocks <paramref name="id"/>.</summary>
+    public void AddCharacter(int id, bool male = false)
+    {
+        for (var i = 0; i <= id; i++)
+        {
+            if (Data.GetCharacter(i) == null)
+            {
+                var doll = CharacterDontDestroy.Instance.CreateSavetoLocalData(i, null, i == id && male);
+                SceneObject.DestroyImmediate(doll?.Object);
+            }
+        }
+
+        Data.GetCharacter(id)!.IsUnlockInHome = true;
+    }
+
+    /// <summary>Chooses a character, presses Play and runs until the game side has started.</summary>
+    public void StartGame(int id = 0, bool male = false)
+    {
+        AddCharacter(id, male);
+        DataTransporter.CurChoosingCharacterID = id;
+        Ui.PlayGame();
+        Assert.True(RunUntil(() => StepManager.Instance != null && Steps.Steps.Count == 5 && GamePlayManagerStarted), "the game side did not start");
+    }
+
+    /// <summary>Starts a game and runs until the first makeup mode is on screen.</summary>
+    public void StartMakeup(int id = 0, bool male = false)
+    {
+        StartGame(id, male);
+        Assert.True(RunUntil(() => Steps.CurrentStep == 3 && MakeUp.countStep >= 0 && MakeUp.curView != null), "the makeup did not start");
+        Run(1.1f);
+    }
+
+    private bool GamePlayManagerStarted => Merge.GamePlay!.ActiveInHierarchy && PlayerManager.Instance?.dollCharacter != null;
+
+    public void Dispose()
+    {
+        Log.Written -= _listener;
+        AdsManager.CreateInHouseAds = null;
+        MakeUpManager.OnAllDecorCompleted = null;
+        DataTransporter.IsAutoPlaygame = false;
+        DataManager.ResetForTests();
+        DataFolder.Override(null);
+        PlatformServices.Reset();
+        World.Reset();
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
+
+/// <summary>An in-house advert network that always has a rewarded video; the test decides whether it pays.</summary>
+internal sealed class RewardStandIn : IInHouseAds
+{
+    public bool Ready { get; set; } = true;
+
+    /// <summary>True: the video is watched to the end (reward, then closed); false: closed early.</summary>
+    public bool Pays { get; set; } = true;
+
+    public int Shown { get; private set; }
+
+    public bool HasAdsFromServer => false;
+
+    public bool HasAds => Ready;
+
+    public int ServerAdCount => 0;
+
+    public bool ShowInterstitial(Action<bool>? onShowAdFinished)
+    {
+        onShowAdFinished?.Invoke(false);
+        return false;
+    }
+
+    public bool ShowRewardVideo(Action? onSuccess, Action? onClosed)
+    {
+        if (!Ready)
+        {
+            onClosed?.Invoke();
+            return false;
+        }
+
+        Shown++;
+        if (Pays)
+        {
+            onSuccess?.Invoke();
+        }
+
+        onClosed?.Invoke();
+        return true;
+    }
+}

@@ -113,12 +113,13 @@ public sealed class AlbumEntryTests
     /// <summary>Starts of the "ShowDoll" sound: frames where it plays after a frame where it did not.</summary>
     private static int CountShowDoll(AlbumWorld w, float seconds)
     {
+        static bool Playing() => Zun.Audio.AudioPlayer.Instance.listCurrentSound.Any(a => a.NameClip == "ShowDoll" && a.source.IsPlaying);
         var heard = 0;
-        var was = false;
+        var was = Playing();
         for (var t = 0f; t < seconds; t += 1f / 60f)
         {
             w.World.RunFrame(1f / 60f);
-            var playing = Zun.Audio.AudioPlayer.Instance.listCurrentSound.Any(a => a.NameClip == "ShowDoll" && a.source.IsPlaying);
+            var playing = Playing();
             heard += playing && !was ? 1 : 0;
             was = playing;
         }

@@ -124,3 +124,32 @@ internal sealed partial class Playthrough
         Modes.Add(new List<ItemType>());
     }
 }
+
+internal sealed partial class Playthrough
+{
+    /// <summary>Coins on the new save, read once the home scene is up.</summary>
+    public int StartCoins { get; private set; }
+
+    /// <summary>Two whole games from a new save: menu, cleaning, makeup, finish, picture, album, decor room, the room's new game, and home.</summary>
+    public void TwoGames(string firstName, string secondName)
+    {
+        Boot();
+        StartCoins = Coins;
+        HomeToMenu();
+        PlayFromMenu();
+        OneGame(0, firstName);
+        AlbumToRoom();
+        BuyAndPlace();
+        PlayFromRoom();
+        OneGame(1, secondName);
+        AlbumHome();
+    }
+
+    private void OneGame(int pick, string name)
+    {
+        Cleaning();
+        Makeup(pick);
+        Finish(name);
+        Picture();
+    }
+}

@@ -30,7 +30,7 @@ internal sealed class GameRun : IDisposable
         {
             lock (Lines)
             {
-                Lines.Add((level, line));
+                Lines.Add((level, $"[{Driver?.Frames}] {line}"));
             }
         };
         Log.Written += _listener;

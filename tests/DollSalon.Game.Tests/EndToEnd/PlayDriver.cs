@@ -37,8 +37,27 @@ internal sealed class PlayDriver
     /// <summary>Called after every frame (the benchmark times frames through it).</summary>
     public Action<int>? AfterFrame { get; set; }
 
+    /// <summary>
+    /// Real milliseconds to sleep per frame, for stretches where the game waits on worker threads
+    /// (the splash's art warm-up): the stepped clock would otherwise outrun them by far.
+    /// </summary>
+    public int PacingMilliseconds { get; set; }
+
+    /// <summary>
+    /// Looked at while waiting with the pointer up: answers something that came in the way (such as
+    /// the no-network dialog) and returns true when it did.
+    /// </summary>
+    public Func<bool>? Interrupt { get; set; }
+
+    private bool _interrupting;
+
     public void Frame()
     {
+        if (PacingMilliseconds > 0)
+        {
+            Thread.Sleep(PacingMilliseconds);
+        }
+
         Note();
         World.RunFrame(Step);
         Frames++;
@@ -133,11 +152,30 @@ internal sealed class PlayDriver
                 return true;
             }
 
+            if (!_interrupting && !World.Input.Feed.PointerHeld && Interrupt != null)
+            {
+                _interrupting = true;
+                try
+                {
+                    if (Interrupt())
+                    {
+                        continue;
+                    }
+                }
+                finally
+                {
+                    _interrupting = false;
+                }
+            }
+
             Frame();
         }
 
         return condition();
     }
+
+    /// <summary>Answers whatever came in the way (see <see cref="Interrupt"/>), then runs one frame.</summary>
+    public void Settle() => RunUntil(static () => false, Step);
 
     /// <summary>An active object by name anywhere in the world.</summary>
     public SceneObject? Find(string name) => World.FindObject(name);

@@ -27,8 +27,9 @@ internal sealed partial class Playthrough
         Stage("foam");
         before = Coins;
         var face = Wait("Face");
-        for (var round = 0; round < 12 && Step == 1; round++)
+        for (var round = 0; round < 40 && Step == 1; round++)
         {
+            D.Settle();
             var area = PlayDriver.ScreenRect(face);
             D.Rub(Inset(area, 0.2f), 6, 6);
         }
@@ -39,8 +40,9 @@ internal sealed partial class Playthrough
         Stage("cotton");
         before = Coins;
         var pad = Wait("Step2", "Bong");
-        for (var pass = 0; pass < 8 && Step == 2; pass++)
+        for (var pass = 0; pass < 20 && Step == 2; pass++)
         {
+            D.Settle();
             Require(D.RunUntil(() => D.IsTopmost(pad), 5f), "the cotton pad could not be taken");
             var area = Inset(PlayDriver.ScreenRect(Wait("Face")), 0.05f);
             D.DragPath(PlayDriver.ScreenPoint(pad), Zigzag(area, 9), 10);

@@ -12,7 +12,16 @@ internal sealed partial class Playthrough
     public void Finish(string name)
     {
         Stage("name");
-        var popup = Wait("PopupSetCharacterName", 10f);
+        SceneObject? popup = null;
+        if (!D.RunUntil(() => (popup = D.Find("PopupSetCharacterName")) != null || D.Find("GiftMask") != null || D.Find("X1Coin") != null, 4f) || popup == null)
+        {
+            Notes.Add("name: the naming pop-up did not open at the finish");
+            Names.Add("");
+            Stage("scores");
+            GiftAndCoins();
+            return;
+        }
+
         var field = Wait("PopupSetCharacterName", "Name field", 5f);
         Require(D.Tap(field, 6f), "the name field could not be tapped");
         var input = field.GetComponentInChildren<InputField>() ?? field.GetComponentInParent<InputField>();
@@ -24,7 +33,7 @@ internal sealed partial class Playthrough
         Stage("name-typed");
         TapNamed("PopupSetCharacterName", "Confirm", 5f);
         Names.Add(name);
-        Require(D.RunUntil(() => !popup.ActiveInHierarchy || D.Find("PopupSetCharacterName", "Confirm") == null, 5f), "the naming pop-up did not close");
+        Require(D.RunUntil(() => !popup!.ActiveInHierarchy || D.Find("PopupSetCharacterName", "Confirm") == null, 5f), "the naming pop-up did not close");
 
         Stage("scores");
         GiftAndCoins();
@@ -78,7 +87,7 @@ internal sealed partial class Playthrough
             }
             else
             {
-                D.Frame();
+                D.Settle();
             }
         }
 

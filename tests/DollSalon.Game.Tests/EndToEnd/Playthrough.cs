@@ -15,6 +15,44 @@ internal sealed partial class Playthrough
     public Playthrough(PlayDriver driver)
     {
         D = driver;
+        D.Interrupt = AnswerNoNetwork;
+    }
+
+    /// <summary>Times the no-network dialog had to be answered with its retry button.</summary>
+    public int Retries { get; private set; }
+
+    /// <summary>Full-screen adverts closed with their close button.</summary>
+    public int AdvertsClosed { get; private set; }
+
+    // A shown advert is closed as soon as it lets itself be closed. With no network the dialog comes
+    // back a moment after every retry; a child presses retry and plays on.
+    private bool AnswerNoNetwork()
+    {
+        if (D.Find("Test advert screen", "Close") is { } close && D.IsTopmost(close) && close.GetComponent<DollSalon.Engine.UI.Button>() is { Interactable: true })
+        {
+            if (AdvertsClosed == 0)
+            {
+                D.Shot($"{Stages.Count:00}-advert");
+            }
+
+            AdvertsClosed++;
+            D.TapAt(PlayDriver.ScreenPoint(close));
+            return true;
+        }
+
+        if (D.Find("No internet", "Retry") is not { } retry || !D.IsTopmost(retry))
+        {
+            return false;
+        }
+
+        if (Retries == 0)
+        {
+            D.Shot($"{Stages.Count:00}-no-network");
+        }
+
+        Retries++;
+        D.TapAt(PlayDriver.ScreenPoint(retry));
+        return true;
     }
 
     public PlayDriver D { get; }
@@ -85,9 +123,11 @@ internal sealed partial class Playthrough
     /// <summary>First scene to the home scene.</summary>
     public void Boot()
     {
+        D.PacingMilliseconds = 15;
         D.Run(0.5f);
         Stage("first-scene");
-        WaitScene("SceneMain", 20f);
+        WaitScene("SceneMain", 60f);
+        D.PacingMilliseconds = 0;
         D.Run(1f);
         Stage("home");
     }

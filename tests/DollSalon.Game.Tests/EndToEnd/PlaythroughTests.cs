@@ -33,9 +33,12 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
         {
             output.WriteLine($"frames {run.Driver.Frames}; stages: {string.Join(", ", play.Stages.Select(s => $"{s.Stage}@{s.Frame}"))}");
             output.WriteLine("notes: " + string.Join("; ", play.Notes));
-            foreach (var e in run.Errors.Take(20))
+            lock (run.Lines)
             {
-                output.WriteLine("error: " + e);
+                foreach (var (level, line) in run.Lines.TakeLast(40))
+                {
+                    output.WriteLine($"{level}: {line}");
+                }
             }
         }
 

@@ -51,13 +51,13 @@ internal static class PlayEffects
     // The cleaning face while it exists, else the face point the scene puts on the played doll.
     private static Transform? FacePoint()
     {
-        var ma = CleaningFace.Ma;
+        var player = PlayerManager.Instance;
+        var ma = player?.Ma;
         if (ma.IsAlive())
         {
             return ma!.Transform;
         }
 
-        var player = PlayerManager.Instance;
         return player?.Object.Find(FacePointName)?.Transform ?? player?.Transform;
     }
 

@@ -18,7 +18,7 @@ internal static class PlayLinks
     public static void StopCleaningHints()
     {
         TutorialManager.Instance.Stop();
-        CleaningFace.Ma?.EndShowOutLine();
+        PlayerManager.Instance?.Ma?.EndShowOutLine();
     }
 
     public static void HideAlbum() => AlbumManager.Instance.Hide();

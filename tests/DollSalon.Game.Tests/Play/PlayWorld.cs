@@ -184,7 +184,13 @@ internal sealed class PlayWorld : IDisposable
     public void StartMakeup(int id = 0, bool male = false)
     {
         StartGame(id, male);
-        Ui.SkipStep0();
+
+        // The cleaning steps wait for the player: skip them as the skip button does.
+        if (Steps.CurrentStep < 3)
+        {
+            Ui.SkipStep0();
+        }
+
         Assert.True(RunUntil(() => Steps.CurrentStep == 3 && MakeUp.countStep >= 0 && MakeUp.curView != null), "the makeup did not start");
         Run(1.1f);
     }

@@ -109,7 +109,7 @@ public sealed class MenuSideBuilder : IGameRegistrar
         play.Object.SetActive(false);
 
         // 1: back to the home scene (the UI manager adds its listener).
-        var homeButton = Button(uiHome, "Home button", "menu/button_round_sky", new Vector2(0, 1), new Vector2(130, -130), null, new Vector2(170, 180));
+        var homeButton = Button(uiHome, "Home button", "menu/button_round_sky", new Vector2(1, 1), new Vector2(-130, -130), null, new Vector2(170, 180));
         Picture(homeButton.Object, "Icon", "menu/icon_home", Centre, new Vector2(0, 8), new Vector2(96, 96));
 
         // 2: the album, once a picture exists.

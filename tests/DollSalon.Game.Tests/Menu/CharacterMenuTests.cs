@@ -180,6 +180,22 @@ public sealed class CharacterMenuTests : IDisposable
         Assert.Equal(CharacterNames.Default(0), menu.characterNameTxt.Content);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void AlbumAndDecorButtons_ShowOnceAPictureExists(int pictures)
+    {
+        OpenMenu();
+        _s.Data.CountPicture = pictures;
+        OpenMenu();
+        var uiHome = UIManager.Instance!.UiHome!;
+
+        Assert.Equal(pictures > 0, uiHome.GetChild(2).ActiveInHierarchy);
+        Assert.Equal(pictures > 0, uiHome.GetChild(5).ActiveInHierarchy);
+        Assert.Equal("Album button", uiHome.GetChild(2).Name);
+        Assert.Equal("Decor button", uiHome.GetChild(5).Name);
+    }
+
     [Fact]
     public void ReloadedScene_TalksToItsOwnMenu()
     {

@@ -120,7 +120,11 @@ public sealed class MenuSideBuilder : IGameRegistrar
         // 3, 4: page arrows for fingers that don't swipe yet.
         var prev = Button(uiHome, "Previous", "menu/button_arrow", Centre, new Vector2(-452, 100), () => pager.PreviousPage());
         prev.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
-        Button(uiHome, "Next", "menu/button_arrow", Centre, new Vector2(452, 100), () => pager.NextPage());
+        var next = Button(uiHome, "Next", "menu/button_arrow", Centre, new Vector2(452, 100), () => pager.NextPage());
+        var arrows = uiHome.AddComponent<PagerArrows>();
+        arrows.pager = pager;
+        arrows.previous = prev.Object;
+        arrows.next = next.Object;
 
         // 5: decorate the room, once a picture exists.
         var decor = Button(uiHome, "Decor button", "menu/button_round_green", Centre, new Vector2(400, -650), () => UIManager.Instance?.DecorRoom());

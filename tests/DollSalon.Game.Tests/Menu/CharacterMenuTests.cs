@@ -1,6 +1,8 @@
 using System.Numerics;
 using DollSalon.Engine;
 using DollSalon.Engine.UI;
+using Zun.Audio;
+using Zun.Effect;
 
 namespace DollSalon.Game.Tests.Menu;
 
@@ -44,6 +46,10 @@ public sealed class CharacterMenuTests : IDisposable
         _s.Run(2.2f);
         Assert.False(first.IsUnlocking);
         Assert.False(LockShown(first));
+        Assert.NotNull(first.Object.GetChild(0).GetComponentInChildren<ParticleObj>());
+        var audio = AudioPlayer.Instance;
+        Assert.Contains(audio.listCurrentSound, a => a.NameClip == Character1.UnlockSound && a.source.IsPlaying);
+        Assert.Contains(audio.listCurrentMusic, a => a.NameClip == Character1.UnlockVoice && a.source.IsPlaying && !a.source.Loop);
 
         // A second check of the same card, and a later visit, show no shake and no lock.
         first.CheckUnlock();

@@ -203,6 +203,30 @@ public sealed class CharacterMenuTests : IDisposable
     }
 
     [Fact]
+    public void Play_OnTheUnlockedCard_StartsTheGameForThatCharacter()
+    {
+        OpenMenu();
+        _s.Tap(Play);
+
+        var merge = GameMergeManager.Instance!;
+        Assert.True(_s.RunUntil(() => merge.GamePlay!.ActiveInHierarchy, 2), "the game side did not open");
+        Assert.False(merge.Home!.ActiveInHierarchy);
+        Assert.Equal(0, PlayerManager.Instance!.CharacterID);
+    }
+
+    [Fact]
+    public void AutoPlay_FromTheDecorRoom_StartsAGameByItself_Once()
+    {
+        DataTransporter.IsAutoPlaygame = true;
+        OpenMenu();
+        var merge = GameMergeManager.Instance!;
+        Assert.False(merge.GamePlay!.ActiveInHierarchy);
+
+        Assert.True(_s.RunUntil(() => merge.GamePlay.ActiveInHierarchy, 2), "the game did not start by itself");
+        Assert.False(DataTransporter.IsAutoPlaygame);
+    }
+
+    [Fact]
     public void ReloadedScene_TalksToItsOwnMenu()
     {
         var first = OpenMenu();

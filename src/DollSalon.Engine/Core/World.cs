@@ -97,7 +97,7 @@ public sealed partial class World
         MakeCurrent();
         Clock.Advance(realDeltaSeconds);
         Input.BeginFrame();
-        // By index: a system may add another while it ticks (audio starts its own on the first sound).
+        // By index: a system may add another during its tick (a first sound from a tween callback).
         for (var i = 0; i < _earlySystems.Count; i++)
         {
             _earlySystems[i].Tick(this);

@@ -1,0 +1,10 @@
+using DollSalon.Engine;
+
+/// <summary>The decor room's pooled particle effects.</summary>
+internal static class DecorEffects
+{
+    /// <summary>Plays the named effect at <paramref name="target"/>.</summary>
+    public static void Play(Transform target, string name) => PlayHook?.Invoke(target, name);
+
+    internal static Action<Transform, string>? PlayHook { get; set; }
+}

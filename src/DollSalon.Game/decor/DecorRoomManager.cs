@@ -1,0 +1,108 @@
+using System.Collections;
+using DollSalon.Engine;
+using own;
+
+/// <summary>
+/// The room's start: counts the decor visits, draws the room from the record, lets the doll take
+/// taps and puts the lock badges on the types that are not open yet.
+/// </summary>
+public sealed class DecorRoomManager : Component
+{
+    /// <summary>Delay after the room is drawn before the doll takes taps.</summary>
+    public const float DollTapDelay = 0.2f;
+
+    /// <summary>Delay after that before the lock badges show.</summary>
+    public const float BadgeDelay = 0.3f;
+
+    /// <summary>Name of a type icon's lock badge (child 1 of the icon template).</summary>
+    public const string LockBadgeName = "Lock";
+
+    private static DecorRoomManager? _instance;
+
+    public Canvas? _canvas;
+
+    public static DecorRoomManager? Instance => _instance.IsAlive() && _instance!.Object.World == World.Current ? _instance : null;
+
+    public Canvas? Canvas => _canvas;
+
+    /// <summary>The first type index that wears a lock badge (badges from there to the last type); -1 for none.</summary>
+    public static int FirstLockedBadge(LocalData data)
+    {
+        if (!data.CompleteTut2)
+        {
+            return data.CompleteTut ? 1 : -1;
+        }
+
+        return data.CountPicture switch
+        {
+            < 3 => 2,
+            <= 6 => data.CountPicture,
+            _ => -1,
+        };
+    }
+
+    /// <summary>Switches on the lock badge (child 1) of every type icon from the first closed type on.</summary>
+    public void UnlockType()
+    {
+        var row = ScrollManager.Instance?._contentIcon;
+        var first = FirstLockedBadge(DataManager.Instance.LocalData);
+        if (row == null || first < 0)
+        {
+            return;
+        }
+
+        for (var i = first; i <= (int)ItemDecorType.CARPET && i < row.ChildCount; i++)
+        {
+            // The type highlight may sit first among an icon's children: find the badge by name.
+            var icon = row.Object.GetChild(i);
+            var badge = icon.Find(LockBadgeName) ?? (icon.ChildCount > 1 ? icon.GetChild(1) : null);
+            badge?.SetActive(true);
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        if (Instance == null)
+        {
+            _instance = this;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        DecorAlbum.Hide();
+        var data = DataManager.Instance.LocalData;
+        if (data.CompleteTut)
+        {
+            data.CountTut++;
+        }
+
+        if (data.CompleteTut2)
+        {
+            data.CountTut2++;
+        }
+
+        ScrollManager.Instance?.UpdateDecorRoom();
+        StartRoutine(Begin());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this))
+        {
+            _instance = null;
+        }
+    }
+
+    private IEnumerator Begin()
+    {
+        yield return new WaitSeconds(DollTapDelay);
+        if (DataManager.Instance.LocalData.CompleteTut2 && ScrollManager.Instance?._selectDoll is { } doll)
+        {
+            doll.RaycastTarget = true;
+        }
+
+        yield return new WaitSeconds(BadgeDelay);
+        UnlockType();
+    }
+}

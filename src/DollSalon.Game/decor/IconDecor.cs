@@ -1,0 +1,32 @@
+using DollSalon.Engine;
+using DollSalon.Engine.UI;
+using own;
+
+/// <summary>One icon of the type row: pressing it opens the type's list, or offers a new game while the type is closed.</summary>
+public sealed class IconDecor : Component, IPointerDownHandler
+{
+    public int id;
+    public Image? _imageIcon;
+    public ItemDecorType _type;
+
+    public int Id { get => id; set => id = value; }
+
+    public Image? ImageIcon => _imageIcon;
+
+    public ItemDecorType Type { get => _type; set => _type = value; }
+
+    public void OnPointerDown(PointerEventData eventData) => OnPointerDown();
+
+    /// <summary>The press on the icon.</summary>
+    public void OnPointerDown()
+    {
+        if (!DataManager.Instance.LocalData.CheckUnlock(id))
+        {
+            UiManagerDecor.Instance?.ShowPlaygameDialog();
+            return;
+        }
+
+        var scroll = ScrollManager.Instance;
+        scroll?.ChooseType(_type, scroll.SlotTransform(id));
+    }
+}

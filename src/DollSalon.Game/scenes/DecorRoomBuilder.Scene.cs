@@ -1,0 +1,173 @@
+using System.Numerics;
+using DollSalon.Engine;
+using DollSalon.Engine.UI;
+using DollSalon.Game.Art;
+using own;
+using Zun.UIExtend;
+
+namespace DollSalon.Game.Scenes;
+
+public sealed partial class DecorRoomBuilder
+{
+    /// <summary>Where each slot sits in the room (canvas units from the room's centre) and its pivot; see assets/data/decor.json.</summary>
+    public static readonly (ItemDecorType Type, Vector2 Position, Vector2 Pivot)[] SlotPlaces =
+    [
+        (ItemDecorType.BG, new(0, 0), new(0.5f, 0.5f)),
+        (ItemDecorType.WALLDECOR, new(0, 700), new(0.5f, 0.5f)),
+        (ItemDecorType.CARPET, new(-40, -220), new(0.5f, 0.5f)),
+        (ItemDecorType.LOWCABINET, new(-370, 30), new(0.5f, 0f)),
+        (ItemDecorType.ITEMDECOR, new(-370, 294), new(0.5f, 0f)),
+        (ItemDecorType.TALBE, new(250, -60), new(0.5f, 0f)),
+        (ItemDecorType.CHAIR, new(410, -130), new(0.5f, 0f)),
+    ];
+
+    /// <summary>Where the doll's feet stand in the room, and her scale there.</summary>
+    public static readonly Vector2 DollFeet = new(-40, -230);
+
+    public const float DollScale = 0.5f;
+
+    private static readonly Color Plum = Color.Hex("#5A3D5C");
+
+    private static IEnumerable<float> Preload()
+    {
+        ApplyLaunchArguments();
+        return ArtLibrary.Preload(ArtToPrepare());
+    }
+
+    private static bool _launchApplied;
+
+    /// <summary>The pictures the scene shows at once: the room as recorded, the type icons, the first list and the screen's own art.</summary>
+    public static IEnumerable<ArtRequest> ArtToPrepare()
+    {
+        var so = ItemDecorSO.Instance;
+        var room = DataManager.Instance.LocalData.GetDecorRoomData();
+        foreach (var type in Enum.GetValues<ItemDecorType>())
+        {
+            if (so?.FindItemSpriteDecor(type, room.Get(type)) is { spriteName: { } name } item)
+            {
+                yield return ArtRequest.Plain(name, item.spriteScale);
+            }
+        }
+
+        foreach (var item in so?.FindItemSpritesDecor(ItemDecorType.BG) ?? [])
+        {
+            if (item.spriteName != null)
+            {
+                yield return ArtRequest.Plain(item.spriteName, item.spriteScale);
+            }
+        }
+
+        foreach (var art in UiArt)
+        {
+            yield return ArtRequest.Plain(art);
+        }
+    }
+
+    private static readonly string[] UiArt =
+    [
+        "decor/ui/panel", "decor/ui/type_row", "decor/ui/cell", "decor/ui/select_frame", "decor/ui/type_glow", "decor/ui/badge_video",
+        "decor/ui/badge_coin", "decor/ui/badge_new", "decor/ui/badge_lock", "decor/ui/home", "decor/ui/arrow_down", "decor/ui/arrow_up",
+        "decor/ui/coin", "decor/ui/coin_counter", "decor/ui/popup", "decor/ui/price_tag", "decor/ui/bubble", "decor/ui/button_green",
+        "decor/ui/close", "decor/ui/glow", "decor/ui/dim", "decor/icons/type_bg", "decor/icons/type_chair", "decor/icons/type_table",
+        "decor/icons/type_lowcabinet", "decor/icons/type_ornament", "decor/icons/type_walldecor", "decor/icons/type_carpet",
+    ];
+
+    private static void Build()
+    {
+        ApplyLaunchArguments();
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Camera>().Background = Color.Hex("#F6DDBE");
+        var canvasObject = SceneObject.CreateUi("Canvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+
+        var scroll = new SceneObject("ScrollManager").AddComponent<ScrollManager>();
+        var (room, roomManager) = BuildRoom(canvasObject, scroll);
+        roomManager._canvas = canvas;
+
+        var uiObject = SceneObject.CreateUi("DecorUI", canvasObject, active: false);
+        uiObject.Rect!.Stretch();
+        var ui = uiObject.AddComponent<UiManagerDecor>();
+        ui._room = room.Transform;
+        BuildPanel(uiObject, ui, scroll);
+        BuildTop(uiObject, ui);
+        BuildPopups(uiObject, ui);
+
+        var mask = SceneObject.CreateUi("Mask", canvasObject, active: false);
+        mask.Rect!.Stretch();
+        mask.AddComponent<Image>().Color = Color.Clear;
+
+        var manager = new SceneObject("DecorManager").AddComponent<DecorManager>();
+        manager._room = roomManager;
+        manager._uiManager = ui;
+        manager._mask = mask;
+        manager.dollHolder = room.Find("DollHolder")?.Transform;
+    }
+
+    private static (SceneObject Room, DecorRoomManager Manager) BuildRoom(SceneObject canvas, ScrollManager scroll)
+    {
+        var room = SceneObject.CreateUi("Room", canvas, active: false);
+        room.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var manager = room.AddComponent<DecorRoomManager>();
+        foreach (var (type, position, pivot) in SlotPlaces)
+        {
+            var i = (int)type;
+            var slot = Ui.Image(room, type.ToString(), null);
+            slot.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, position, pivot);
+            slot.AlphaHitThreshold = type == ItemDecorType.BG ? 0f : 0.1f;
+            var target = slot.Object.AddComponent<SelectItemDecorOnRoom>();
+            target._id = i;
+            target.Type = type;
+            if (type != ItemDecorType.BG)
+            {
+                var button = slot.Object.AddComponent<CustomButton>();
+                button.ScaleWhenClick = false;
+                if (type == ItemDecorType.CARPET)
+                {
+                    slot.Object.AddComponent<CarpetEffect>();
+                }
+                else
+                {
+                    slot.Object.AddComponent<ItemEffectClick>();
+                }
+            }
+
+            var temp = Ui.Image(room, type + " fade", null);
+            temp.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, position, pivot);
+            temp.RaycastTarget = false;
+            temp.Object.SetActive(false);
+            scroll._listItems[i] = slot;
+            scroll._listItemTemps[i] = temp;
+            scroll._slots[i] = target;
+        }
+
+        var holder = SceneObject.CreateUi("DollHolder", room);
+        var feetBelowOrigin = (DollSpace.Height - 60f - DollSpace.Origin.Y) * DollSpace.CanvasPerUnit * DollScale;
+        holder.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, DollFeet + new Vector2(0, feetBelowOrigin));
+        holder.Transform.LocalScale = new Vector3(DollScale, DollScale, 1);
+
+        var selectDoll = Ui.Image(room, "SelectDoll", null);
+        selectDoll.Color = Color.Clear;
+        selectDoll.RaycastTarget = false;
+        selectDoll.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 640), DollFeet, new Vector2(0.5f, 0f));
+        selectDoll.Object.AddComponent<Button>().OnClick.AddListener(() => ScrollManager.Instance?.SelectDollOnRoom());
+        scroll._selectDoll = selectDoll;
+        return (room, manager);
+    }
+
+    private static void BuildTop(SceneObject parent, UiManagerDecor ui)
+    {
+        var home = Ui.Image(parent, "Home", "decor/ui/home");
+        home.Rect!.Place(new Vector2(0, 1), new Vector2(170, 170), new Vector2(120, -120));
+        home.Object.AddComponent<CustomButton>().OnClick += () => UiManagerDecor.Instance?.Home();
+        ui._home = home.Object;
+
+        var counter = Ui.Image(parent, "Coins", "decor/ui/coin_counter");
+        counter.Rect!.Place(new Vector2(1, 1), new Vector2(320, 120), new Vector2(-200, -120));
+        counter.RaycastTarget = false;
+        var coin = Ui.Image(counter.Object, "Coin", "decor/ui/coin");
+        coin.Rect!.Place(new Vector2(0, 0.5f), new Vector2(96, 96), new Vector2(62, 3));
+        var value = Ui.Label(counter.Object, "Value", DataManager.Instance.LocalData.AllCoin.ToString(System.Globalization.CultureInfo.InvariantCulture), 60, Plum);
+        value.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(190, 90), new Vector2(40, 3));
+        ui._balanceText = value;
+    }
+}

@@ -81,7 +81,9 @@ public sealed partial class Step4 : StepBase
         }
 
         FinishLinks.MaskInput(false);
-        popupSetCharacterName = FinishLinks.OpenNamingPopup(StepManager.Instance?.Object.Parent, Intro);
+        // Beside the steps; a scene without a step manager puts it on the step's own canvas.
+        var parent = StepManager.Instance?.Object.Parent ?? Object.GetComponentInParent<Canvas>()?.Object;
+        popupSetCharacterName = FinishLinks.OpenNamingPopup(parent, Intro);
     }
 
     /// <summary>The step is never completed by the game; the flag only records a call.</summary>

@@ -1,7 +1,7 @@
 using DollSalon.Engine;
 using DollSalon.Engine.Tweens;
-using Tarn.Particle;
 using own;
+using Tarn.Particle;
 using Zun.Ads;
 using Zun.Common;
 using Zun.Tutorial;

@@ -97,9 +97,10 @@ public sealed partial class World
         MakeCurrent();
         Clock.Advance(realDeltaSeconds);
         Input.BeginFrame();
-        foreach (var s in _earlySystems)
+        // By index: a system may add another during its tick (a first sound from a tween callback).
+        for (var i = 0; i < _earlySystems.Count; i++)
         {
-            s.Tick(this);
+            _earlySystems[i].Tick(this);
         }
 
         RunStarts();
@@ -113,9 +114,9 @@ public sealed partial class World
         }
 
         Routines.Update();
-        foreach (var s in _lateSystems)
+        for (var i = 0; i < _lateSystems.Count; i++)
         {
-            s.Tick(this);
+            _lateSystems[i].Tick(this);
         }
 
         for (var i = 0; i < _lateUpdatables.Count; i++)

@@ -27,7 +27,7 @@ public sealed partial class GamePlaySceneBuilder
         coinText.Rect!.Place(new Vector2(0f, 0.5f), new Vector2(180, 90), new Vector2(196, 4));
 
         var skipImage = Ui.Image(uiGamePlay, "Skip", "play/skip");
-        skipImage.Rect!.Place(new Vector2(1f, 1f), new Vector2(220, 140), new Vector2(-150, -96));
+        skipImage.Rect!.Place(new Vector2(1f, 1f), new Vector2(220, 140), new Vector2(-250, -96));
         PlayButton(skipImage, ui.SkipStep0);
 
         BuildProgressBar(ctx, uiGamePlay);

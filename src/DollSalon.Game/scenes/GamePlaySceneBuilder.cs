@@ -44,6 +44,7 @@ public sealed partial class GamePlaySceneBuilder : IGameRegistrar
         var merge = new GameMergeManager { _canvas = canvas };
         var ui = new UIManager();
         var managers = Stretched("Managers", canvasObject);
+        ctx.SetAnchor("Managers", managers);
 
         var home = Stretched("Home", canvasObject);
         var gamePlay = Stretched("GamePlay", canvasObject);

@@ -56,6 +56,15 @@ public sealed partial class TutorialManager : Component
 
     public TutorialSettings Setting => setting;
 
+    /// <summary>Stops the hand of the overlay if there is one (a drag or a button press), without creating it.</summary>
+    public static void StopAny()
+    {
+        if (HasInstance)
+        {
+            _instance!.Stop();
+        }
+    }
+
     /// <summary>True from a start call until the hand has appeared once.</summary>
     public bool IsFirstTime => isFirstTime;
 

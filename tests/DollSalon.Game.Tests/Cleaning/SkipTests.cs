@@ -26,5 +26,7 @@ public sealed class SkipTests
         Assert.False(w.Ui.skip);
         Assert.False(w.Coins.Object.ActiveSelf);
         Assert.Equal(before.ToString(CultureInfo.InvariantCulture), w.CoinText);
+        Assert.All(w.Ma._outLine, o => Assert.False(o.Object.ActiveSelf));
+        Assert.All(w.Ma._kem, k => Assert.False(k.ActiveSelf));
     }
 }

@@ -75,18 +75,18 @@ public sealed class Step0Tests
         Assert.Equal(rest.Y, w.Step0.hopSua.Position.Y, 3);
     }
 
-    // Offsets from spot 0's centre in canvas units (spot size 100): the pivot must be inside;
+    // Offsets from spot 0's centre in canvas units (its hit square is 180 across): the pivot must be inside;
     // a jar overlapping the spot with its pivot outside does not count.
     [Theory]
     [InlineData(0, 0, true)]
-    [InlineData(-49.5f, 0, true)]
-    [InlineData(-50.5f, 0, false)]
-    [InlineData(0, -49.5f, true)]
-    [InlineData(0, -50.5f, false)]
-    [InlineData(49.5f, 0, true)]
-    [InlineData(50.5f, 0, false)]
-    [InlineData(0, 50.5f, false)]
-    [InlineData(-49, 49, true)]
+    [InlineData(-89.5f, 0, true)]
+    [InlineData(-90.5f, 0, false)]
+    [InlineData(0, -89.5f, true)]
+    [InlineData(0, -90.5f, false)]
+    [InlineData(89.5f, 0, true)]
+    [InlineData(90.5f, 0, false)]
+    [InlineData(0, 90.5f, false)]
+    [InlineData(-89, 89, true)]
     public void A_spot_takes_the_cream_only_with_the_jar_pivot_inside(float dx, float dy, bool hit)
     {
         using var w = new CleaningWorld();
@@ -103,9 +103,11 @@ public sealed class Step0Tests
     public void Overlapping_spots_give_the_cream_to_the_lower_number()
     {
         using var w = new CleaningWorld();
-        w.Ma.sua[2].AnchoredPosition = w.Ma.sua[1].AnchoredPosition + new Vector2(20, 0);
+        var spot1 = w.Ma.sua[1].Parent!.Object.Rect!;
+        var spot2 = w.Ma.sua[2].Parent!.Object.Rect!;
+        spot2.AnchoredPosition = spot1.AnchoredPosition + new Vector2(20, 0);
         var probe = SceneObject.CreateUi("Probe", w.Ma.Object);
-        probe.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, w.Ma.sua[1].AnchoredPosition + new Vector2(30, 0));
+        probe.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, spot1.AnchoredPosition + new Vector2(30, 0));
 
         Assert.Equal((true, 1), w.Ma.CheckIn(probe.Transform));
     }

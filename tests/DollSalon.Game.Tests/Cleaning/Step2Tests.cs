@@ -91,7 +91,7 @@ public sealed class Step2Tests
     }
 
     [Fact]
-    public void Starting_twice_listens_to_the_foam_once()
+    public void The_clear_from_the_steps_own_handler_is_reported_once()
     {
         using var w = AtStep2();
         w.Step2.StartStep();
@@ -101,7 +101,6 @@ public sealed class Step2Tests
 
         w.Step2.OnEraseProgress(0.95f);
 
-        // One clear, seen once by the step (which cleared it) and once by the counter here.
         Assert.Equal(1, reports);
         Assert.Equal(1f, layer.ErasedFraction, 3);
     }

@@ -21,7 +21,7 @@ internal sealed class CoinWorld : IDisposable
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>();
         var root = SceneObject.CreateUi("Root");
-        root.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(1080, 1920), Vector2.Zero);
+        root.AddComponent<Canvas>();
 
         // A canvas whose scale the test picks (a nested canvas is not fitted to the camera).
         var canvasObject = SceneObject.CreateUi("Canvas", root);

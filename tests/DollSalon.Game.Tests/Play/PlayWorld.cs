@@ -2,6 +2,9 @@ using DollSalon.Engine;
 using DollSalon.Game.Art;
 using DollSalon.Game.Platform;
 using DollSalon.Game.Scenes;
+using DollSalon.Game.Tests.Platform;
+using DollSalon.Engine.UI;
+using System.Numerics;
 using own;
 using Zun.Ads;
 
@@ -16,17 +19,23 @@ internal sealed class PlayWorld : IDisposable
     public const float Step = 1f / 60f;
 
     private readonly Action<LogLevel, string> _listener;
+    private readonly bool _ownsData;
 
-    public PlayWorld(Action<World>? beforeScene = null)
+    /// <param name="beforeScene">Runs after the registrars, before the scene is built (to add scene parts).</param>
+    /// <param name="dataDir">A data folder to keep using (a restart); null makes a fresh one that goes with the world.</param>
+    public PlayWorld(Action<World>? beforeScene = null, string? dataDir = null)
     {
         World.Reset();
         World = World.Current;
-        DataDir = Path.Combine(Path.GetTempPath(), "dollsalon-play-" + Guid.NewGuid().ToString("N"));
+        _ownsData = dataDir == null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "dollsalon-play-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         DataFolder.Override(DataDir);
         Preferences.Reload();
         DataManager.ResetForTests();
         PlatformServices.Reset();
+        // A network that never initialises: the only rewarded videos are the stand-in's.
+        PlatformServices.AdNetwork = new FakeAdNetwork();
         DataTransporter.CurChoosingCharacterID = 0;
         DataTransporter.IsAutoPlaygame = false;
         MakeUpManager.OnAllDecorCompleted = null;
@@ -112,6 +121,39 @@ internal sealed class PlayWorld : IDisposable
         return condition();
     }
 
+    /// <summary>A real tap (down, up) at the centre of an object, through the input system.</summary>
+    public void Tap(SceneObject o)
+    {
+        var at = UiGeometry.ScreenRect(o.Rect!).Center;
+        var feed = World.Input.Feed;
+        feed.PointerPosition = at;
+        feed.PointerHeld = false;
+        Frame();
+        feed.PointerHeld = true;
+        Frame();
+        feed.PointerHeld = false;
+        Frame();
+    }
+
+    /// <summary>Presses the dress-up step's next button (as the button does) and lets the lists slide.</summary>
+    public void Next(float settle = 1.1f)
+    {
+        MakeUp.IsClick = true;
+        Step3.NextStep();
+        Run(settle);
+    }
+
+    /// <summary>Presses the back button and lets the lists slide.</summary>
+    public void Back(float settle = 1.1f)
+    {
+        MakeUp.IsClick = true;
+        Step3.BackStep();
+        Run(settle);
+    }
+
+    /// <summary>The entries of the list on screen, in order.</summary>
+    public List<SOStep> Entries => MakeUp.curView!.Content!.Object.Children.Select(c => c.GetComponent<SOStep>()!).ToList();
+
     /// <summary>Creates characters 0 … <paramref name="id"/> (the last one a boy when asked) and unlocks <paramref name="id"/>.</summary>
     public void AddCharacter(int id, bool male = false)
     {
@@ -134,12 +176,20 @@ internal sealed class PlayWorld : IDisposable
         DataTransporter.CurChoosingCharacterID = id;
         Ui.PlayGame();
         Assert.True(RunUntil(() => StepManager.Instance != null && Steps.Steps.Count == 5 && GamePlayManagerStarted), "the game side did not start");
+        Assert.True(RunUntil(() => !Zun.Common.FlashScene.Instance.image.Object.ActiveSelf), "the flash did not end");
     }
 
     /// <summary>Starts a game and runs until the first makeup mode is on screen.</summary>
     public void StartMakeup(int id = 0, bool male = false)
     {
         StartGame(id, male);
+
+        // The cleaning steps wait for the player: skip them as the skip button does.
+        if (Steps.CurrentStep < 3)
+        {
+            Ui.SkipStep0();
+        }
+
         Assert.True(RunUntil(() => Steps.CurrentStep == 3 && MakeUp.countStep >= 0 && MakeUp.curView != null), "the makeup did not start");
         Run(1.1f);
     }
@@ -156,6 +206,11 @@ internal sealed class PlayWorld : IDisposable
         DataFolder.Override(null);
         PlatformServices.Reset();
         World.Reset();
+        if (!_ownsData)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(DataDir, recursive: true);

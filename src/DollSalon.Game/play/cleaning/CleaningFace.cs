@@ -14,6 +14,9 @@ public static class CleaningFace
     public const string BlobArt = "cleaning/cream_blob";
     public const string FoamArt = "cleaning/foam";
 
+    /// <summary>The cream lands anywhere in this multiple of a spot's size (little fingers are not precise).</summary>
+    public const float HitScale = 1.8f;
+
     /// <summary>Size of the foam over the face, in canvas units of the face.</summary>
     public static readonly Vector2 FoamSize = new(380, 400);
 
@@ -49,13 +52,17 @@ public static class CleaningFace
     /// <summary>The dirty look of the played doll, if it has one.</summary>
     public static SampleFace? Sample => Doll()?.GetComponent<SampleFace>();
 
-    /// <summary>A skip jumps over the cleaning: the doll comes out of it clean.</summary>
-    public static void CleanIfSkipping()
+    /// <summary>A skip jumps over the cleaning: the hints and marks go and the doll comes out of it clean.</summary>
+    public static void EndIfSkipping()
     {
-        if (UIManager.Instance?.skip == true)
+        if (UIManager.Instance?.skip != true)
         {
-            Sample?.Clean();
+            return;
         }
+
+        Zun.Tutorial.TutorialManager.Instance.Stop();
+        Ma?.EndShowOutLine();
+        Sample?.Clean();
     }
 
     /// <summary>Hides the dirt (the foam covers the face).</summary>
@@ -79,12 +86,14 @@ public static class CleaningFace
         for (var i = 0; i < n; i++)
         {
             var spot = spots[i];
-            ma.sua[i] = spot;
             var size = spot.Size.X;
-            var blob = Art(spot.Object, "Cream", BlobArt, size * 2f);
+            var hit = SceneObject.CreateUi("Hit", spot.Object);
+            hit.Rect!.Place(new Vector2(0.5f, 0.5f), spot.Size * HitScale, Vector2.Zero);
+            ma.sua[i] = hit.Rect;
+            var blob = Art(spot.Object, "Cream", BlobArt, size * 2.6f);
             blob.SetActive(false);
             ma._kem[i] = blob;
-            var outline = Art(spot.Object, "Outline", OutlineArt, size * 1.5f);
+            var outline = Art(spot.Object, "Outline", OutlineArt, size * 1.35f);
             outline.SetActive(false);
             ma._outLine[i] = outline.Rect!;
         }

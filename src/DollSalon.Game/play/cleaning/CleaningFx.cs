@@ -49,17 +49,24 @@ internal static class CleaningFx
         }
 
         DataManager.Instance.LocalData.SetCoin(COINTYPE.ENDSTEP, ui.ShowCoin);
-        PlayCoins(ui);
+        PlayCoins(ui, face);
         Play(CoinClip);
     }
 
-    /// <summary>Switches the flying coins on, plays them, and off again when the last has landed.</summary>
-    public static void PlayCoins(UIManager ui)
+    /// <summary>Switches the flying coins on, plays them from the face, and off again when the last has landed.</summary>
+    public static void PlayCoins(UIManager ui, SceneObject? from)
     {
         var coins = ui.CoinControlComponent as MagnetCoinControl;
         if (!coins.IsAlive())
         {
             return;
+        }
+
+        if (from.IsAlive())
+        {
+            // The coins burst out of the face the child has just cleaned.
+            var p = from!.Transform.Position;
+            coins!.Transform.Position = new System.Numerics.Vector3(p.X, p.Y, coins.Transform.Position.Z);
         }
 
         coins!.Object.SetActive(true);

@@ -82,6 +82,7 @@ public sealed class Step0 : StepBase
             _jarMove = hopSua.TweenPosition(_defautPos.Position, 0.5f);
         }
 
+        StatusManager.Instance?.CheckStatus1(StepManager.Instance?.CurrentStep ?? 0);
         PlayerManager.Instance?.ZoomTo(1.5f, 1f);
         face?.ShowOutline();
         ShowHopSua();
@@ -97,7 +98,7 @@ public sealed class Step0 : StepBase
         isComplete = true;
         GameMergeManager.MaskInput(true);
         CleaningFx.Success(_ma);
-        CleaningFace.CleanIfSkipping();
+        CleaningFace.EndIfSkipping();
         CleaningFx.Later(this, LeaveDelay, Leave);
     }
 
@@ -228,7 +229,22 @@ public sealed class Step0 : StepBase
             return;
         }
 
-        TutorialManager.Instance.StartPointer(_defautPos.Position, _ma!.Transform.Position, Gesture.Hold, true, LoopType.Restart);
+        // The hand carries the jar to a spot that waits for cream (the face's middle has none).
+        var target = _ma!.Transform.Position;
+        var face = Ma;
+        if (face != null)
+        {
+            for (var i = 0; i < face.sua.Length; i++)
+            {
+                if (!face.isDone[i])
+                {
+                    target = face.sua[i].Position;
+                    break;
+                }
+            }
+        }
+
+        TutorialManager.Instance.StartPointer(_defautPos.Position, target, Gesture.Hold, true, LoopType.Restart);
     }
 
     private void Leave()

@@ -53,6 +53,7 @@ public sealed class Step1 : StepBase
     {
         isComplete = false;
         GAManagerCustom.StartStep(1);
+        StatusManager.Instance?.CheckStatus1(StepManager.Instance?.CurrentStep ?? 1);
         var face = Face;
         var foam = XaBong;
         if (foam != null)
@@ -72,7 +73,18 @@ public sealed class Step1 : StepBase
             }
         }
 
-        _tut?.SetActive(true);
+        if (_tut != null)
+        {
+            // The hint sits on the face wherever the doll is framed.
+            if (face != null)
+            {
+                var p = face.Transform.Position;
+                _tut.Transform.Position = new System.Numerics.Vector3(p.X, p.Y + 0.15f, _tut.Transform.Position.Z);
+            }
+
+            _tut.SetActive(true);
+        }
+
         MoveHand();
         SwipeScreen();
         if (_swipe != null)
@@ -103,7 +115,7 @@ public sealed class Step1 : StepBase
 
         _swipe?.RemoveAllListener();
         CleaningFx.Success(Face);
-        CleaningFace.CleanIfSkipping();
+        CleaningFace.EndIfSkipping();
         if (_tut != null)
         {
             if (_tut.ChildCount > 1)

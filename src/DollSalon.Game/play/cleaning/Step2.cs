@@ -53,6 +53,7 @@ public sealed class Step2 : StepBase
     {
         isComplete = false;
         GAManagerCustom.StartStep(2);
+        StatusManager.Instance?.CheckStatus1(StepManager.Instance?.CurrentStep ?? 2);
         if (_bong != null && _defautPos != null)
         {
             var pad = _bong;
@@ -125,6 +126,7 @@ public sealed class Step2 : StepBase
             scratchCard.ErasedChanged -= OnEraseProgress;
         }
 
+        CleaningFace.EndIfSkipping();
         CleaningFace.Sample?.Clean();
     }
 

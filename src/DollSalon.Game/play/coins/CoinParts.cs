@@ -12,8 +12,6 @@ public sealed class CoinParts : IGameRegistrar
 {
     public const string CoinArt = "coins/coin";
 
-    /// <summary>Where the coins burst from, relative to the counter (the middle of the screen).</summary>
-    public static readonly Vector2 BurstOffset = new(0, -800);
 
     public void Register(World world) => SceneParts.Add(world, "GamePlay.Coins", "cleaning", ctx => Build(ctx));
 
@@ -39,16 +37,20 @@ public sealed class CoinParts : IGameRegistrar
 
         var canvas = ctx.HasAnchor("Canvas") ? ctx.Anchor("Canvas")!.GetComponent<Canvas>() : counter.GetComponentInParent<Canvas>();
 
-        // The icon is drawn large and scaled down, so the counter's bounce squashes it.
-        var icon = SceneObject.CreateUi("Coin Icon", counter);
-        icon.Rect!.Place(new Vector2(0f, 0.5f), new Vector2(225, 225), new Vector2(10, 0));
-        icon.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
-        var iconImage = icon.AddComponent<Image>();
-        iconImage.RaycastTarget = false;
-        iconImage.Sprite = ArtLibrary.Get(CoinArt);
+        // The counter's own coin is the target; a counter without one gets ours.
+        var icon = counter.Find("Coin");
+        if (icon == null)
+        {
+            icon = SceneObject.CreateUi("Coin Icon", counter);
+            icon.Rect!.Place(new Vector2(0f, 0.5f), new Vector2(96, 96), new Vector2(58, 0));
+            var iconImage = icon.AddComponent<Image>();
+            iconImage.RaycastTarget = false;
+            iconImage.Sprite = ArtLibrary.Get(CoinArt);
+        }
 
         var fly = SceneObject.CreateUi("Coin Fly", counter, active: false);
-        fly.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, BurstOffset);
+        var burst = ScreenCentreFrom(counter.Rect!);
+        fly.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, burst);
         var control = fly.AddComponent<MagnetCoinControl>();
         control.coinTemplate = CoinTemplate();
         control.magnetTrans = icon.Transform;
@@ -56,7 +58,7 @@ public sealed class CoinParts : IGameRegistrar
         control.isRotate = false;
 
         var five = SceneObject.CreateUi("Coin Anim", counter);
-        five.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, BurstOffset);
+        five.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, burst);
         var pooling = five.AddComponent<CoinPooling>();
         pooling._animCoin = CoinTemplate();
         pooling._totalCoin = icon;
@@ -70,6 +72,13 @@ public sealed class CoinParts : IGameRegistrar
         }
 
         return control;
+    }
+
+    // The middle of the reference screen seen from the counter (its parent covers the screen).
+    private static Vector2 ScreenCentreFrom(UiRect counter)
+    {
+        var anchor = (counter.AnchorMin + counter.AnchorMax) / 2;
+        return -(((anchor - new Vector2(0.5f)) * Canvas.DefaultReference) + counter.AnchoredPosition);
     }
 
     private static UIManager? FindUi(ScenePartContext ctx)

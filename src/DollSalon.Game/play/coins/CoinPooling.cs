@@ -18,7 +18,7 @@ public sealed class CoinPooling : Component
     /// <summary>The counter that bounces.</summary>
     public SceneObject? _totalCoin;
 
-    /// <summary>Where the coins start (the coins start at this object when unset).</summary>
+    /// <summary>Kept with the control; the coins start at this object.</summary>
     public Transform? _animCoinStartPos;
 
     /// <summary>Where the coins land.</summary>
@@ -41,7 +41,7 @@ public sealed class CoinPooling : Component
 
         // One pool for the life of the component, so repeated plays reuse the same coins.
         pool ??= new ObjectPool(_animCoin, Object);
-        var start = (_animCoinStartPos ?? Transform).Position;
+        var start = Transform.Position;
         for (var i = 0; i < CoinCount; i++)
         {
             var coin = pool.GetObjInPool();

@@ -94,7 +94,10 @@ public sealed class DragFollowPath : Component
         }
 
         var t0 = (float)currentPoint / breakPoint;
-        var (segment, _) = movePath.GetInforPath(t0);
+
+        // The part of the path that holds the middle of the step: a step that starts exactly on a point
+        // belongs to the part after it, so that point's direction applies at once.
+        var (segment, _) = movePath.GetInforPath((currentPoint + 0.5f) / breakPoint);
         if (segment >= 0)
         {
             var dir = movePath.GetPoint(segment).Object.GetComponent<PointDir>()?.Dir ?? DirOption.None;

@@ -80,7 +80,7 @@ public sealed class DragObject : Component
             return;
         }
 
-        TutorialManager.Instance.Stop();
+        TutorialManager.StopAny();
         var p = data.WorldPosition;
         var o = Transform.Position;
         deltaVt = new Vector3(o.X - p.X, o.Y - p.Y, 0);

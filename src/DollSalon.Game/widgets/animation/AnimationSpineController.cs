@@ -228,27 +228,19 @@ public sealed class AnimationSpineController : Component
         endAnimCorou = null;
     }
 
+    // Time is counted from the frame after the call, so an event at t fires t seconds of unpaused game time later.
     private IEnumerator EventWait(string name, float[] times)
     {
-        var previous = 0f;
+        var timer = 0f;
         for (var i = 0; i < times.Length; i++)
         {
-            var gap = times[i] - previous;
-            previous = times[i];
-            var timer = 0f;
-            while (true)
+            while (timer < times[i])
             {
+                yield return null;
                 if (!isPause)
                 {
                     timer += Time.DeltaTime;
                 }
-
-                if (timer >= gap)
-                {
-                    break;
-                }
-
-                yield return null;
             }
 
             OnEvent?.Invoke(name, i);
@@ -260,19 +252,13 @@ public sealed class AnimationSpineController : Component
     private IEnumerator EndWait(string name, float duration, Action? onComplete)
     {
         var timer = 0f;
-        while (true)
+        while (timer < duration)
         {
+            yield return null;
             if (!isPause)
             {
                 timer += Time.DeltaTime;
             }
-
-            if (timer >= duration)
-            {
-                break;
-            }
-
-            yield return null;
         }
 
         endAnimCorou = null;

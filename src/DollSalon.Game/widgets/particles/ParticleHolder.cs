@@ -61,7 +61,7 @@ public sealed class ParticleHolder
             yield break;
         }
 
-        parObj.OnStop = () => ReturnToPool(parObj);
+        parObj.OnStop = parObj.ReturnToPool ??= () => ReturnToPool(parObj);
         parObj.PlayAll();
     }
 

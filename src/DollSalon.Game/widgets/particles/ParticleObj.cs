@@ -9,6 +9,9 @@ public sealed class ParticleObj : Component
     /// <summary>Run once the effect has stopped and its last particle is gone.</summary>
     public Action? OnStop;
 
+    /// <summary>The holder's return, made once per object so replays allocate no new one.</summary>
+    internal Action? ReturnToPool;
+
     private Prefab? sample;
     private bool able;
     private ParticleSystem? par;

@@ -1,0 +1,231 @@
+using DollSalon.Engine;
+using DollSalon.Engine.Tweens;
+using DollSalon.Game.Scenes;
+using Zun.UIExtend;
+
+namespace DollSalon.Game.Tests.Play;
+
+/// <summary>Starting a game, the step sequence with the input mask, the skip button.</summary>
+[Collection("World")]
+public sealed class StepFlowTests
+{
+    private static FakeCleaningStep Cleaning(PlayWorld w, int i) => (FakeCleaningStep)w.Steps.Steps[i];
+
+    [Fact]
+    public void The_mask_is_on_through_every_transition_and_off_whenever_a_step_waits_for_the_player()
+    {
+        using var w = new PlayWorld(FakeCleaningStep.Register);
+        w.AddCharacter(0);
+        Assert.False(w.MaskOn);
+
+        w.Ui.PlayGame();
+        Assert.True(w.MaskOn);
+        Assert.False(w.Merge.GamePlay!.ActiveSelf);
+
+        Assert.True(w.RunUntil(() => w.Steps != null && Cleaning(w, 0).Starts == 1));
+        Assert.False(w.MaskOn);
+        Assert.False(w.Merge.Home!.ActiveSelf);
+        Assert.True(w.Merge.GamePlay.ActiveSelf);
+        Assert.False(w.Ui.UiHome!.ActiveSelf);
+        Assert.True(w.Ui.UiGamePlay!.ActiveSelf);
+
+        // Each cleaning step: done, a pause with the mask on, then the next step takes input again.
+        foreach (var (index, delay) in new[] { (0, 2f), (1, 1f), (2, 1f) })
+        {
+            Cleaning(w, index).Finish(delay);
+            Assert.True(w.MaskOn);
+            Assert.Equal(index + 1, w.Steps.CurrentStep);
+            w.Run(delay - 0.2f);
+            Assert.True(w.MaskOn, $"the mask dropped during the pause after step {index}");
+            Assert.True(w.RunUntil(() => !w.MaskOn, 1f));
+            Assert.False(w.Steps.Steps[index + 1].isComplete);
+        }
+
+        Assert.Equal(3, w.Steps.CurrentStep);
+        Assert.Equal(new[] { 1, 1, 1 }, Enumerable.Range(0, 3).Select(i => Cleaning(w, i).Starts));
+    }
+
+    [Fact]
+    public void While_the_mask_is_on_a_tap_on_a_button_goes_nowhere()
+    {
+        using var w = new PlayWorld(FakeCleaningStep.Register);
+        w.StartGame();
+        var skip = w.Ui.Skip1!;
+
+        w.Merge.SetMask(true);
+        w.Tap(skip);
+        Assert.Equal(0, w.Steps.CurrentStep);
+
+        w.Merge.SetMask(false);
+        w.Tap(skip);
+        Assert.Equal(3, w.Steps.CurrentStep);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Skip_from_any_cleaning_step_lands_on_the_makeup_without_coins(int from)
+    {
+        using var w = new PlayWorld(FakeCleaningStep.Register);
+        w.StartGame();
+        for (var i = 0; i < from; i++)
+        {
+            Cleaning(w, i).Finish(0.5f);
+            Assert.True(w.RunUntil(() => Cleaning(w, i + 1).Starts == 1));
+        }
+
+        var coins = w.Data.AllCoin;
+        w.Ui.SkipStep0();
+
+        Assert.Equal(3, w.Steps.CurrentStep);
+        Assert.True(Cleaning(w, from).isComplete);
+        Assert.True(Cleaning(w, from).SkipAtComplete);
+        Assert.Equal(coins, w.Data.AllCoin);
+        Assert.False(w.Ui.skip);
+        Assert.False(w.Ui.Skip1!.ActiveSelf);
+        Assert.All(Enumerable.Range(0, 3), i => Assert.False(w.Steps.Steps[i].Object.ActiveSelf));
+        Assert.False(w.Step3.isComplete);
+        Assert.False(w.MaskOn);
+        Assert.True(w.RunUntil(() => w.MakeUp.countStep == 0));
+        Assert.Equal(coins, w.Data.AllCoin);
+
+        // Cleaning steps finished without skip pay as usual (the flag is down again).
+        Assert.All(Enumerable.Range(0, from), i => Assert.False(Cleaning(w, i).SkipAtComplete));
+    }
+
+    [Fact]
+    public void Without_cleaning_parts_the_stand_ins_walk_straight_to_the_makeup()
+    {
+        using var w = new PlayWorld();
+        w.StartGame();
+        var coins = w.Data.AllCoin;
+        Assert.All(Enumerable.Range(0, 3), i => Assert.IsType<PlaceholderStep>(w.Steps.Steps[i]));
+        Assert.Equal(3, w.Steps.CurrentStep);
+        Assert.False(w.MaskOn);
+        Assert.True(w.RunUntil(() => w.MakeUp.countStep == 0));
+        Assert.Equal(coins, w.Data.AllCoin);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Play_clears_the_auto_play_request_and_a_locked_character_leaves_the_menu_as_it_was(bool unlocked)
+    {
+        using var w = new PlayWorld();
+        w.AddCharacter(1);
+        w.Data.GetCharacter(1)!.IsUnlockInHome = unlocked;
+        DataTransporter.CurChoosingCharacterID = 1;
+        DataTransporter.IsAutoPlaygame = true;
+
+        w.Ui.PlayGame();
+        Assert.False(DataTransporter.IsAutoPlaygame);
+        Assert.True(Tweening.IsTweening(w.Ui.Skip1!.Transform));
+        w.Run(1f);
+
+        Assert.Equal(!unlocked, w.Merge.Home!.ActiveSelf);
+        Assert.Equal(unlocked, w.Merge.GamePlay!.ActiveSelf);
+        if (!unlocked)
+        {
+            Assert.False(w.MaskOn);
+            Assert.Null(PlayerManager.Instance);
+        }
+    }
+
+    [Fact]
+    public void Step_completion_moves_the_index_and_only_the_caller_starts_the_next_step()
+    {
+        using var w = new PlayWorld(FakeCleaningStep.Register);
+        w.StartGame();
+        Assert.Equal(5, w.Steps.Steps.Count);
+        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, w.Steps.Steps.Select(s => s.Object.Parent == null ? -1 : int.Parse(s.Object.Name[4..], System.Globalization.CultureInfo.InvariantCulture)));
+
+        w.Steps.CompleteStep(1);
+        Assert.Equal(1, w.Steps.CurrentStep);
+        w.Run(0.5f);
+        Assert.Equal(0, Cleaning(w, 1).Starts);
+        w.Ui.skip = true;
+        w.Steps.StartNextStep();
+        Assert.False(w.Ui.skip);
+        Assert.Equal(1, Cleaning(w, 1).Starts);
+    }
+
+    public static TheoryData<string> LeavingButtons => new() { "Home", "EndGameBtn", "DecorRoom" };
+
+    [Theory]
+    [MemberData(nameof(LeavingButtons))]
+    public void A_leaving_button_masks_input_at_once_and_the_next_scene_gets_its_own_controllers(string button)
+    {
+        using var w = new PlayWorld(world =>
+        {
+            if (!world.Scenes.Exists(UIManager.DecorScene))
+            {
+                world.Scenes.Register(UIManager.DecorScene, () => new SceneObject("Room"));
+            }
+        });
+        w.StartMakeup();
+        var oldUi = w.Ui;
+        typeof(UIManager).GetMethod(button)!.Invoke(w.Ui, null);
+
+        Assert.True(w.MaskOn);
+        Assert.Equal(button == "EndGameBtn", w.Logged("inter_pos_complete_session_16"));
+        Assert.Equal(button == "DecorRoom", w.Data.SelectedRoom);
+
+        var target = button == "DecorRoom" ? UIManager.DecorScene : UIManager.GamePlayScene;
+        Assert.True(w.RunUntil(() => w.World.Scenes.ActiveScene == target && (target != UIManager.GamePlayScene || UIManager.Instance != oldUi), 15f));
+        if (target == UIManager.GamePlayScene)
+        {
+            w.Frame();
+            Assert.NotSame(oldUi, UIManager.Instance);
+            Assert.True(oldUi.IsDestroyed);
+            Assert.False(w.MaskOn);
+            Assert.True(w.Merge.Home!.ActiveSelf);
+        }
+        else
+        {
+            Assert.Null(UIManager.Instance);
+            Assert.Null(StepManager.Instance);
+        }
+    }
+
+    [Fact]
+    public void The_back_to_home_button_is_optional_and_when_set_it_leaves_for_the_home_scene()
+    {
+        CustomButton? back = null;
+        using var w = new PlayWorld(world =>
+        {
+            if (!world.Scenes.Exists(UIManager.MainScene))
+            {
+                world.Scenes.Register(UIManager.MainScene, () => new SceneObject("Home scene"));
+            }
+
+            SceneParts.Add(world, "GamePlay.Menu", "test back", ctx =>
+            {
+                var image = DollSalon.Game.Scenes.Ui.Image(ctx.Anchor("UiHome")!, "Back to home", "play/back");
+                back = image.Object.AddComponent<CustomButton>();
+                ctx.Anchor("Managers")!.GetComponent<UIManager>()!.BackToMainScene = back;
+            });
+        });
+
+        back!.InvokeClickManual();
+        Assert.True(w.MaskOn);
+        Assert.True(w.RunUntil(() => w.World.Scenes.ActiveScene == UIManager.MainScene, 15f));
+    }
+
+    [Fact]
+    public void The_ads_failed_pop_up_grows_in_and_shrinks_away()
+    {
+        using var w = new PlayWorld();
+        var popup = w.Ui._adsFail!;
+        var panel = popup.GetChild(1).Transform;
+        w.Ui.AdsFailed();
+        w.Run(0.4f);
+        Assert.True(popup.GetChild(0).ActiveInHierarchy);
+        Assert.Equal(UIManager.AdsPanelScale, panel.LocalScale.X, 3);
+
+        w.Ui.ExitAds1();
+        Assert.False(popup.GetChild(0).ActiveSelf);
+        w.Run(0.4f);
+        Assert.Equal(0f, panel.LocalScale.X, 3);
+    }
+}

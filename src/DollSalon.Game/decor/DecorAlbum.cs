@@ -1,9 +1,13 @@
 /// <summary>The decor room's calls into the album overlay.</summary>
 internal static class DecorAlbum
 {
-    /// <summary>Hides the album overlay.</summary>
-    public static void Hide() => AlbumManager.Instance.Hide();
+    /// <summary>Hides the album overlay if it is open.</summary>
+    public static void Hide() => HideHook?.Invoke();
 
     /// <summary>Opens the album overlay.</summary>
-    public static void Open() => AlbumManager.Instance.OpenAlbum();
+    public static void Open() => OpenHook?.Invoke();
+
+    internal static Action? HideHook { get; set; }
+
+    internal static Action? OpenHook { get; set; }
 }

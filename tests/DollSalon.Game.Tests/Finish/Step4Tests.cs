@@ -100,6 +100,24 @@ public sealed class Step4Tests
     }
 
     [Fact]
+    public void WithTheGamesOwnSoundsAndEffects_TheWholeFinishRunsClean()
+    {
+        // First sounds and effects start inside delayed calls; the frame loop must take the systems they add.
+        using var s = new FinishStage();
+        GameSetup.Register(s.World);
+        FinishSceneLinks.Bind();
+        s.Step.StartStep();
+        s.Step.Intro();
+
+        Assert.True(s.RunUntil(() => FinishStage.On(s.Gift._x1CoinBtn)));
+        s.Gift.NoAdsClaimCoin();
+        s.Run(3.5f);
+
+        Assert.Empty(s.Errors);
+        Assert.False(s.Gift.Object.ActiveSelf);
+    }
+
+    [Fact]
     public void NameConfirmedTwice_RunsOneShow()
     {
         using var s = new FinishStage();

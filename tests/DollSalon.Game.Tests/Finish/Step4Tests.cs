@@ -105,6 +105,7 @@ public sealed class Step4Tests
         // First sounds and effects start inside delayed calls; the frame loop must take the systems they add.
         using var s = new FinishStage();
         GameSetup.Register(s.World);
+        Zun.Ads.AdsManager.CreateInHouseAds = _ => s.Video;
         FinishSceneLinks.Bind();
         s.Step.StartStep();
         s.Step.Intro();

@@ -74,6 +74,11 @@ internal sealed class FinishStage : IDisposable
     {
         PlatformServices.Reset();
         World.Resources.Add(GAManager.AssetName, new GAManager());
+        World.Resources.Add(Zun.FirebaseLib.FCM.FirebaseMessageManager.AssetName, new Zun.FirebaseLib.FCM.FirebaseMessageManager());
+        PlatformServices.Push = new LocalPushMessaging(0);
+        var ads = DollSalon.Game.Tests.Ads.AdsTestKit.Config(inter: false);
+        World.Resources.Add(AdmobConfig.AssetNameAndroid, ads);
+        World.Resources.Add(AdmobConfig.AssetNameIOS, ads);
         Video = new ScriptedVideo();
         AdsManager.CreateInHouseAds = _ => Video;
         FinishLinks.Reset();

@@ -76,6 +76,7 @@ public sealed class GiftPopupTests
         Assert.Contains("CoinUp", s.Sounds);
         Assert.Equal(0, s.Data.CountShowPopUpGift);
         Assert.False(FinishStage.On(s.Gift._gift));
+        Assert.True(FinishStage.On(s.Gift.nativeAd!.Object));
     }
 
     [Fact]
@@ -114,6 +115,7 @@ public sealed class GiftPopupTests
         Assert.False(FinishStage.On(s.Gift._gift.GetChild(1)));
         Assert.Contains("GiftLight", s.Music);
         Assert.Contains("31. Wow_G", s.Music);
+        Assert.False(FinishStage.On(s.Gift.nativeAd!.Object));
         Assert.Equal(AnimType.Open, s.Gift._animGift!.CurrentAnim);
         Assert.Equal(1, s.Data.CountShowPopUpGift);
 

@@ -2,8 +2,7 @@ using DollSalon.Engine;
 
 /// <summary>
 /// Where the finish and the gift pop-ups reach the rest of the scene: sounds, particles, the input
-/// mask, the coin counter, the flying coins, the naming pop-up, the picture screen and the native
-/// advert view. <see cref="FinishSceneLinks"/> binds them to the scene's services; tests replace them
+/// mask, the coin counter, the flying coins, the naming pop-up and the picture screen. <see cref="FinishSceneLinks"/> binds them to the scene's services; tests replace them
 /// to watch the flow. A link that is not bound does nothing.
 /// </summary>
 public static class FinishLinks
@@ -47,9 +46,6 @@ public static class FinishLinks
     /// <summary>Opens the picture screen.</summary>
     public static Action OpenPicture { get; set; } = () => Log.Info("Finish: no picture screen in this scene");
 
-    /// <summary>Shows or hides the native advert view inside the gift pop-up.</summary>
-    public static Action<bool> ShowNativeAd { get; set; } = _ => { };
-
     /// <summary>The picture of a decor gift, or null when the catalogue has none.</summary>
     public static Func<ItemDecorType, int, Sprite?> GiftSprite { get; set; } = (_, _) => null;
 
@@ -69,7 +65,6 @@ public static class FinishLinks
         PlayFlyingCoins = done => done();
         OpenNamingPopup = NoNamingPopup;
         OpenPicture = () => Log.Info("Finish: no picture screen in this scene");
-        ShowNativeAd = _ => { };
         GiftSprite = (_, _) => null;
     }
 

@@ -166,7 +166,7 @@ public sealed partial class Gift
 
     private void Finish()
     {
-        FinishLinks.ShowNativeAd(false);
+        ShowNativeAd(false);
         var step = Step4.Instance;
         Object.SetActive(false);
         if (step != null)

@@ -13,7 +13,7 @@ public sealed partial class Gift
     public void ShowPopUpGift()
     {
         Object.SetActive(true);
-        FinishLinks.ShowNativeAd(true);
+        ShowNativeAd(true);
         if (_gift.IsAlive())
         {
             _gift!.Transform.LocalScale = System.Numerics.Vector3.Zero;
@@ -73,7 +73,7 @@ public sealed partial class Gift
     /// <summary>The bar is full: chooses the gift and runs its reveal.</summary>
     public void ShowGift()
     {
-        FinishLinks.ShowNativeAd(false);
+        ShowNativeAd(false);
         var data = Data;
         data.CountShowPopUpGift += 1;
         GAManagerCustom.ShowGiftItem(data.CountShowPopUpGift);

@@ -68,6 +68,9 @@ public sealed partial class Gift : Component
     /// <summary>Shown when every decor gift has been given.</summary>
     public SceneObject? _comingSoon;
 
+    /// <summary>The native advert view inside the gift pop-up.</summary>
+    public Zun.Ads.NativeAdvance? nativeAd;
+
     /// <summary>The decor gift of this game.</summary>
     public UnlockItemDecor? _tempDecor;
 
@@ -148,4 +151,6 @@ public sealed partial class Gift : Component
     }
 
     private void StopShinny() => SetOn(_shinny?.Object, false);
+
+    private void ShowNativeAd(bool on) => SetOn(nativeAd?.Object, on);
 }

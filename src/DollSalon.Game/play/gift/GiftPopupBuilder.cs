@@ -49,6 +49,10 @@ public static class GiftPopupBuilder
         icon.Object.SetActive(false);
         gift._iconDecor = icon.Object;
 
+        var native = Zun.Ads.NativeAdvance.Build(root, new Vector2(960, 170));
+        native.Object.Rect!.AnchoredPosition = new Vector2(0, -860);
+        gift.nativeAd = native;
+
         root.AddComponent(gift);
         root.SetActive(false);
         return gift;

@@ -49,8 +49,8 @@ public static class GiftPopupBuilder
         icon.Object.SetActive(false);
         gift._iconDecor = icon.Object;
 
-        var native = Zun.Ads.NativeAdvance.Build(root, new Vector2(960, 170));
-        native.Object.Rect!.AnchoredPosition = new Vector2(0, -860);
+        var native = Zun.Ads.NativeAdvance.Build(root, new Vector2(960, 220));
+        native.Object.Rect!.AnchoredPosition = new Vector2(0, -835);
         gift.nativeAd = native;
 
         root.AddComponent(gift);

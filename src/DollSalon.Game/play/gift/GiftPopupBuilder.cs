@@ -203,7 +203,7 @@ public static class GiftPopupBuilder
         gift._claimGiftBtn = Button(root, "ClaimGift", "gift/button_video", new Vector2(60, -560), null, gift.ClaimGift);
         gift._noBtn = Button(root, "NoGift", "gift/button_no", new Vector2(-390, -560), null, gift.DeclineGift);
         gift._x2CoinBtn = Button(root, "X2Coin", "gift/button_x2", new Vector2(0, -420), "×2", gift.ClaimCoin);
-        gift._x1CoinBtn = Button(root, "X1Coin", "gift/button_single", new Vector2(0, -650), null, gift.NoAdsClaimCoin, 0.8f);
+        gift._x1CoinBtn = Button(root, "X1Coin", "gift/button_single", new Vector2(0, -630), null, gift.NoAdsClaimCoin, 0.8f);
     }
 
     // A button on a holder: the pop-ups scale the holder, the press squash runs on the button itself.

@@ -17,13 +17,13 @@ internal sealed class FakeCleaningStep : StepBase
     /// <summary>The skip flag as the step's completion saw it (null before it completed).</summary>
     public bool? SkipAtComplete { get; private set; }
 
-    /// <summary>Puts one of these into each cleaning container of the scene about to be built.</summary>
+    /// <summary>Puts one of these into each cleaning container of the scene about to be built (in place of the real cleaning part).</summary>
     public static void Register(World world)
     {
         for (var i = 0; i < 3; i++)
         {
             var slot = "Step" + i;
-            SceneParts.Add(world, "GamePlay." + slot, "test cleaning", ctx => ctx.Anchor(slot)!.AddComponent<FakeCleaningStep>());
+            SceneParts.Add(world, "GamePlay." + slot, "cleaning", ctx => ctx.Anchor(slot)!.AddComponent<FakeCleaningStep>());
         }
     }
 

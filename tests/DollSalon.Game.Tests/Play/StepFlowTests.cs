@@ -97,7 +97,14 @@ public sealed class StepFlowTests
     [Fact]
     public void Without_cleaning_parts_the_stand_ins_walk_straight_to_the_makeup()
     {
-        using var w = new PlayWorld();
+        // Cleaning parts that add nothing leave the containers empty.
+        using var w = new PlayWorld(world =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                SceneParts.Add(world, "GamePlay.Step" + i, "cleaning", _ => { });
+            }
+        });
         w.StartGame();
         var coins = w.Data.AllCoin;
         Assert.All(Enumerable.Range(0, 3), i => Assert.IsType<PlaceholderStep>(w.Steps.Steps[i]));

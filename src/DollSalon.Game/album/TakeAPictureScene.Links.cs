@@ -14,10 +14,7 @@ public sealed partial class TakeAPictureScene
     {
     }
 
-    private static void UnlockCharacter()
-    {
-        PlayerManager.Instance?.SaveElementData();
-    }
+    private static void UnlockCharacter() => UnlockOnRecord();
 
     private static DollCharacter? PlayedDoll() => PlayerManager.Instance?.dollCharacter;
 

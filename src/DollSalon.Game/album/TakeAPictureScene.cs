@@ -40,6 +40,9 @@ public sealed partial class TakeAPictureScene : Component
     public SceneObject? canvasUI;
     public Sequence captureAnim;
 
+    /// <summary>The doll the photo shows when the scene has no player doll (tool scenes).</summary>
+    public DollCharacter? photoDoll;
+
     /// <summary>Tilt the frame drops in with, degrees (it settles upright with a little overshoot).</summary>
     public float dropTilt = -9f;
 
@@ -104,11 +107,10 @@ public sealed partial class TakeAPictureScene : Component
         var distance = Vector3.Distance(frame.Position, showPos!.Position);
         var time = distance / FrameSpeed;
         frame.LocalEulerAngles = new Vector3(0, 0, dropTilt);
-        _frameTilt = frame.TweenRotation(Vector3.Zero, Math.Max(time, 0.2f)).SetEase(Ease.OutBack).SetTarget(this);
+        _frameTilt = frame.TweenRotation(Vector3.Zero, Math.Max(time, 0.2f)).SetEase(Ease.OutBack);
         _frameMove = TweenManager.Instance.TweenMoveVelocity(frame, showPos.Position, FrameSpeed, isLocal: false)
             .SetEase(Ease.OutBack)
-            .OnComplete(ShowTakePictureBtn)
-            .SetTarget(this);
+            .OnComplete(ShowTakePictureBtn);
     }
 
     /// <summary>Releases the input mask, pulses the border and slides the shutter in; the hand then taps it.</summary>
@@ -124,7 +126,7 @@ public sealed partial class TakeAPictureScene : Component
         {
             _borderPulse.Kill();
             _boder!.SetActive(true);
-            _borderPulse = TweenManager.Instance.TweenScale(_boder.Transform, 0.9f, 1f).SetLoops(-1, LoopType.Yoyo).SetTarget(this);
+            _borderPulse = TweenManager.Instance.TweenScale(_boder.Transform, 0.9f, 1f).SetLoops(-1, LoopType.Yoyo);
         }
 
         if (!takePictureBtn.IsAlive())
@@ -132,6 +134,7 @@ public sealed partial class TakeAPictureScene : Component
             return;
         }
 
+        mainImage?.Object.SetActive(true);
         var shutter = takePictureBtn!.Transform;
         takePictureBtn.Object.SetActive(true);
         _shutterMove.Kill();
@@ -139,8 +142,7 @@ public sealed partial class TakeAPictureScene : Component
         {
             shutter.Position = _endTakeBtn!.Position;
             _shutterMove = TweenManager.Instance.TweenMoveVelocity(shutter, _startTakeBtn!.Position, ShutterSpeed, isLocal: false)
-                .OnComplete(PointAtShutter)
-                .SetTarget(this);
+                .OnComplete(PointAtShutter);
         }
         else
         {
@@ -182,6 +184,7 @@ public sealed partial class TakeAPictureScene : Component
 
         _shutterMove.Kill();
         takePictureBtn?.Object.SetActive(false);
+        mainImage?.Object.SetActive(false);
         PlayFlash();
     }
 
@@ -219,7 +222,7 @@ public sealed partial class TakeAPictureScene : Component
         try
         {
             var character = DataManager.Instance.LocalData.GetCharacter(DataTransporter.CurChoosingCharacterID);
-            var doll = PlayedDoll();
+            var doll = PlayedDoll() ?? (photoDoll.IsAlive() ? photoDoll : null);
             var background = character == null ? null : CharacterDontDestroy.Instance.GetBackGr(character).sprite;
             var (w, h) = DollPhoto.DefaultSize;
             var picture = DollPhoto.Render(doll?.Object, background, w, h, Color.Hex("#FFE4EF"));

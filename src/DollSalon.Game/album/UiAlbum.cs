@@ -25,6 +25,9 @@ public sealed partial class UiAlbum : Component
     public Transform? _picturetran;
     public int curChoosingID;
 
+    /// <summary>"page / pages" under the book; authoring data.</summary>
+    public DollSalon.Engine.UI.Text? pageText;
+
     /// <summary>The entry enlarged in this run of the album, or null.</summary>
     private Album? _enlarged;
     private Routine? _paging;
@@ -141,6 +144,11 @@ public sealed partial class UiAlbum : Component
         var page = Manager.CurrentPage;
         SetActive(_backPage, page != 0);
         SetActive(_nextPage, page < Manager.GetMaxPage() - 1);
+        if (pageText != null)
+        {
+            var pages = Manager.GetMaxPage();
+            pageText.Content = pages > 1 ? $"{page + 1} / {pages}" : "";
+        }
     }
 
     /// <summary>Enlarges entry <paramref name="id"/> with the leave and decorate buttons; the hand shows the decorate button when the room tutorial is due.</summary>

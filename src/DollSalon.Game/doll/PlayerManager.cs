@@ -24,6 +24,22 @@ public sealed class PlayerManager : Component
 
     public DollCharacter? dollCharacter;
 
+    private MaManager? ma;
+
+    /// <summary>The face-spot manager of the cleaning steps, found among the children on first use (again once destroyed).</summary>
+    public MaManager? Ma
+    {
+        get
+        {
+            if (!ma.IsAlive())
+            {
+                ma = Object.GetComponentInChildren<MaManager>(includeInactive: true);
+            }
+
+            return ma;
+        }
+    }
+
     public Sequence animZoom;
 
     public Sequence animMove;

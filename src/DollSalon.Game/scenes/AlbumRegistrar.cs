@@ -3,7 +3,7 @@ using DollSalon.Game.Scenes;
 
 namespace DollSalon.Game;
 
-/// <summary>Registers the album overlay's template and the picture screen of the game-play scene.</summary>
+/// <summary>Registers the album overlay's templates and the picture screen of the game-play scene.</summary>
 public sealed class AlbumRegistrar : IGameRegistrar
 {
     /// <summary>The game-play scene's slot for the picture screen.</summary>
@@ -11,18 +11,22 @@ public sealed class AlbumRegistrar : IGameRegistrar
 
     public void Register(World world)
     {
-        world.Resources.AddPrefab(AlbumManager.TemplateName, static parent =>
+        world.Resources.AddPrefab(AlbumTemplates.EntryTemplate, AlbumTemplates.BuildEntry);
+        world.Resources.AddPrefab(AlbumManager.TemplateName, AlbumTemplates.BuildCanvas);
+        SceneParts.Add(world, PictureSlot, "picture", BuildPicture);
+        AlbumToolScene.Register(world);
+    }
+
+    /// <summary>The picture screen over everything of the scene but the input mask.</summary>
+    private static void BuildPicture(ScenePartContext ctx)
+    {
+        var parent = ctx.HasAnchor("Canvas") ? ctx.Anchor("Canvas") : null;
+        var ui = ctx.HasAnchor("UI") ? ctx.Anchor("UI") : null;
+        var screen = AlbumPictureScreen.Build(parent, ui);
+        var mask = ctx.HasAnchor("Mask") ? ctx.Anchor("Mask") : null;
+        if (mask != null && mask.Parent == screen.Object.Parent)
         {
-            var root = SceneObject.CreateUi(AlbumManager.TemplateName, parent);
-            root.AddComponent<Canvas>();
-            root.AddComponent<AlbumManager>();
-            return root;
-        });
-        SceneParts.Add(world, PictureSlot, "picture", static ctx =>
-        {
-            var parent = ctx.HasAnchor("Canvas") ? ctx.Anchor("Canvas") : null;
-            var o = SceneObject.CreateUi("TakeAPicture", parent);
-            o.AddComponent<TakeAPictureScene>();
-        });
+            screen.Object.SetSiblingIndex(mask.SiblingIndex);
+        }
     }
 }

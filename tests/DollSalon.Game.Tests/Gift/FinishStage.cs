@@ -3,11 +3,12 @@ using DollSalon.Game.Platform;
 using DollSalon.Game.Tests.Persistence;
 using own;
 using Zun.Ads;
+using Zun.FirebaseLib.FA;
 
 namespace DollSalon.Game.Tests.Gift;
 
 /// <summary>How the fake rewarded video ends.</summary>
-internal enum VideoOutcome
+public enum VideoOutcome
 {
     /// <summary>No video is ready.</summary>
     None,
@@ -72,6 +73,7 @@ internal sealed class FinishStage : IDisposable
     public FinishStage(Action<LocalData>? prepare = null)
     {
         PlatformServices.Reset();
+        World.Resources.Add(GAManager.AssetName, new GAManager());
         Video = new ScriptedVideo();
         AdsManager.CreateInHouseAds = _ => Video;
         FinishLinks.Reset();
@@ -136,6 +138,9 @@ internal sealed class FinishStage : IDisposable
     public Action? ConfirmName { get; private set; }
 
     public IEnumerable<string> Errors => _sandbox.Errors;
+
+    /// <summary>True when the analytics facade logged that event.</summary>
+    public bool Sent(string analyticsEvent) => _sandbox.Infos.Any(l => l.EndsWith(" " + analyticsEvent, StringComparison.Ordinal));
 
     /// <summary>Runs frames for that many seconds of stepped time.</summary>
     public void Run(float seconds)

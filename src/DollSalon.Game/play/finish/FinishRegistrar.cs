@@ -32,6 +32,12 @@ public sealed class FinishRegistrar : IGameRegistrar
 
         var gift = GiftPopupBuilder.Build(popups);
         ctx.SetAnchor("Gift", gift.Object);
+
+        // The ads-failed pop-up opens over the gift and coin pop-ups.
+        if (ctx.HasAnchor("AdsFailed") && ctx.Anchor("AdsFailed") is { } adsFailed && adsFailed.Parent == popups)
+        {
+            gift.Object.SetSiblingIndex(adsFailed.SiblingIndex);
+        }
         var step = ctx.HasAnchor("Step4") ? ctx.Anchor("Step4")!.GetComponentInChildren<Step4>(includeInactive: true) : null;
         if (step != null)
         {

@@ -19,6 +19,7 @@ public sealed partial class Gift
     /// <summary>Parks the gift pop-up and brings the coin pop-up in with the grown reward.</summary>
     public void SetUpAllPopUp()
     {
+        Object.SetActive(true);
         void Coins()
         {
             var data = Data;

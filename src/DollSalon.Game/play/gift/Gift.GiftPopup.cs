@@ -12,6 +12,7 @@ public sealed partial class Gift
     /// <summary>Opens the gift pop-up: the bar fills towards the next gift, or the coming-soon notice shows.</summary>
     public void ShowPopUpGift()
     {
+        Object.SetActive(true);
         FinishLinks.ShowNativeAd(true);
         if (_gift.IsAlive())
         {

@@ -4,6 +4,7 @@ using DollSalon.Engine.Particles;
 using DollSalon.Engine.UI;
 using DollSalon.Game.Art;
 using DollSalon.Game.Scenes;
+using Zun.Animation;
 using Zun.UIExtend;
 
 /// <summary>
@@ -43,7 +44,7 @@ public static class GiftPopupBuilder
         BuildDouble(root, gift);
         BuildButtons(root, gift);
 
-        var icon = Art(root, "IconDecor", "gift/icon_decor", new Vector2(-380, 760));
+        var icon = Art(root, "IconDecor", "gift/icon_decor", new Vector2(-330, 760));
         icon.Object.Transform.LocalScale = Vector3.Zero;
         icon.Object.SetActive(false);
         gift._iconDecor = icon.Object;
@@ -155,12 +156,9 @@ public static class GiftPopupBuilder
     private static void BuildBox(SceneObject root, Gift gift)
     {
         var box = Placed("GiftBox", root, new Vector2(400, 400), GiftShown + new Vector2(0, 1500));
-        var image = box.AddComponent<Image>();
-        image.Sprite = ArtLibrary.Get("gift/box", 1.4f);
-        image.RaycastTarget = false;
-        box.Rect!.SizeDelta = new Vector2(560, 560);
-        box.SetActive(false);
-        gift._animGift = box.AddComponent<AnimManager>();
+        gift._animGift = SkeletonFactory.CreateUiWithManager(SkeletonFactory.GiftBox, box);
+        box.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        gift._animGift.Object.SetActive(false);
     }
 
     private static void BuildCoinPanel(SceneObject root, Gift gift)
@@ -197,11 +195,11 @@ public static class GiftPopupBuilder
 
     private static void BuildButtons(SceneObject root, Gift gift)
     {
-        gift._claimGiftBtnTut = Button(root, "ClaimGiftTut", "gift/button_claim", new Vector2(0, -560), null, gift.ClaimGiftTut);
+        gift._claimGiftBtnTut = Button(root, "ClaimGiftTut", "gift/button_claim", new Vector2(60, -560), null, gift.ClaimGiftTut);
         gift._claimGiftBtn = Button(root, "ClaimGift", "gift/button_video", new Vector2(60, -560), null, gift.ClaimGift);
-        gift._noBtn = Button(root, "NoGift", "gift/button_no", new Vector2(-350, -560), null, gift.DeclineGift);
+        gift._noBtn = Button(root, "NoGift", "gift/button_no", new Vector2(-390, -560), null, gift.DeclineGift);
         gift._x2CoinBtn = Button(root, "X2Coin", "gift/button_x2", new Vector2(0, -420), "×2", gift.ClaimCoin);
-        gift._x1CoinBtn = Button(root, "X1Coin", "gift/button_single", new Vector2(0, -650), "+", gift.NoAdsClaimCoin, 0.8f);
+        gift._x1CoinBtn = Button(root, "X1Coin", "gift/button_single", new Vector2(0, -650), null, gift.NoAdsClaimCoin, 0.8f);
     }
 
     // A button on a holder: the pop-ups scale the holder, the press squash runs on the button itself.
@@ -212,7 +210,7 @@ public static class GiftPopupBuilder
         image.RaycastTarget = true;
         if (label != null)
         {
-            var text = Ui.Label(image.Object, "Label", label, 80, White);
+            var text = Ui.Label(image.Object, "Label", label, 96, White);
             text.Object.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(260, 120), new Vector2(60 * scale, 10));
         }
 
@@ -222,11 +220,13 @@ public static class GiftPopupBuilder
         return holder;
     }
 
+    /// <summary>A picture of our art at <paramref name="scale"/> times its drawn size, centred at <paramref name="at"/>.</summary>
     internal static Image Art(SceneObject parent, string name, string art, Vector2 at, float scale = 1f)
     {
         var image = Ui.Image(parent, name, art, scale);
         image.RaycastTarget = false;
-        var size = image.Object.Rect!.SizeDelta;
+        // The scale both sharpens the raster and sizes the picture.
+        var size = image.Object.Rect!.SizeDelta * scale;
         image.Object.Rect.Place(new Vector2(0.5f, 0.5f), size, at);
         return image;
     }

@@ -1,0 +1,148 @@
+using System.Numerics;
+using DollSalon.Engine;
+using DollSalon.Engine.Tweens;
+using DollSalon.Engine.UI;
+
+/// <summary>
+/// The opening of the home scene, drawn with the engine in place of a film: the logo pops in, a
+/// shine sweeps over it with sparkles, the mascot peeks up from the bottom and laughs, then the
+/// whole intro fades and <see cref="OnEnd"/> is raised. <see cref="Stop"/> (the skip button)
+/// fades it out quickly without the end event.
+/// </summary>
+public sealed class HomeIntro : Component
+{
+    private readonly List<Tween> _tweens = new();
+
+    public CanvasGroup? group;
+    public Transform? logo;
+    public Transform? shine;
+    public float shineFrom = -760;
+    public float shineTo = 760;
+    public List<Transform> sparkles = new();
+
+    /// <summary>The mascot that peeks in (optional), moved from <see cref="peekFrom"/> to <see cref="peekTo"/> and back.</summary>
+    public Transform? peek;
+    public Vector2 peekFrom;
+    public Vector2 peekTo;
+
+    /// <summary>Called when the mascot is up (its laugh).</summary>
+    public Action? onPeek;
+
+    /// <summary>Seconds from the start to the fade.</summary>
+    public float length = 4.2f;
+    public float fadeTime = 0.45f;
+    public bool playOnStart = true;
+
+    /// <summary>Raised when the intro has played to its end.</summary>
+    public UiEvent OnEnd { get; } = new();
+
+    public bool IsPlaying { get; private set; }
+
+    protected override void OnStart()
+    {
+        if (playOnStart)
+        {
+            Play();
+        }
+    }
+
+    /// <summary>Plays the intro from the start.</summary>
+    public void Play()
+    {
+        KillAll();
+        Object.SetActive(true);
+        IsPlaying = true;
+        if (group != null)
+        {
+            group.Alpha = 1;
+        }
+
+        if (logo != null)
+        {
+            logo.LocalScale = Vector3.Zero;
+            Keep(logo.TweenScale(1f, 0.7f).SetEase(Ease.OutBack).SetDelay(0.3f).SetUpdate(true));
+        }
+
+        if (shine != null && shine is UiRect shineRect)
+        {
+            shineRect.AnchoredPosition = new Vector2(shineFrom, shineRect.AnchoredPosition.Y);
+            Keep(shineRect.TweenAnchoredPositionX(shineTo, 0.9f).SetEase(Ease.InOutSine).SetDelay(1.1f).SetUpdate(true));
+        }
+
+        for (var i = 0; i < sparkles.Count; i++)
+        {
+            var s = sparkles[i];
+            s.LocalScale = Vector3.Zero;
+            var at = 1.2f + (i * 0.16f);
+            var pop = Tweening.Sequence()
+                .Append(s.TweenScale(1.2f, 0.25f).SetEase(Ease.OutBack))
+                .Join(s.TweenLocalRotation(new Vector3(0, 0, 90), 0.6f))
+                .Append(s.TweenScale(0f, 0.35f).SetEase(Ease.InQuad))
+                .SetDelay(at)
+                .SetUpdate(true);
+            Keep(pop);
+        }
+
+        if (peek != null && peek is UiRect peekRect)
+        {
+            peekRect.AnchoredPosition = peekFrom;
+            Keep(peekRect.TweenAnchoredPosition(peekTo, 0.6f).SetEase(Ease.OutBack).SetDelay(2.0f).SetUpdate(true)
+                .OnComplete(() => onPeek?.Invoke()));
+            Keep(peekRect.TweenAnchoredPosition(peekFrom, 0.4f).SetEase(Ease.InBack).SetDelay(length - 0.5f).SetUpdate(true));
+        }
+
+        Keep(Tweening.DelayedCall(length, () => FadeOut(fadeTime, raiseEnd: true), unscaled: true));
+    }
+
+    /// <summary>Ends the intro at once (skip): a short fade, no end event.</summary>
+    public void Stop()
+    {
+        if (!IsPlaying)
+        {
+            return;
+        }
+
+        KillAll();
+        FadeOut(0.2f, raiseEnd: false);
+    }
+
+    protected override void OnDestroy() => KillAll();
+
+    private void FadeOut(float time, bool raiseEnd)
+    {
+        IsPlaying = false;
+        void Finish()
+        {
+            Object.SetActive(false);
+            if (raiseEnd)
+            {
+                OnEnd.Invoke();
+            }
+        }
+
+        if (group == null || time <= 0)
+        {
+            Finish();
+            return;
+        }
+
+        group.BlocksRaycasts = false;
+        Keep(Tweening.To(() => group.Alpha, a => group.Alpha = a, 0f, time).SetUpdate(true).OnComplete(Finish));
+    }
+
+    private void Keep(Tween t) => _tweens.Add(t);
+
+    private void KillAll()
+    {
+        foreach (var t in _tweens)
+        {
+            t.Kill();
+        }
+
+        _tweens.Clear();
+        if (group != null)
+        {
+            group.BlocksRaycasts = true;
+        }
+    }
+}

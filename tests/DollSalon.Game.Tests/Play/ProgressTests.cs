@@ -120,8 +120,7 @@ public sealed class ProgressTests
             .Select(l => l[(l.IndexOf("</color> ", StringComparison.Ordinal) + 9)..]).Where(e => e.StartsWith(prefix, StringComparison.Ordinal)).ToArray();
         // Sent at every press with id 3 to 10, walking back and forth included.
         Assert.Equal(Enumerable.Range(6, 7).Concat([11, 12]).Select(n => "inter_pos_complete_session_" + n), Events("inter_pos_complete_session_"));
-        // The first cleaning step's start (skipped at once), the step's own start, then one per
-        // newly reached mode: the old id (from −1) + 4.
-        Assert.Equal(new[] { 0, 3 }.Concat(Enumerable.Range(3, 11)).Select(n => "start_step_" + n), Events("start_step_"));
+        // The step's own start, then one per newly reached mode: the old id (from −1) + 4.
+        Assert.Equal(new[] { 3 }.Concat(Enumerable.Range(3, 11)).Select(n => "start_step_" + n), Events("start_step_"));
     }
 }

@@ -8,8 +8,8 @@ namespace DollSalon.Game.Scenes;
 
 public sealed partial class GamePlaySceneBuilder
 {
-    /// <summary>Height of the next and back buttons' row above the bottom edge.</summary>
-    public const float ArrowRowHeight = 470f;
+    /// <summary>Height of the next and back buttons' row above the bottom edge (clear above the tray).</summary>
+    public const float ArrowRowHeight = TrayTop + 115f;
 
     private static readonly Color Plum = Color.Hex("#5A3D5C");
 

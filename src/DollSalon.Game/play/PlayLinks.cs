@@ -27,5 +27,10 @@ internal static class PlayLinks
     public static void OpenAlbum()
     {
         AlbumManager.Instance.OpenAlbum();
+        var light = MenuManager.Instance?.Effect;
+        if (light.IsAlive())
+        {
+            light!.SetActive(false);
+        }
     }
 }

@@ -8,7 +8,7 @@ namespace DollSalon.Game.Scenes;
 public sealed partial class GamePlaySceneBuilder
 {
     /// <summary>Scale of the stage the doll stands on: at every framing she stays between the top bar and the tray.</summary>
-    public const float DollStageScale = 0.7f;
+    public const float DollStageScale = 0.6f;
 
     /// <summary>Name of the makeup list template in the resources store.</summary>
     public const string ListTemplate = "GamePlay/Makeup list";
@@ -17,13 +17,19 @@ public sealed partial class GamePlaySceneBuilder
     public const string EntryTemplate = "GamePlay/Makeup entry";
 
     /// <summary>Size of one list cell (a touch target).</summary>
-    public static readonly Vector2 CellSize = new(210, 210);
+    public static readonly Vector2 CellSize = new(190, 190);
 
     /// <summary>Height of the item tray at the bottom.</summary>
-    public const float TrayHeight = 300f;
+    public const float TrayHeight = 260f;
 
-    /// <summary>Gap between the tray and the bottom of the screen.</summary>
-    public const float TrayMargin = 24f;
+    /// <summary>Gap between the tray and the banner's place.</summary>
+    public const float TrayMargin = 16f;
+
+    /// <summary>Room kept free at the bottom edge for the banner advert the scene shows.</summary>
+    public const float BannerReserve = 150f;
+
+    /// <summary>Height of the tray's top edge above the bottom of the screen.</summary>
+    public const float TrayTop = BannerReserve + TrayMargin + TrayHeight;
 
     private static void BuildGameSide(ScenePartContext ctx, SceneObject gamePlay, Canvas canvas)
     {
@@ -53,7 +59,7 @@ public sealed partial class GamePlaySceneBuilder
         var makeUp = Stretched("MakeUp", gamePlay);
         ctx.SetAnchor("MakeUp", makeUp);
         var lists = Stretched("Lists", makeUp);
-        var viewStart = Placed("View Start", makeUp, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0, TrayMargin + (TrayHeight / 2)));
+        var viewStart = Placed("View Start", makeUp, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0, BannerReserve + TrayMargin + (TrayHeight / 2)));
         var viewEnd = Placed("View End", makeUp, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0, -TrayHeight));
 
         var effects = new EffectManager();
@@ -82,7 +88,7 @@ public sealed partial class GamePlaySceneBuilder
     private static SceneObject Highlight(SceneObject parent, string name, string art)
     {
         var o = SceneObject.CreateUi(name, parent, active: false);
-        o.Rect!.Stretch(-15, -15, -15, -15);
+        o.Rect!.Stretch(-13, -13, -13, -13);
         var image = o.AddComponent<Image>();
         image.Sprite = ArtLibrary.Get(art);
         image.RaycastTarget = false;
@@ -112,14 +118,14 @@ public sealed partial class GamePlaySceneBuilder
         tray.Sprite = ArtLibrary.Get("play/tray");
 
         var tab = Ui.Image(root, "Tab", "play/mode_tab");
-        tab.Rect!.Place(new Vector2(0f, 0.5f), new Vector2(160, 230), new Vector2(110, 4));
+        tab.Rect!.Place(new Vector2(0f, 0.5f), new Vector2(150, 200), new Vector2(100, 4));
         tab.RaycastTarget = false;
         var glyph = Ui.Image(tab.Object, "Glyph", null);
-        glyph.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(112, 112), new Vector2(0, 4));
+        glyph.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(104, 104), new Vector2(0, 4));
         glyph.RaycastTarget = false;
 
         var viewport = SceneObject.CreateUi("Viewport", root);
-        viewport.Rect!.Stretch(200, 30, 28, 36);
+        viewport.Rect!.Stretch(186, 26, 26, 30);
         viewport.AddComponent<RectMask>();
         var hit = viewport.AddComponent<Image>();
         hit.Color = Color.Clear;
@@ -154,7 +160,7 @@ public sealed partial class GamePlaySceneBuilder
         var cell = root.AddComponent<Image>();
         cell.Sprite = ArtLibrary.Get("play/cell");
         var icon = Ui.Image(root, "Icon", null);
-        icon.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(178, 178), new Vector2(0, 4));
+        icon.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(160, 160), new Vector2(0, 4));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         var badge = Ui.Image(root, "Lock", "play/lock");

@@ -168,13 +168,8 @@ public sealed class StepFlowTests
     [MemberData(nameof(LeavingButtons))]
     public void A_leaving_button_masks_input_at_once_and_the_next_scene_gets_its_own_controllers(string button)
     {
-        using var w = new PlayWorld(world =>
-        {
-            if (!world.Scenes.Exists(UIManager.DecorScene))
-            {
-                world.Scenes.Register(UIManager.DecorScene, () => new SceneObject("Room"));
-            }
-        });
+        // A bare room in place of the real one: this test is about leaving, not about the room.
+        using var w = new PlayWorld(world => world.Scenes.Register(UIManager.DecorScene, () => new SceneObject("Room")));
         w.StartMakeup();
         var oldUi = w.Ui;
         typeof(UIManager).GetMethod(button)!.Invoke(w.Ui, null);
@@ -206,10 +201,7 @@ public sealed class StepFlowTests
         CustomButton? back = null;
         using var w = new PlayWorld(world =>
         {
-            if (!world.Scenes.Exists(UIManager.MainScene))
-            {
-                world.Scenes.Register(UIManager.MainScene, () => new SceneObject("Home scene"));
-            }
+            world.Scenes.Register(UIManager.MainScene, () => new SceneObject("Home scene"));
 
             SceneParts.Add(world, "GamePlay.Menu", "test back", ctx =>
             {

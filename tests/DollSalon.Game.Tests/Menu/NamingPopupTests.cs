@@ -128,6 +128,22 @@ public sealed class NamingPopupTests : IDisposable
     }
 
     [Fact]
+    public void TheFinishStepsLink_OpensThisPopup_AndConfirmingGoesOn()
+    {
+        var named = 0;
+        FinishLinks.OpenNamingPopup(null, () => named++);
+        _s.Frame();
+        var popup = PopupSetCharacterName.Instance!;
+        Assert.True(popup.Object.ActiveInHierarchy);
+        Assert.Equal(0, named);
+
+        popup.OnUserEndTyping(popup.Name);
+        _s.Tap(popup.confirmBtn!.Object);
+        Assert.Equal(1, named);
+        Assert.Equal(CharacterNames.Default(0), _s.Data.GetCharacter(0)!.Name);
+    }
+
+    [Fact]
     public void Show_WithoutTheScenesPopup_MakesOneFromTheTemplate()
     {
         SceneObject.Destroy(PopupSetCharacterName.Instance!.Object);

@@ -44,6 +44,9 @@ public sealed partial class AlbumManager : Component
 
     public SceneObject? Album => _album;
 
+    /// <summary>True when this world has its album already (asking does not make one).</summary>
+    public static bool HasInstance => _instance.IsAlive() && _instance!.Object.World == World.Current;
+
     public IReadOnlyList<Album> AllPicture => _allPicture;
 
     public UiAlbum? UiAlbum => _uiAlbum;
@@ -284,6 +287,7 @@ public sealed partial class AlbumManager : Component
 
     protected override void OnDestroy()
     {
+        _tutorialDelay.Kill();
         if (ReferenceEquals(_instance, this))
         {
             _instance = null;

@@ -258,5 +258,9 @@ public sealed partial class UiAlbum : Component
         _leaving = false;
     }
 
-    protected override void OnDestroy() => Subscribe(false);
+    protected override void OnDestroy()
+    {
+        Subscribe(false);
+        _roomTutorial.Kill();
+    }
 }

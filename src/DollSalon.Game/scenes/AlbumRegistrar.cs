@@ -15,6 +15,14 @@ public sealed class AlbumRegistrar : IGameRegistrar
         world.Resources.AddPrefab(AlbumManager.TemplateName, AlbumTemplates.BuildCanvas);
         SceneParts.Add(world, PictureSlot, "picture", BuildPicture);
         AlbumToolScene.Register(world);
+        DecorAlbum.OpenHook = static () => AlbumManager.Instance.OpenAlbum();
+        DecorAlbum.HideHook = static () =>
+        {
+            if (AlbumManager.HasInstance)
+            {
+                AlbumManager.Instance.Hide();
+            }
+        };
     }
 
     /// <summary>The picture screen over everything of the scene but the input mask.</summary>
@@ -23,6 +31,9 @@ public sealed class AlbumRegistrar : IGameRegistrar
         var parent = ctx.HasAnchor("Canvas") ? ctx.Anchor("Canvas") : null;
         var ui = ctx.HasAnchor("UI") ? ctx.Anchor("UI") : null;
         var screen = AlbumPictureScreen.Build(parent, ui);
+
+        // The finish step opens the picture screen through its link.
+        FinishLinks.OpenPicture = static () => TakeAPictureScene.Instance?.Show();
         var mask = ctx.HasAnchor("Mask") ? ctx.Anchor("Mask") : null;
         if (mask != null && mask.Parent == screen.Object.Parent)
         {

@@ -56,6 +56,8 @@ public static class AlbumTemplates
         {
             var s = Art(book.Object, "Sparkle", "album/sparkle", new Vector2(46 + (i * 8)), new Vector2(i % 2 == 0 ? -470 : 470, i < 2 ? 690 : -700));
             s.Color = i % 2 == 0 ? Color.Hex("#FFC93C") : Color.White;
+            s.Transform.LocalEulerAngles = new Vector3(0, i * 45, 0);
+            s.AddComponent<Rotate>();
         }
 
         var title = Art(album, "Title", "album/title", new Vector2(720, 170), new Vector2(0, 800));

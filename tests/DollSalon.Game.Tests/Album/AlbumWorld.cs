@@ -47,6 +47,8 @@ internal sealed class AlbumWorld : IDisposable
         DollTemplates.DataPath = Path.Combine(AppContext.BaseDirectory, "assets", "data");
         DollTemplates.Register(World.Resources);
         new Zun.Audio.AudioRegistrar().Register(World);
+        new Zun.Tutorial.TutorialRegistrar().Register(World);
+        new Tarn.Particle.ParticleRegistrar().Register(World);
         new AlbumRegistrar().Register(World);
         World.Resources.Add(GAManager.AssetName, new GAManager());
 

@@ -228,4 +228,29 @@ public sealed class TutorialPointerTests : IDisposable
         _kit.Run(8f);
         Assert.False(M.IsPointerShown);
     }
+
+    [Theory]
+    [InlineData(Direction.Up, 0f, 3f)]
+    [InlineData(Direction.Right, 3f, 0f)]
+    public void MoveDirection_RunsTheHandFromTheStartPointTowardsTheChosenPoint(Direction dir, float x, float y)
+    {
+        var mover = new SceneObject("Tut").AddComponent<TutorialMoveDirection>();
+        UiRect Point(string name, float px, float py)
+        {
+            var o = SceneObject.CreateUi(name);
+            o.Rect!.Position = new Vector3(px, py, 0);
+            return o.Rect;
+        }
+
+        mover.tutPoint = Point("start", 0, 0);
+        mover.upPoint = Point("up", 0, 3);
+        mover.rightpPoint = Point("right", 3, 0);
+        mover.StartTut((Direction)99);
+        Assert.False(M.IsWaiting);
+        mover.StartTut(dir);
+        _kit.UntilShown();
+        var track = Track(0.4f);
+        Assert.Contains(track, p => Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(x, y)) < 0.75f);
+        Assert.All(track, p => Assert.True(dir == Direction.Up ? MathF.Abs(p.X) < 1e-3f : MathF.Abs(p.Y) < 1e-3f));
+    }
 }

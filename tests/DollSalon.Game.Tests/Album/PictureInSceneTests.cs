@@ -1,0 +1,71 @@
+using DollSalon.Engine;
+using DollSalon.Game.Tests.Play;
+using own;
+
+namespace DollSalon.Game.Tests.Album;
+
+/// <summary>The picture screen and the album inside the real game-play scene, with its menu and UI.</summary>
+[Collection("World")]
+public sealed class PictureInSceneTests
+{
+    [Fact]
+    public void TheFinishOpensThePictureScreen_AndTheShutterUnlocksThroughTheMenu_ThenTheAlbumOpens()
+    {
+        var pictures = Path.Combine(Path.GetTempPath(), "dollsalon-pictures-" + Guid.NewGuid().ToString("N"));
+        Environment.SetEnvironmentVariable(PictureFolder.OverrideVariable, pictures);
+        try
+        {
+            using var w = new PlayWorld();
+            Assert.True(w.RunUntil(() => MenuManager.Instance is { IsBuilt: true }, 5f), "the menu was not built");
+            var screen = TakeAPictureScene.Instance;
+            Assert.NotNull(screen);
+            Assert.Equal(2, w.Data.TotalCharacter);
+
+            FinishLinks.OpenPicture();
+            Assert.True(w.RunUntil(() => screen!.takePictureBtn!.Object.ActiveInHierarchy, 3f), "the shutter did not come in");
+            w.Run(1f);
+            screen!.takePictureBtn!.InvokeClickManual();
+            w.Run(1f);
+
+            var file = new PlayWorldFile(w.DataDir).Read();
+            Assert.Equal(1, file.CountPicture);
+            Assert.Equal(3, file.TotalCharacter);
+            Assert.True(file.GetCharacter(1)!.IsUnlockInHome);
+            Assert.True(AlbumManager.Instance.IsShown);
+            Assert.False(GameMergeManager.Instance!.UI!.ActiveSelf);
+            Assert.False(screen.flashImage!.Object.ActiveSelf);
+            Assert.True(AlbumManager.Instance.UiAlbum!.Home!.ActiveSelf);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(PictureFolder.OverrideVariable, null);
+            try
+            {
+                Directory.Delete(pictures, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    /// <summary>Reads the save file as the next start would, without touching the running record.</summary>
+    private sealed class PlayWorldFile(string dataDir)
+    {
+        public LocalData Read()
+        {
+            var copy = Path.Combine(Path.GetTempPath(), "dollsalon-read-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(copy);
+            File.Copy(Path.Combine(dataDir, "data.zun"), Path.Combine(copy, "data.zun"));
+            try
+            {
+                DataFolder.Override(copy);
+                return Zun.BinaryData.BinaryDataManager.LoadData<LocalData>("data.zun");
+            }
+            finally
+            {
+                DataFolder.Override(dataDir);
+            }
+        }
+    }
+}

@@ -30,15 +30,6 @@ public static class MenuSidePopup
         popup.SetActive(false);
         PopupSetCharacterName.Adopt(popup.GetComponent<PopupSetCharacterName>()!);
         ctx.SetAnchor("PopupSetCharacterName", popup);
-
-        // The finish step opens it through its link; with no pop-up the game still goes on.
-        FinishLinks.OpenNamingPopup = (parent, confirm) =>
-        {
-            if (PopupSetCharacterName.Show(parent, confirm) == null)
-            {
-                confirm();
-            }
-        };
     }
 
     /// <summary>Builds a pop-up (active) under <paramref name="parent"/>.</summary>

@@ -115,6 +115,22 @@ public sealed class NamingPopupTests : IDisposable
     }
 
     [Fact]
+    public void AnEditLeftAlone_EndsByItself_AndShowsConfirm()
+    {
+        var popup = Open();
+        _s.Tap(popup.inputField!.Object);
+        _s.Type("Bo");
+        _s.Run(popup.idleEndTime - 0.2f);
+        Assert.True(popup.inputField.IsFocused);
+        Assert.False(popup.confirmBtn!.Object.ActiveSelf);
+
+        _s.Run(0.3f);
+        Assert.False(popup.inputField.IsFocused);
+        Assert.True(popup.confirmBtn.Object.ActiveSelf);
+        Assert.True(popup.IsButtonPulsing);
+    }
+
+    [Fact]
     public void Confirm_NamesTheChosenCharacter_NotTheFirst()
     {
         MenuManager.Instance!._scroll!.GoToPage(1, animated: false);

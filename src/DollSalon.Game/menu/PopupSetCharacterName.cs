@@ -18,6 +18,9 @@ public sealed class PopupSetCharacterName : Component
     /// <summary>Most letters a name may have.</summary>
     public const int NameLimit = 14;
 
+    /// <summary>Real seconds without a key after which an edit ends by itself, so the confirm button shows for a child who never presses Enter.</summary>
+    public float idleEndTime = 2f;
+
     private static PopupSetCharacterName? _instance;
 
     public InputField? inputField;
@@ -29,6 +32,8 @@ public sealed class PopupSetCharacterName : Component
     public Action? OnConfirm;
 
     private bool _listening;
+    private float _lastEdit;
+    private bool _wasFocused;
 
     /// <summary>The pop-up of the current scene; a destroyed one reads as none.</summary>
     public static PopupSetCharacterName? Instance => SceneInstance.Alive(_instance);
@@ -84,6 +89,7 @@ public sealed class PopupSetCharacterName : Component
 
     public void OnUserTyping(string value)
     {
+        _lastEdit = Now;
         StopButtonPulse();
         StopInputPulse();
     }
@@ -132,6 +138,21 @@ public sealed class PopupSetCharacterName : Component
         InputPulse();
     }
 
+    protected override void OnUpdate()
+    {
+        var focused = inputField != null && inputField.IsFocused;
+        if (focused && !_wasFocused)
+        {
+            _lastEdit = Now;
+        }
+
+        _wasFocused = focused;
+        if (focused && idleEndTime > 0 && Now - _lastEdit >= idleEndTime)
+        {
+            inputField!.DeactivateInputField();
+        }
+    }
+
     protected override void OnDisable()
     {
         StopInputPulse();
@@ -144,6 +165,8 @@ public sealed class PopupSetCharacterName : Component
         animBtn.Kill();
         SceneInstance.Forget(ref _instance, this);
     }
+
+    private static float Now => (float)World.Current.Clock.UnscaledElapsed;
 
     private void InputPulse()
     {

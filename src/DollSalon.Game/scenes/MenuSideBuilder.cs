@@ -34,7 +34,7 @@ public sealed class MenuSideBuilder : IGameRegistrar
         {
             "menu/light", "menu/lock", "menu/badge_video", "menu/name_plate", "menu/button_arrow", "menu/button_round",
             "menu/button_round_sky", "menu/button_round_green", "menu/icon_home", "menu/icon_album", "menu/icon_decor",
-            "menu/pedestal", "menu/lock_veil", "menu/panel", "home/button_play", "home/icon_play", "home/background",
+            "menu/pedestal", "menu/lock_veil", "menu/panel", "home/button_play", "home/icon_play", "home/background", "home/bubble",
         }.Select(n => ArtRequest.Plain(n)).Concat(MenuSidePopup.ArtToLoad());
 
     /// <summary>Adds the menu under the scene's "Home" and "UiHome" anchors and wires the scene's UI manager.</summary>
@@ -54,6 +54,10 @@ public sealed class MenuSideBuilder : IGameRegistrar
         bg.Rect!.Stretch();
         bg.RaycastTarget = false;
         menu.bgImg = bg;
+        var bubbles = Stretched("Bubbles", root).AddComponent<FloatingBubbles>();
+        bubbles.sprite = ArtLibrary.Get("home/bubble");
+        bubbles.count = 6;
+        bubbles.seed = 3;
 
         var effect = Placed("Effect", root, Centre, new Vector2(1000, 1000), new Vector2(0, 180));
         var light = Picture(effect, "Light", "menu/light", Centre, Vector2.Zero, new Vector2(1100, 1100));

@@ -30,13 +30,13 @@ public sealed class SceneMainBuilder : IGameRegistrar
     public void Register(World world) =>
         world.Scenes.Register(new SceneDefinition(SceneName, () => Build(), () => ArtLibrary.Preload(ArtToLoad())));
 
-    /// <summary>The pictures the scene draws, for loading them before it opens.</summary>
+    /// <summary>The pictures the scene draws, and the menu's that Play leads to, for loading them before it opens.</summary>
     public static IEnumerable<ArtRequest> ArtToLoad() =>
         new[]
         {
             "home/background", "home/logo_plate", "home/button_play", "home/icon_play", "home/button_skip",
             "home/bubble", "home/sparkle", "home/shine", "home/heart",
-        }.Select(n => ArtRequest.Plain(n));
+        }.Select(n => ArtRequest.Plain(n)).Concat(MenuSideBuilder.ArtToLoad()).Distinct();
 
     /// <summary>Builds the scene into the current world and returns its manager.</summary>
     public static HomeManager Build()

@@ -115,6 +115,22 @@ public sealed class NamingPopupTests : IDisposable
     }
 
     [Fact]
+    public void AnEditLeftAlone_EndsByItself_AndShowsConfirm()
+    {
+        var popup = Open();
+        _s.Tap(popup.inputField!.Object);
+        _s.Type("Bo");
+        _s.Run(popup.idleEndTime - 0.2f);
+        Assert.True(popup.inputField.IsFocused);
+        Assert.False(popup.confirmBtn!.Object.ActiveSelf);
+
+        _s.Run(0.3f);
+        Assert.False(popup.inputField.IsFocused);
+        Assert.True(popup.confirmBtn.Object.ActiveSelf);
+        Assert.True(popup.IsButtonPulsing);
+    }
+
+    [Fact]
     public void Confirm_NamesTheChosenCharacter_NotTheFirst()
     {
         MenuManager.Instance!._scroll!.GoToPage(1, animated: false);
@@ -125,6 +141,22 @@ public sealed class NamingPopupTests : IDisposable
 
         Assert.Equal("Bống", _s.Data.GetCharacter(1)!.Name);
         Assert.Equal("", _s.Data.GetCharacter(0)!.Name);
+    }
+
+    [Fact]
+    public void TheFinishStepsLink_OpensThisPopup_AndConfirmingGoesOn()
+    {
+        var named = 0;
+        FinishLinks.OpenNamingPopup(null, () => named++);
+        _s.Frame();
+        var popup = PopupSetCharacterName.Instance!;
+        Assert.True(popup.Object.ActiveInHierarchy);
+        Assert.Equal(0, named);
+
+        popup.OnUserEndTyping(popup.Name);
+        _s.Tap(popup.confirmBtn!.Object);
+        Assert.Equal(1, named);
+        Assert.Equal(CharacterNames.Default(0), _s.Data.GetCharacter(0)!.Name);
     }
 
     [Fact]

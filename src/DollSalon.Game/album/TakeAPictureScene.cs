@@ -52,6 +52,9 @@ public sealed partial class TakeAPictureScene : Component
     private Tween _shutterMove;
     private bool _listening;
     private bool _taken;
+    private bool _photoReported;
+
+    private static readonly Color Backdrop = Color.Hex("#FFE4EF");
 
     /// <summary>The scene's picture screen (a destroyed one, or one of another world, counts as missing).</summary>
     public static TakeAPictureScene? Instance => _instance.IsAlive() && _instance!.Object.World == World.Current ? _instance : null;
@@ -59,8 +62,11 @@ public sealed partial class TakeAPictureScene : Component
     /// <summary>True once the shutter has been pressed in this scene.</summary>
     public bool IsTaken => _taken;
 
-    /// <summary>Where the last photo was written, or null when none was.</summary>
+    /// <summary>Where the last photo was written, or null when none was (known once <see cref="PhotoWrite"/> is done and a frame ran).</summary>
     public string? LastPhotoPath { get; private set; }
+
+    /// <summary>The photo being painted and written on a worker, or null.</summary>
+    public Task<(string? Path, string? Error)>? PhotoWrite { get; private set; }
 
     /// <summary>Whether the picture count sends its "achieve_pic_{0}" event.</summary>
     public static bool IsMilestone(int countPicture) => Array.IndexOf(Milestones, countPicture) >= 0;
@@ -180,7 +186,7 @@ public sealed partial class TakeAPictureScene : Component
             GAManagerCustom.AchievePicture(local.CountPicture);
         }
 
-        LastPhotoPath = WritePhoto();
+        StartPhoto();
 
         _shutterMove.Kill();
         takePictureBtn?.Object.SetActive(false);
@@ -214,26 +220,51 @@ public sealed partial class TakeAPictureScene : Component
     }
 
     /// <summary>
-    /// The photo for the pictures folder: the played doll over her background. A failure only logs
-    /// a warning: the save point has already happened.
+    /// The photo for the pictures folder: the played doll over her background, read now and painted
+    /// and written on a worker so the shutter does not stall. A failure only logs a warning: the save
+    /// point has already happened.
     /// </summary>
-    private string? WritePhoto()
+    private void StartPhoto()
     {
         try
         {
             var character = DataManager.Instance.LocalData.GetCharacter(DataTransporter.CurChoosingCharacterID);
             var doll = PlayedDoll() ?? (photoDoll.IsAlive() ? photoDoll : null);
             var background = character == null ? null : CharacterDontDestroy.Instance.GetBackGr(character).sprite;
-            var (w, h) = DollPhoto.DefaultSize;
-            var picture = DollPhoto.Render(doll?.Object, background, w, h, Color.Hex("#FFE4EF"));
-            return PictureFolder.Write(picture, character?.Name, DateTime.Now);
+            var plan = DollPhoto.Capture(doll?.Object, background);
+            var name = character?.Name;
+            var folder = PictureFolder.Path;
+            var time = DateTime.Now;
+            PhotoWrite = Task.Run(() =>
+            {
+                try
+                {
+                    var (w, h) = DollPhoto.DefaultSize;
+                    return PictureFolder.TryWrite(DollPhoto.Render(plan, w, h, Backdrop), folder, name, time);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    return ((string?)null, (string?)e.Message);
+                }
+            });
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // The photo is a keepsake beside the save: nothing it does may undo the save point.
             Log.Warning("The photo was not saved: " + e.Message);
-            return null;
         }
+    }
+
+    /// <summary>Reports the photo on the main thread once the worker is done.</summary>
+    private void ReportPhoto()
+    {
+        if (PhotoWrite is not { IsCompleted: true } done || _photoReported)
+        {
+            return;
+        }
+
+        _photoReported = true;
+        LastPhotoPath = PictureFolder.Report(done.Result);
     }
 
     private static bool Alive(Transform? t) => t != null && t.Object.IsAlive();
@@ -276,6 +307,8 @@ public sealed partial class TakeAPictureScene : Component
         EnsureListening();
         SetDefault();
     }
+
+    protected override void OnUpdate() => ReportPhoto();
 
     protected override void OnDestroy()
     {

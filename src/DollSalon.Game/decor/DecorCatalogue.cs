@@ -10,7 +10,8 @@ using DollSalon.Game.Art;
 ///                "items": [ { "id": 0 }, { "id": 2, "coins": 150 }, { "id": 3, "video": true }, { "id": 5, "gift": true } ] }, … ] }
 /// </code>
 /// "video": unlocked by a rewarded advert; "coins": the price of an item bought with coins; "gift":
-/// hidden until handed out as a gift. An item may name its own "sprite" ("{id}" is replaced).
+/// hidden until handed out as a gift. An item may name its own "sprite" ("{id}" is replaced); "name"
+/// is for the people who edit the file.
 /// </summary>
 public static class DecorCatalogue
 {

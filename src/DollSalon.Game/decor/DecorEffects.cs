@@ -1,10 +1,9 @@
 using DollSalon.Engine;
+using Tarn.Particle;
 
 /// <summary>The decor room's pooled particle effects.</summary>
 internal static class DecorEffects
 {
     /// <summary>Plays the named effect at <paramref name="target"/>.</summary>
-    public static void Play(Transform target, string name) => PlayHook?.Invoke(target, name);
-
-    internal static Action<Transform, string>? PlayHook { get; set; }
+    public static void Play(Transform target, string name) => TarnParticleManager.Instance.Play(target, name);
 }

@@ -25,20 +25,22 @@ public sealed class DecorRoomManager : Component
 
     public Canvas? Canvas => _canvas;
 
-    /// <summary>The first type index that wears a lock badge (badges from there to the last type); -1 for none.</summary>
+    /// <summary>
+    /// The first type index that wears a lock badge (badges from there to the last type); -1 for none.
+    /// It is the first type <see cref="LocalData.CheckUnlock"/> keeps closed, so a badge never sits on an
+    /// open type (a save with the first tutorial flag cleared opens everything and shows no badge).
+    /// </summary>
     public static int FirstLockedBadge(LocalData data)
     {
-        if (!data.CompleteTut2)
+        for (var i = 0; i <= (int)ItemDecorType.CARPET; i++)
         {
-            return data.CompleteTut ? 1 : -1;
+            if (!data.CheckUnlock(i))
+            {
+                return i;
+            }
         }
 
-        return data.CountPicture switch
-        {
-            < 3 => 2,
-            <= 6 => data.CountPicture,
-            _ => -1,
-        };
+        return -1;
     }
 
     /// <summary>Switches on the lock badge (child 1) of every type icon from the first closed type on.</summary>

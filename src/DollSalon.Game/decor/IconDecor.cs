@@ -1,6 +1,8 @@
 using DollSalon.Engine;
+using DollSalon.Engine.Tweens;
 using DollSalon.Engine.UI;
 using own;
+using Zun.Audio;
 
 /// <summary>One icon of the type row: pressing it opens the type's list, or offers a new game while the type is closed.</summary>
 public sealed class IconDecor : Component, IPointerDownHandler
@@ -8,6 +10,8 @@ public sealed class IconDecor : Component, IPointerDownHandler
     public int id;
     public Image? _imageIcon;
     public ItemDecorType _type;
+
+    private Sequence _squash;
 
     public int Id { get => id; set => id = value; }
 
@@ -20,6 +24,12 @@ public sealed class IconDecor : Component, IPointerDownHandler
     /// <summary>The press on the icon.</summary>
     public void OnPointerDown()
     {
+        AudioGlobal.PlayActionSound(AudioGlobal.ActionOp.Btn);
+        if (!_squash.IsActive)
+        {
+            _squash = UiManagerDecor.Instance?.Springy(Transform, 0.1f) ?? default;
+        }
+
         if (!DataManager.Instance.LocalData.CheckUnlock(id))
         {
             UiManagerDecor.Instance?.ShowPlaygameDialog();
@@ -29,4 +39,6 @@ public sealed class IconDecor : Component, IPointerDownHandler
         var scroll = ScrollManager.Instance;
         scroll?.ChooseType(_type, scroll.SlotTransform(id));
     }
+
+    protected override void OnDestroy() => _squash.Kill();
 }

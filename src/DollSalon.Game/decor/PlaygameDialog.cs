@@ -1,6 +1,6 @@
 using DollSalon.Engine;
-using Zun.UIExtend;
 using Zun.Common;
+using Zun.UIExtend;
 
 /// <summary>The dialog that offers a new makeup game: OK starts one at once in the game-play scene, the other button closes it.</summary>
 public sealed class PlaygameDialog : Component

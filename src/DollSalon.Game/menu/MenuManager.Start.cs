@@ -16,7 +16,7 @@ public sealed partial class MenuManager
         Time.TargetFrameRate = 60;
         _ = CharacterDontDestroy.Instance;
         AdsManager.Instance.ShowBanner();
-        HideAlbum();
+        AlbumManager.Instance.Hide();
         ShowName();
         Data.SelectedRoom = false;
         Data.EndGamePlay = false;
@@ -144,10 +144,5 @@ public sealed partial class MenuManager
         _cards.Add(card);
         _scroll?.AddPage(card.Object);
         card.CheckUnlock();
-    }
-
-    private static void HideAlbum()
-    {
-        // The album overlay lives under the hub once it has been opened.
     }
 }

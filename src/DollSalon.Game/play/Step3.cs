@@ -1,7 +1,7 @@
 using DollSalon.Engine;
 using own;
-using Zun.MagnetCoin;
 using Zun.FirebaseLib.FA;
+using Zun.MagnetCoin;
 
 /// <summary>
 /// The dress-up step: hands the modes to the mode walker, answers next and back, pays coins the
@@ -17,9 +17,6 @@ public sealed class Step3 : StepBase
 
     /// <summary>The highest id reached by pressing next; a press that raises it pays coins.</summary>
     public int _newStep = -1;
-
-    /// <summary>Raised with the coins of each newly reached mode (the flying coins listen).</summary>
-    public event Action? CoinsPaid;
 
     public override void StartStep()
     {
@@ -52,8 +49,7 @@ public sealed class Step3 : StepBase
             _newStep = id;
             GAManagerCustom.StartStep(old + 4);
             DataManager.Instance.LocalData.SetCoin(COINTYPE.ENDSTEP, static v => UIManager.Instance?.ShowCoin(v));
-            CoinsPaid?.Invoke();
-            PlayEffects.Coins();
+            PlayEffects.Coins(UIManager.Instance);
         }
     }
 

@@ -2,6 +2,7 @@ using DollSalon.Engine;
 using DollSalon.Engine.Tweens;
 using DollSalon.Engine.UI;
 using own;
+using Zun.MagnetCoin;
 using Zun.UIExtend;
 
 /// <summary>
@@ -39,6 +40,9 @@ public sealed partial class UIManager : Component
     /// <summary>The number in the coin counter.</summary>
     public Text? _coinText;
 
+    /// <summary>The flying-coin effect.</summary>
+    public MagnetCoinControl? _coinControl;
+
     /// <summary>The object of the flying-coin effect.</summary>
     public SceneObject? _coinControlObject;
 
@@ -66,8 +70,15 @@ public sealed partial class UIManager : Component
 
     public SceneObject? CoinObj => _coinObj;
 
-    /// <summary>The flying-coin effect's component.</summary>
-    public Component? CoinControlComponent { get; set; }
+    /// <summary>The flying-coin effect.</summary>
+    public MagnetCoinControl? CoinControl => _coinControl.IsAlive() ? _coinControl : null;
+
+    /// <summary>The flying-coin effect as a plain component (what the coin builder hands over).</summary>
+    public Component? CoinControlComponent
+    {
+        get => CoinControl;
+        set => _coinControl = value as MagnetCoinControl;
+    }
 
     public bool Skip
     {

@@ -35,7 +35,7 @@ public sealed partial class DecorRoomBuilder
         box.Rect!.Stretch();
 
         var item = Ui.Image(popUp, "Item", null);
-        item.Rect!.Place(Centre, new Vector2(420, 380), new Vector2(0, 120));
+        item.Rect!.Place(Centre, new Vector2(420, 300), new Vector2(0, 160));
         item.PreserveAspect = true;
         item.RaycastTarget = false;
         ui._selectedItem = item;
@@ -72,7 +72,7 @@ public sealed partial class DecorRoomBuilder
         close.Object.AddComponent<CustomButton>().OnClick += () => UiManagerDecor.Instance?.NoBuyItem();
 
         var bubble = Ui.Image(popUp, "NeedCoins", "decor/ui/bubble");
-        bubble.Rect!.Place(Centre, new Vector2(460, 170), new Vector2(0, -40), new Vector2(0.5f, 0f));
+        bubble.Rect!.Place(Centre, new Vector2(460, 170), new Vector2(0, -118), new Vector2(0.5f, 0f));
         bubble.RaycastTarget = false;
         var need = Ui.Label(bubble.Object, "Text", "Need more coins!", 46, Color.Hex("#FF5FA2"));
         need.Rect!.Place(Centre, new Vector2(330, 100), new Vector2(46, 18));

@@ -41,6 +41,7 @@ public sealed partial class GamePlaySceneBuilder
         var shadow = Ui.Image(doll, "Shadow", "play/shadow");
         shadow.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(420, 80), new Vector2(0, -(1945 - DollSpace.Origin.Y) * DollSpace.CanvasPerUnit));
         shadow.RaycastTarget = false;
+        Placed(PlayEffects.FacePointName, doll, new Vector2(0.5f, 0.5f), Vector2.Zero, DollSpace.ToCanvas(new Vector2(500, 500)));
 
         var stepsObject = Stretched("Steps", gamePlay);
         ctx.SetAnchor("Steps", stepsObject);

@@ -11,7 +11,7 @@ public sealed partial class GamePlaySceneBuilder
     /// A look-at tool: the game side opened at once for a chosen character, walked to a chosen mode.
     /// <c>--set character=N</c> (default 0), <c>--set male=1</c> (a boy when the character is new),
     /// <c>--set mode=M</c> (default 0: the first mode; past the last: the finish), <c>--set step=S</c>
-    /// (stop at play step S instead, 0 to 2 for the cleaning).
+    /// (stop at play step S instead, 0 to 2 for the cleaning), <c>--set adsfailed=1</c> (then open the ads-failed pop-up).
     /// </summary>
     public const string ToolSceneName = "Tool.Play";
 
@@ -74,6 +74,11 @@ public sealed partial class GamePlaySceneBuilder
                 makeUp!.IsClick = true;
                 step3.NextStep();
                 yield return new WaitSeconds(0.05f);
+            }
+
+            if (Arg("adsfailed", 0) != 0)
+            {
+                UIManager.Instance?.AdsFailed();
             }
         }
     }

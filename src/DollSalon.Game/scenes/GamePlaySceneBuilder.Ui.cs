@@ -19,7 +19,7 @@ public sealed partial class GamePlaySceneBuilder
         var uiGamePlay = Stretched("UiGamePlay", uiRoot);
 
         var coins = Ui.Image(uiRoot, "Coins", "play/coin_pill");
-        coins.Rect!.Place(new Vector2(0f, 1f), new Vector2(300, 110), new Vector2(186, -96));
+        coins.Rect!.Place(new Vector2(0f, 1f), new Vector2(300, 110), new Vector2(206, -96));
         coins.RaycastTarget = false;
         var coin = Ui.Image(coins.Object, "Coin", "play/coin");
         coin.Rect!.Place(new Vector2(0f, 0.5f), new Vector2(96, 96), new Vector2(58, 2));

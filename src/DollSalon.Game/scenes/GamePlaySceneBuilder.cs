@@ -77,6 +77,7 @@ public sealed partial class GamePlaySceneBuilder : IGameRegistrar
         }
 
         FillEmptySteps(ctx);
+        KeepOneCoinIcon(ctx);
         canvasObject.SetActive(true);
         return ctx;
     }
@@ -95,6 +96,16 @@ public sealed partial class GamePlaySceneBuilder : IGameRegistrar
         var o = SceneObject.CreateUi(name, parent);
         o.Rect!.Place(anchor, size, position);
         return o;
+    }
+
+    // The coin part brings the icon its coins fly to; the counter's own one then goes.
+    private static void KeepOneCoinIcon(ScenePartContext ctx)
+    {
+        var coins = ctx.Anchor("Coins");
+        if (coins != null && coins.Find("Coin Icon") != null)
+        {
+            SceneObject.DestroyImmediate(coins.Find("Coin"));
+        }
     }
 
     // A step container that no part filled gets a stand-in, so the game can always be walked.

@@ -109,7 +109,7 @@ public sealed class MenuSideBuilder : IGameRegistrar
         play.Object.SetActive(false);
 
         // 1: back to the home scene (the UI manager adds its listener).
-        var homeButton = Button(uiHome, "Home button", "menu/button_round_sky", new Vector2(0, 1), new Vector2(130, -130), null, new Vector2(170, 180));
+        var homeButton = Button(uiHome, "Home button", "menu/button_round_sky", new Vector2(1, 1), new Vector2(-130, -130), null, new Vector2(170, 180));
         Picture(homeButton.Object, "Icon", "menu/icon_home", Centre, new Vector2(0, 8), new Vector2(96, 96));
 
         // 2: the album, once a picture exists.
@@ -120,7 +120,11 @@ public sealed class MenuSideBuilder : IGameRegistrar
         // 3, 4: page arrows for fingers that don't swipe yet.
         var prev = Button(uiHome, "Previous", "menu/button_arrow", Centre, new Vector2(-452, 100), () => pager.PreviousPage());
         prev.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
-        Button(uiHome, "Next", "menu/button_arrow", Centre, new Vector2(452, 100), () => pager.NextPage());
+        var next = Button(uiHome, "Next", "menu/button_arrow", Centre, new Vector2(452, 100), () => pager.NextPage());
+        var arrows = uiHome.AddComponent<PagerArrows>();
+        arrows.pager = pager;
+        arrows.previous = prev.Object;
+        arrows.next = next.Object;
 
         // 5: decorate the room, once a picture exists.
         var decor = Button(uiHome, "Decor button", "menu/button_round_green", Centre, new Vector2(400, -650), () => UIManager.Instance?.DecorRoom());

@@ -2,6 +2,7 @@ using System.Numerics;
 using DollSalon.Engine;
 using DollSalon.Engine.Tweens;
 using DollSalon.Engine.UI;
+using Zun.UIExtend;
 using static MenuWidgets;
 
 namespace DollSalon.Game.Scenes;
@@ -37,12 +38,13 @@ public static class MenuSideCard
 
         var lockRoot = Placed("Lock", root, Centre, new Vector2(640, 1000), new Vector2(0, 0));
         var veil = Picture(lockRoot, "Veil", "menu/lock_veil", Centre, Vector2.Zero, raycast: true);
+        veil.Object.AddComponent<KeepUpright>();
         var padlock = Picture(lockRoot, "Padlock", "menu/lock", Centre, new Vector2(0, 40));
         Breathe(padlock.Transform, 0.04f, 0.9f);
         Picture(padlock.Object, "Video", "menu/badge_video", Centre, new Vector2(120, -130));
-        var wiggle = veil.Object.AddComponent<Button>();
-        wiggle.Transition = SelectionTransition.None;
-        wiggle.OnClick.AddListener(() => Wiggle(padlock.Transform));
+        var wiggle = veil.Object.AddComponent<CustomButton>();
+        wiggle.ScaleWhenClick = false;
+        wiggle.OnClick += () => Wiggle(padlock.Transform);
 
         var card = root.AddComponent<Character1>();
         card._lock = lockRoot;

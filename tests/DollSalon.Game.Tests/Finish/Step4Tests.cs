@@ -100,6 +100,21 @@ public sealed class Step4Tests
     }
 
     [Fact]
+    public void NameConfirmedTwice_RunsOneShow()
+    {
+        using var s = new FinishStage();
+        s.Step.StartStep();
+        s.ConfirmName!();
+        s.Run(0.3f);
+        s.ConfirmName!();
+
+        s.Run(10f);
+
+        Assert.Single(s.Sounds, n => n == "3. Zeee");
+        Assert.Equal(1, s.Data.CountShowPopUpCoin);
+    }
+
+    [Fact]
     public void ScoreShow_WithoutAPlayerScoreText_StillRuns()
     {
         using var s = new FinishStage();

@@ -84,7 +84,11 @@ internal sealed class FinishStage : IDisposable
         FinishLinks.OpenPicture = () => PictureOpened++;
         FinishLinks.MaskInput = on => MaskOn = on;
         FinishLinks.WriteCoins = v => Counter = v;
-        FinishLinks.OpenNamingPopup = (_, confirm) => ConfirmName = confirm;
+        FinishLinks.OpenNamingPopup = (_, confirm) =>
+        {
+            ConfirmName = confirm;
+            return null;
+        };
         FinishLinks.PlayFlyingCoins = done =>
         {
             FlyingCoins++;

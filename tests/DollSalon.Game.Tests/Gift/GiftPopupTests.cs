@@ -113,6 +113,8 @@ public sealed class GiftPopupTests
         Assert.True(FinishStage.On(s.Gift._gift!.GetChild(3)));
         Assert.False(FinishStage.On(s.Gift._gift.GetChild(1)));
         Assert.Contains("GiftLight", s.Music);
+        Assert.Contains("31. Wow_G", s.Music);
+        Assert.Equal(AnimType.Open, s.Gift._animGift!.CurrentAnim);
         Assert.Equal(1, s.Data.CountShowPopUpGift);
 
         s.Gift.ClaimGiftTut();

@@ -1,6 +1,8 @@
 using System.Numerics;
 using DollSalon.Engine;
 using DollSalon.Engine.UI;
+using Zun.Audio;
+using Zun.Effect;
 
 namespace DollSalon.Game.Tests.Menu;
 
@@ -44,6 +46,10 @@ public sealed class CharacterMenuTests : IDisposable
         _s.Run(2.2f);
         Assert.False(first.IsUnlocking);
         Assert.False(LockShown(first));
+        Assert.NotNull(first.Object.GetChild(0).GetComponentInChildren<ParticleObj>());
+        var audio = AudioPlayer.Instance;
+        Assert.Contains(audio.listCurrentSound, a => a.NameClip == Character1.UnlockSound && a.source.IsPlaying);
+        Assert.Contains(audio.listCurrentMusic, a => a.NameClip == Character1.UnlockVoice && a.source.IsPlaying && !a.source.Loop);
 
         // A second check of the same card, and a later visit, show no shake and no lock.
         first.CheckUnlock();
@@ -178,6 +184,46 @@ public sealed class CharacterMenuTests : IDisposable
         _s.Run(0.3f);
         Assert.True(Play.ActiveSelf);
         Assert.Equal(CharacterNames.Default(0), menu.characterNameTxt.Content);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void AlbumAndDecorButtons_ShowOnceAPictureExists(int pictures)
+    {
+        OpenMenu();
+        _s.Data.CountPicture = pictures;
+        OpenMenu();
+        var uiHome = UIManager.Instance!.UiHome!;
+
+        Assert.Equal(pictures > 0, uiHome.GetChild(2).ActiveInHierarchy);
+        Assert.Equal(pictures > 0, uiHome.GetChild(5).ActiveInHierarchy);
+        Assert.Equal("Album button", uiHome.GetChild(2).Name);
+        Assert.Equal("Decor button", uiHome.GetChild(5).Name);
+    }
+
+    [Fact]
+    public void Play_OnTheUnlockedCard_StartsTheGameForThatCharacter()
+    {
+        OpenMenu();
+        _s.Tap(Play);
+
+        var merge = GameMergeManager.Instance!;
+        Assert.True(_s.RunUntil(() => merge.GamePlay!.ActiveInHierarchy, 2), "the game side did not open");
+        Assert.False(merge.Home!.ActiveInHierarchy);
+        Assert.Equal(0, PlayerManager.Instance!.CharacterID);
+    }
+
+    [Fact]
+    public void AutoPlay_FromTheDecorRoom_StartsAGameByItself_Once()
+    {
+        DataTransporter.IsAutoPlaygame = true;
+        OpenMenu();
+        var merge = GameMergeManager.Instance!;
+        Assert.False(merge.GamePlay!.ActiveInHierarchy);
+
+        Assert.True(_s.RunUntil(() => merge.GamePlay.ActiveInHierarchy, 2), "the game did not start by itself");
+        Assert.False(DataTransporter.IsAutoPlaygame);
     }
 
     [Fact]

@@ -153,9 +153,14 @@ public sealed class HomeSceneTests : IDisposable
         Assert.True(_s.RunUntil(() => home.KiboArrived, 3));
         _s.Run(2.2f);
 
+        var loads = new List<string>();
+        _s.World.Scenes.SceneLoaded += loads.Add;
+        _s.Tap(home._play!);
         _s.Tap(home._play!);
         Assert.False(home._startTimerTween.IsActive);
         Assert.False(HomeMusicPlaying);
         Assert.True(_s.RunUntil(() => _s.World.Scenes.ActiveScene == "GamePlay", 6));
+        _s.Run(1f);
+        Assert.Equal(["GamePlay"], loads);
     }
 }

@@ -17,15 +17,21 @@ internal sealed class FakeCleaningStep : StepBase
     /// <summary>The skip flag as the step's completion saw it (null before it completed).</summary>
     public bool? SkipAtComplete { get; private set; }
 
-    /// <summary>Puts one of these into each cleaning container of the scene about to be built.</summary>
-    public static void Register(World world)
+    /// <summary>Puts one of these into each cleaning container of the scene about to be built, in place of the real steps.</summary>
+    public static void Register(World world) => Register(world, static (ctx, slot) => ctx.Anchor(slot)!.AddComponent<FakeCleaningStep>());
+
+    /// <summary>Replaces the cleaning parts (a part of the same name replaces the earlier one).</summary>
+    public static void Register(World world, Action<ScenePartContext, string> build)
     {
         for (var i = 0; i < 3; i++)
         {
             var slot = "Step" + i;
-            SceneParts.Add(world, "GamePlay." + slot, "test cleaning", ctx => ctx.Anchor(slot)!.AddComponent<FakeCleaningStep>());
+            SceneParts.Add(world, "GamePlay." + slot, "cleaning", ctx => build(ctx, slot));
         }
     }
+
+    /// <summary>Leaves the cleaning containers empty, so the scene's stand-ins fill them.</summary>
+    public static void RemoveCleaning(World world) => Register(world, static (_, _) => { });
 
     public override void StartStep()
     {

@@ -1,10 +1,10 @@
+using System.Numerics;
 using DollSalon.Engine;
+using DollSalon.Engine.UI;
 using DollSalon.Game.Art;
 using DollSalon.Game.Platform;
 using DollSalon.Game.Scenes;
 using DollSalon.Game.Tests.Platform;
-using DollSalon.Engine.UI;
-using System.Numerics;
 using own;
 using Zun.Ads;
 
@@ -50,8 +50,9 @@ internal sealed class PlayWorld : IDisposable
         Log.Written += _listener;
         ArtLibrary.Root = Path.Combine(AppContext.BaseDirectory, "assets", "art");
         DollTemplates.DataPath = Path.Combine(AppContext.BaseDirectory, "assets", "data");
-        AdsManager.CreateInHouseAds = _ => Adverts;
         GameSetup.Register(World);
+        // After the registrars: the in-house network's own registrar sets its factory too.
+        AdsManager.CreateInHouseAds = _ => Adverts;
         beforeScene?.Invoke(World);
         World.Scenes.LoadNow(GamePlaySceneBuilder.SceneName);
         Frame();
@@ -179,7 +180,7 @@ internal sealed class PlayWorld : IDisposable
         Assert.True(RunUntil(() => !Zun.Common.FlashScene.Instance.image.Object.ActiveSelf), "the flash did not end");
     }
 
-    /// <summary>Starts a game and runs until the first makeup mode is on screen.</summary>
+    /// <summary>Starts a game, skips the cleaning and runs until the first makeup mode is on screen.</summary>
     public void StartMakeup(int id = 0, bool male = false)
     {
         StartGame(id, male);

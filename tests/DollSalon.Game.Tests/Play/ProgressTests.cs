@@ -115,7 +115,8 @@ public sealed class ProgressTests
         w.Next(0.05f);
         w.Next(0.05f);
 
-        string[] Events(string prefix) => w.Lines.Select(l => l.Line).Where(l => l.Contains("GA log:", StringComparison.Ordinal))
+        var fromStep3 = w.Lines.FindIndex(l => l.Line.EndsWith("start_step_3", StringComparison.Ordinal));
+        string[] Events(string prefix) => w.Lines.Skip(fromStep3).Select(l => l.Line).Where(l => l.Contains("GA log:", StringComparison.Ordinal))
             .Select(l => l[(l.IndexOf("</color> ", StringComparison.Ordinal) + 9)..]).Where(e => e.StartsWith(prefix, StringComparison.Ordinal)).ToArray();
         // Sent at every press with id 3 to 10, walking back and forth included.
         Assert.Equal(Enumerable.Range(6, 7).Concat([11, 12]).Select(n => "inter_pos_complete_session_" + n), Events("inter_pos_complete_session_"));

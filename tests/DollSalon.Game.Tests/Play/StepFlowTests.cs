@@ -97,7 +97,7 @@ public sealed class StepFlowTests
     [Fact]
     public void Without_cleaning_parts_the_stand_ins_walk_straight_to_the_makeup()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(FakeCleaningStep.RemoveCleaning);
         w.StartGame();
         var coins = w.Data.AllCoin;
         Assert.All(Enumerable.Range(0, 3), i => Assert.IsType<PlaceholderStep>(w.Steps.Steps[i]));
@@ -138,7 +138,19 @@ public sealed class StepFlowTests
         using var w = new PlayWorld(FakeCleaningStep.Register);
         w.StartGame();
         Assert.Equal(5, w.Steps.Steps.Count);
-        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, w.Steps.Steps.Select(s => s.Object.Parent == null ? -1 : int.Parse(s.Object.Name[4..], System.Globalization.CultureInfo.InvariantCulture)));
+        var containers = w.Steps.Object.Children;
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => "Step" + i), containers.Select(c => c.Name));
+        for (var i = 0; i < 5; i++)
+        {
+            var o = w.Steps.Steps[i].Object;
+            while (o.Parent != w.Steps.Object)
+            {
+                o = o.Parent!;
+            }
+
+            Assert.Same(containers[i], o);
+        }
+
 
         w.Steps.CompleteStep(1);
         Assert.Equal(1, w.Steps.CurrentStep);

@@ -41,8 +41,8 @@ public static class FinishLinks
     /// <summary>Plays the flying coins; the action runs when the last coin arrived.</summary>
     public static Action<Action> PlayFlyingCoins { get; set; } = done => done();
 
-    /// <summary>Opens the naming pop-up under the parent; the action runs when the name is confirmed.</summary>
-    public static Action<SceneObject?, Action> OpenNamingPopup { get; set; } = (_, confirm) => confirm();
+    /// <summary>Opens the naming pop-up under the parent (null when there is none); the action runs when the name is confirmed.</summary>
+    public static Func<SceneObject?, Action, PopupSetCharacterName?> OpenNamingPopup { get; set; } = NoNamingPopup;
 
     /// <summary>Opens the picture screen.</summary>
     public static Action OpenPicture { get; set; } = () => Log.Info("Finish: no picture screen in this scene");
@@ -67,9 +67,16 @@ public static class FinishLinks
         HideGamePlayUi = () => { };
         AdsFailed = () => { };
         PlayFlyingCoins = done => done();
-        OpenNamingPopup = (_, confirm) => confirm();
+        OpenNamingPopup = NoNamingPopup;
         OpenPicture = () => Log.Info("Finish: no picture screen in this scene");
         ShowNativeAd = _ => { };
         GiftSprite = (_, _) => null;
+    }
+
+    // Without a naming pop-up the finish goes on at once.
+    private static PopupSetCharacterName? NoNamingPopup(SceneObject? parent, Action confirm)
+    {
+        confirm();
+        return null;
     }
 }

@@ -32,8 +32,8 @@ public static class FinishParts
         var fireworks = BuildFireworks(root);
         var effects = BuildEffects(root);
         var glow = GiftPopupBuilder.Placed("PhotoGlow", root, new Vector2(10, 10), new Vector2(0, 40));
-        var rays = GiftPopupBuilder.Art(glow, "Rays", "gift/rays", Vector2.Zero, 1.5f);
-        rays.Color = new Color(1, 1, 1, 0.6f);
+        var rays = GiftPopupBuilder.Art(glow, "Rays", "gift/rays", Vector2.Zero, 1.1f);
+        rays.Color = new Color(1, 1, 1, 0.35f);
         rays.Object.AddComponent<Spin>().speed = 8f;
         glow.SetActive(false);
         glow.SetSiblingIndex(3);

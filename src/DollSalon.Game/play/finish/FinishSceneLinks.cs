@@ -23,6 +23,8 @@ public static class FinishSceneLinks
         FinishLinks.AdsFailed = () => UIManager.Instance?.AdsFailed();
         FinishLinks.PlayFlyingCoins = PlayFlyingCoins;
         FinishLinks.OpenPicture = OpenPicture;
+        FinishLinks.OpenNamingPopup = OpenNamingPopup;
+        FinishLinks.GiftSprite = (type, id) => ItemDecorSO.Instance?.FindItemSpriteDecorGift(type, id)?.spriteItem;
     }
 
     private static void ShowCoinCounter(bool on)
@@ -59,6 +61,17 @@ public static class FinishSceneLinks
 
             done();
         });
+    }
+
+    private static PopupSetCharacterName? OpenNamingPopup(SceneObject? parent, Action confirm)
+    {
+        var popup = PopupSetCharacterName.Show(parent, confirm);
+        if (popup == null)
+        {
+            confirm();
+        }
+
+        return popup;
     }
 
     private static void OpenPicture()

@@ -7,7 +7,7 @@ using own;
 /// The scene "Tool.Finish": a dressed doll and the finish step started at once, to watch the score
 /// show and the gift and coin pop-ups. Desktop arguments (<c>--set KEY=VALUE</c>): picture and
 /// showgift set the save record's picture count and gift rhythm, gift=0 (the default 1) marks every
-/// gift as given, look dresses the doll as the doll viewer reads it.
+/// gift as given, name=0 confirms the offered name at once, look dresses the doll as the doll viewer reads it.
 /// </summary>
 public static class FinishTool
 {
@@ -40,10 +40,21 @@ public static class FinishTool
         Step = step;
 
         var data = DataManager.Instance.LocalData;
+        if (data.GetCharacter(0) == null)
+        {
+            // The naming pop-up names the chosen character's record.
+            SceneObject.Destroy(CharacterDontDestroy.Instance.CreateSavetoLocalData(0, null, false)?.Object);
+        }
+
         data.ResetCoin();
         data.InitDataNewGift();
-        data.AddItemDecorNewGift(GiftRhythm.FirstGiftType, GiftRhythm.FirstGiftId);
-        data.AddItemDecorNewGift(ItemDecorType.TALBE, 3);
+        if (data.ListNewGift.Count == 0)
+        {
+            // No decor catalogue: two gifts of our own so the gift pop-up has something to show.
+            data.AddItemDecorNewGift(GiftRhythm.FirstGiftType, GiftRhythm.FirstGiftId);
+            data.AddItemDecorNewGift(ItemDecorType.TALBE, 3);
+        }
+
         data.CountPicture = LaunchArguments.GetInt("picture", data.CountPicture);
         data.CountShowgift = LaunchArguments.GetInt("showgift", data.CountShowgift);
         if (!LaunchArguments.GetBool("gift", true))
@@ -56,6 +67,11 @@ public static class FinishTool
 
         canvasObject.SetActive(true);
         step.StartStep();
+        if (!LaunchArguments.GetBool("name", true))
+        {
+            // Confirm the offered name at once, to look at what follows.
+            step.popupSetCharacterName?.OnClickConfirm();
+        }
     }
 
     private static void BuildDoll(SceneObject stage)

@@ -21,6 +21,7 @@ public sealed partial class Step4 : StepBase
     public const float CountUpTime = 1.5f;
 
     private static Step4? _instance;
+    private bool _introStarted;
 
     /// <summary>Finish-screen objects; all but the first are hidden when the step starts.</summary>
     public List<SceneObject> _endStep4 = new();
@@ -49,6 +50,9 @@ public sealed partial class Step4 : StepBase
 
     public Transform? _boardPos;
 
+    /// <summary>The naming pop-up this step opened.</summary>
+    public PopupSetCharacterName? popupSetCharacterName;
+
     /// <summary>The last score count-up started.</summary>
     public Tween animScore;
 
@@ -65,6 +69,7 @@ public sealed partial class Step4 : StepBase
     public override void StartStep()
     {
         isComplete = false;
+        _introStarted = false;
         GAManagerCustom.StartStep(15);
         FinishLinks.ShowCoinCounter(false);
         for (var i = 1; i < _endStep4.Count; i++)
@@ -76,7 +81,9 @@ public sealed partial class Step4 : StepBase
         }
 
         FinishLinks.MaskInput(false);
-        FinishLinks.OpenNamingPopup(StepManager.Instance?.Object.Parent, Intro);
+        // Beside the steps; a scene without a step manager puts it on the step's own canvas.
+        var parent = StepManager.Instance?.Object.Parent ?? Object.GetComponentInParent<Canvas>()?.Object;
+        popupSetCharacterName = FinishLinks.OpenNamingPopup(parent, Intro);
     }
 
     /// <summary>The step is never completed by the game; the flag only records a call.</summary>
@@ -85,6 +92,13 @@ public sealed partial class Step4 : StepBase
     /// <summary>The name is confirmed: the score show, the fireworks and then the gift pop-up.</summary>
     public void Intro()
     {
+        // A second confirmation (a double tap) must not start a second show.
+        if (_introStarted)
+        {
+            return;
+        }
+
+        _introStarted = true;
         PickContestants();
         MoveCard(0, 0, ScoreShow);
         MoveCard(1, 1, null);

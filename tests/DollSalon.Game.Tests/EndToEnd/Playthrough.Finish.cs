@@ -1,0 +1,114 @@
+using DollSalon.Engine;
+using DollSalon.Engine.UI;
+
+namespace DollSalon.Game.Tests.EndToEnd;
+
+internal sealed partial class Playthrough
+{
+    /// <summary>Names typed per game.</summary>
+    public List<string> Names { get; } = new();
+
+    /// <summary>The finish: the name typed into the naming pop-up, the scores, the gift and coin pop-ups, up to the picture screen.</summary>
+    public void Finish(string name)
+    {
+        Stage("name");
+        SceneObject? popup = null;
+        if (!D.RunUntil(() => (popup = D.Find("PopupSetCharacterName")) != null || D.Find("GiftMask") != null || D.Find("X1Coin") != null, 4f) || popup == null)
+        {
+            Notes.Add("name: the naming pop-up did not open at the finish");
+            Names.Add("");
+            Stage("scores");
+            GiftAndCoins();
+            return;
+        }
+
+        var field = Wait("PopupSetCharacterName", "Name field", 5f);
+        Require(D.Tap(field, 6f), "the name field could not be tapped");
+        var input = field.GetComponentInChildren<InputField>() ?? field.GetComponentInParent<InputField>();
+        Require(input is { IsFocused: true }, "the name field took no focus");
+        input!.Text = "";
+        D.Type(name);
+        Require(input.Text == name, $"the name field holds '{input.Text}' after typing '{name}'");
+        D.Run(0.3f);
+        Stage("name-typed");
+        TapNamed("PopupSetCharacterName", "Confirm", 5f);
+        Names.Add(name);
+        Require(D.RunUntil(() => !popup!.ActiveInHierarchy || D.Find("PopupSetCharacterName", "Confirm") == null, 5f), "the naming pop-up did not close");
+
+        Stage("scores");
+        GiftAndCoins();
+    }
+
+    // Whatever pop-up is on top is answered the way a child without videos would: the free gift, no
+    // to the video gift, the single coins; until the shutter comes.
+    private void GiftAndCoins()
+    {
+        var sawCoins = false;
+        var sawGift = false;
+        var deadline = D.Frames + (int)(40f / PlayDriver.Step);
+        while (D.Frames < deadline)
+        {
+            if (D.Find("TakeAPicture", "Shutter") is { } shutter && D.IsTopmost(shutter))
+            {
+                break;
+            }
+
+            if (Topmost("ClaimGiftTut") is { } free)
+            {
+                if (!sawGift)
+                {
+                    Stage("gift");
+                }
+
+                sawGift = true;
+                D.Tap(free, 1f);
+                Notes.Add("gift: free gift claimed");
+            }
+            else if (Topmost("NoGift") is { } no)
+            {
+                if (!sawGift)
+                {
+                    Stage("gift");
+                }
+
+                sawGift = true;
+                D.Tap(no, 1f);
+                Notes.Add("gift: video gift declined");
+            }
+            else if (Topmost("X1Coin") is { } single)
+            {
+                Stage("coins");
+                sawCoins = true;
+                var before = Coins;
+                D.Tap(single, 1f);
+                Require(D.RunUntil(() => Coins > before, 5f), "the coin pop-up paid nothing");
+                EndGameCoins.Add(Coins - before);
+                Require(EndGameCoins[^1] == Data.CoinEndGame, $"the end-of-game coins {EndGameCoins[^1]} differ from the base {Data.CoinEndGame}");
+            }
+            else
+            {
+                D.Settle();
+            }
+        }
+
+        Require(sawCoins, "the coin pop-up never showed");
+        if (!sawGift)
+        {
+            Notes.Add("gift: no gift pop-up in this game");
+        }
+    }
+
+    private SceneObject? Topmost(string name) => D.Find(name) is { } o && D.IsTopmost(o) ? o : null;
+
+    /// <summary>The shutter: the look is saved and the album opens.</summary>
+    public void Picture()
+    {
+        var shutter = Wait("TakeAPicture", "Shutter", 20f);
+        D.Run(0.5f);
+        Stage("picture");
+        Require(D.Tap(shutter, 10f), "the shutter could not be pressed");
+        Require(D.RunUntil(() => D.Find("UiAlbum") != null, 15f), "the album did not open after the picture");
+        D.Run(2f);
+        Stage("album");
+    }
+}

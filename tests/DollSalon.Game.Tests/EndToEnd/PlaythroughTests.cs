@@ -1,0 +1,125 @@
+using System.Text.Json;
+using DollSalon.Engine;
+using DollSalon.Game.Platform;
+using own;
+using Xunit.Abstractions;
+
+namespace DollSalon.Game.Tests.EndToEnd;
+
+/// <summary>
+/// Two whole games from a new save, driven only by pointer and typed input on the stepped clock, with
+/// the network present (local stand-ins) and with no network at all; then the save file is read back
+/// by a fresh data manager and the analytics file is checked against the run.
+/// </summary>
+[Collection("World")]
+public sealed class PlaythroughTests(ITestOutputHelper output)
+{
+    private const string FirstName = "Lan Anh";
+    private const string SecondName = "Thư Ngọc";
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Two_games_from_a_new_save_to_home_again(bool online)
+    {
+        using var run = new GameRun(online);
+        var play = run.Play;
+        run.Start();
+        try
+        {
+            play.TwoGames(FirstName, SecondName);
+        }
+        finally
+        {
+            output.WriteLine($"frames {run.Driver.Frames}; stages: {string.Join(", ", play.Stages.Select(s => $"{s.Stage}@{s.Frame}"))}");
+            output.WriteLine("notes: " + string.Join("; ", play.Notes));
+            lock (run.Lines)
+            {
+                foreach (var (level, line) in run.Lines.TakeLast(40))
+                {
+                    output.WriteLine($"{level}: {line}");
+                }
+            }
+        }
+
+        // Nothing blocked or failed on the way, online or not.
+        Assert.DoesNotContain(run.Errors, e => !e.Contains("Ads log", StringComparison.Ordinal));
+        Assert.Equal("SceneMain", run.World.Scenes.ActiveScene);
+
+        // Each cleaning step and each newly reached mode paid 10 to 19 coins; both games walked the same girl modes.
+        Assert.All(play.StepCoins, c => Assert.InRange(c, 10, 19));
+        Assert.Equal(2, play.Modes.Count);
+        Assert.True(play.Modes[0].Count >= 10, $"only {play.Modes[0].Count} makeup modes were walked");
+        Assert.Equal(play.Modes[0], play.Modes[1]);
+        Assert.Equal(ItemType.Mat, play.Modes[0][0]);
+        Assert.Equal(ItemType.BackGr, play.Modes[0][^1]);
+        Assert.Equal(2, play.EndGameCoins.Count);
+        Assert.True(play.EndGameCoins[1] > play.EndGameCoins[0], "the end-of-game base did not grow after the first picture");
+        Assert.NotNull(play.Bought);
+
+        var live = play.Data;
+        var expected = play.StartCoins + play.StepCoins.Sum() + play.EndGameCoins.Sum() - play.Spent;
+        Assert.Equal(expected, live.AllCoin);
+
+        // The save file, read back as on the next start.
+        DataManager.ResetForTests();
+        var saved = DataManager.Instance.LocalData;
+        Assert.NotSame(live, saved);
+        Assert.Equal(expected, saved.AllCoin);
+        Assert.Equal(2, saved.CountPicture);
+        Assert.Equal(live.CoinEndGame, saved.CoinEndGame);
+        for (var id = 0; id < 2; id++)
+        {
+            var c = saved.GetCharacter(id);
+            Assert.NotNull(c);
+            Assert.True(c!.IsUnlockInHome && c.IsAvailableInAlbum && c.IsDecorCompleted, $"character {id} is not finished in the save");
+            Assert.Equal(id == 0 ? FirstName : SecondName, c.Name);
+            foreach (var (type, item) in play.Chosen[id].Where(x => x.Type is not (ItemType.BackGr or ItemType.Vay or ItemType.VayNgan or ItemType.Ao or ItemType.Quan)))
+            {
+                Assert.Contains(c.elementRecords, r => r.Type == type && r.Id == item && r.IsActive);
+            }
+        }
+
+        Assert.True(saved.CheckCharacterUnlock(1), "the second character was not unlocked by the first picture");
+        Assert.True(saved.CheckCharacterUnlock(2), "the third character was not unlocked by the second picture");
+        var (slot, bought, _) = play.Bought!.Value;
+        Assert.True(saved.CheckItemDecorUnlock(slot, bought));
+        Assert.Equal(bought, saved.GetDecorRoomData().Get(slot));
+
+        // The analytics file holds the run's events, in the order they happened.
+        var file = Path.Combine(run.DataDir, JsonlAnalyticsService.FileName);
+        var events = File.ReadAllLines(file)
+            .Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("type").GetString() == "event")
+            .Select(e => e.GetProperty("name").GetString()!)
+            .ToList();
+        string[] road =
+        [
+            "start_step_0", "start_step_1", "start_step_2", "start_step_3", "achieve_pic_1", "unlock_character_1",
+            "start_step_0", "start_step_1", "start_step_2", "start_step_3", "achieve_pic_2", "unlock_character_2",
+        ];
+        AssertInOrder(road, events);
+        var times = File.ReadAllLines(file).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("time").GetDateTimeOffset()).ToList();
+        Assert.Equal(times.Order(), times);
+    }
+
+    private static void AssertInOrder(IReadOnlyList<string> wanted, IReadOnlyList<string> events)
+    {
+        var at = 0;
+        foreach (var w in wanted)
+        {
+            var i = -1;
+            for (var k = at; k < events.Count; k++)
+            {
+                if (events[k] == w)
+                {
+                    i = k;
+                    break;
+                }
+            }
+
+            Assert.True(i >= 0, $"'{w}' is missing after event {at} in: {string.Join(", ", events)}");
+            at = i + 1;
+        }
+    }
+}

@@ -88,6 +88,28 @@ public sealed class PictureInSceneTests
         Assert.Equal(0, DecorManager.Instance!.dollCharacter!.ID);
     }
 
+    [Fact]
+    public void HomeAfterAGame_StopsTheMusic_SendsItsEventOnce_AndReloadsTheGame()
+    {
+        using var w = new PlayWorld();
+        Assert.True(w.RunUntil(() => MenuManager.Instance is { IsBuilt: true }, 5f), "the menu was not built");
+        var menu = MenuManager.Instance;
+        w.AddCharacter(2);
+        w.Data.GetCharacter(0)!.IsDecorCompleted = true;
+        w.Data.EndGamePlay = true;
+        var album = AlbumManager.Instance;
+        album.OpenAlbum();
+        w.Run(0.5f);
+        Assert.True(album.UiAlbum!.Home!.ActiveSelf);
+
+        album.UiAlbum.HomeEndGame();
+        album.UiAlbum.HomeEndGame();
+        Assert.False(album.IsShown);
+        Assert.DoesNotContain(Zun.Audio.AudioPlayer.Instance.listCurrentMusic, a => a.source.IsPlaying);
+        Assert.True(w.RunUntil(() => MenuManager.Instance != null && !ReferenceEquals(MenuManager.Instance, menu), 10f), "the game was not reloaded");
+        Assert.Equal(1, w.Lines.Count(l => l.Line.EndsWith("inter_pos_complete_session_16", StringComparison.Ordinal)));
+    }
+
     /// <summary>Reads the save file as the next start would, without touching the running record.</summary>
     private sealed class PlayWorldFile(string dataDir)
     {

@@ -14,21 +14,44 @@ public static class DollPhoto
     /// <summary>Part of the photo's height the doll's space takes.</summary>
     public const float DollHeightShare = 0.9f;
 
+    /// <summary>One layer to paint: a sprite over a local rectangle, placed in the doll's space, tinted.</summary>
+    public readonly record struct Layer(Sprite Sprite, RectF Local, Matrix3x2 ToDoll, Color Tint);
+
+    /// <summary>What a photo shows, read from the scene (on the main thread) so it can be painted anywhere.</summary>
+    public sealed record Plan(Sprite? Background, RectF DollBounds, IReadOnlyList<Layer> Layers);
+
     /// <summary>Paints <paramref name="doll"/> over <paramref name="background"/> (either may be missing).</summary>
-    public static PictureCanvas Render(SceneObject? doll, Sprite? background, int width, int height, Color backdrop)
+    public static PictureCanvas Render(SceneObject? doll, Sprite? background, int width, int height, Color backdrop) =>
+        Render(Capture(doll, background), width, height, backdrop);
+
+    /// <summary>Reads the doll's shown layers and where they sit; cheap, unlike painting.</summary>
+    public static Plan Capture(SceneObject? doll, Sprite? background)
+    {
+        var layers = new List<Layer>();
+        var bounds = default(RectF);
+        if (doll.IsAlive() && doll!.Rect != null && Matrix3x2.Invert(doll.Transform.WorldMatrix, out var toDoll))
+        {
+            bounds = doll.Rect.Rect;
+            foreach (var image in ShownImages(doll))
+            {
+                layers.Add(new Layer(image.Sprite!, image.Rect!.Rect, image.Transform.WorldMatrix * toDoll, image.DrawColor));
+            }
+        }
+
+        return new Plan(background, bounds, layers);
+    }
+
+    /// <summary>Paints a captured photo; touches no scene object, so it may run on a worker.</summary>
+    public static PictureCanvas Render(Plan plan, int width, int height, Color backdrop)
     {
         var picture = new PictureCanvas(width, height);
         picture.Clear(backdrop);
-        if (background != null)
+        if (plan.Background != null)
         {
-            DrawCover(picture, background);
+            DrawCover(picture, plan.Background);
         }
 
-        if (doll.IsAlive() && doll!.Rect != null)
-        {
-            DrawDoll(picture, doll);
-        }
-
+        DrawDoll(picture, plan);
         return picture;
     }
 
@@ -46,10 +69,10 @@ public static class DollPhoto
         picture.DrawSprite(background, local, place, Color.White);
     }
 
-    private static void DrawDoll(PictureCanvas picture, SceneObject doll)
+    private static void DrawDoll(PictureCanvas picture, Plan plan)
     {
-        var bounds = doll.Rect!.Rect;
-        if (bounds.Width <= 0 || bounds.Height <= 0 || !Matrix3x2.Invert(doll.Transform.WorldMatrix, out var toDoll))
+        var bounds = plan.DollBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
         {
             return;
         }
@@ -60,11 +83,9 @@ public static class DollPhoto
             * Matrix3x2.CreateScale(scale)
             * Matrix3x2.CreateTranslation(picture.Width / 2f, bottom);
 
-        foreach (var image in ShownImages(doll))
+        foreach (var layer in plan.Layers)
         {
-            var rect = image.Rect!;
-            var toPicture = image.Transform.WorldMatrix * toDoll * place;
-            picture.DrawSprite(image.Sprite!, rect.Rect, toPicture, image.DrawColor);
+            picture.DrawSprite(layer.Sprite, layer.Local, layer.ToDoll * place, layer.Tint);
         }
     }
 

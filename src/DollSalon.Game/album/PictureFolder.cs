@@ -62,30 +62,26 @@ public static class PictureFolder
     }
 
     /// <summary>
-    /// Encodes the picture as PNG and writes it under <see cref="Path"/> (a new name when that one is
-    /// taken); the written path, or null with a warning when it could not be written.
+    /// Encodes the picture as PNG and writes it into <paramref name="folder"/> (a new name when that
+    /// one is taken). Logs nothing, so it may run on a worker: the result says what happened.
     /// </summary>
-    public static string? Write(PictureCanvas picture, string? characterName, DateTime time)
+    public static (string? Path, string? Error) TryWrite(PictureCanvas picture, string folder, string? characterName, DateTime time)
     {
-        string folder;
         string target;
         try
         {
-            folder = Path;
             Directory.CreateDirectory(folder);
             target = FreeName(folder, FileName(characterName, time));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Warning($"The photo was not saved: {e.Message}");
-            return null;
+            return (null, e.Message);
         }
 
         var png = Encode(picture);
         if (png == null)
         {
-            Log.Warning("The photo was not saved: PNG encoding failed");
-            return null;
+            return (null, "PNG encoding failed");
         }
 
         var temp = target + ".part";
@@ -93,15 +89,32 @@ public static class PictureFolder
         {
             File.WriteAllBytes(temp, png);
             File.Move(temp, target, overwrite: false);
-            Log.Info("Photo saved to " + target);
-            return target;
+            return (target, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Warning($"The photo was not saved to {folder}: {e.Message}");
             TryDelete(temp);
-            return null;
+            return (null, e.Message);
         }
+    }
+
+    /// <summary>As <see cref="TryWrite"/> into <see cref="Path"/>, logging the outcome: the path, or null with a warning.</summary>
+    public static string? Write(PictureCanvas picture, string? characterName, DateTime time) =>
+        Report(TryWrite(picture, Path, characterName, time));
+
+    /// <summary>Logs a write's outcome ("Photo saved to …", or a warning) and gives its path.</summary>
+    public static string? Report((string? Path, string? Error) result)
+    {
+        if (result.Path != null)
+        {
+            Log.Info("Photo saved to " + result.Path);
+        }
+        else
+        {
+            Log.Warning("The photo was not saved: " + result.Error);
+        }
+
+        return result.Path;
     }
 
     /// <summary>PNG bytes of the picture, or null.</summary>

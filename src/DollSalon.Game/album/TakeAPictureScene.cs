@@ -52,6 +52,9 @@ public sealed partial class TakeAPictureScene : Component
     private Tween _shutterMove;
     private bool _listening;
     private bool _taken;
+    private bool _photoReported;
+
+    private static readonly Color Backdrop = Color.Hex("#FFE4EF");
 
     /// <summary>The scene's picture screen (a destroyed one, or one of another world, counts as missing).</summary>
     public static TakeAPictureScene? Instance => _instance.IsAlive() && _instance!.Object.World == World.Current ? _instance : null;
@@ -59,8 +62,11 @@ public sealed partial class TakeAPictureScene : Component
     /// <summary>True once the shutter has been pressed in this scene.</summary>
     public bool IsTaken => _taken;
 
-    /// <summary>Where the last photo was written, or null when none was.</summary>
+    /// <summary>Where the last photo was written, or null when none was (known once <see cref="PhotoWrite"/> is done and a frame ran).</summary>
     public string? LastPhotoPath { get; private set; }
+
+    /// <summary>The photo being painted and written on a worker, or null.</summary>
+    public Task<(string? Path, string? Error)>? PhotoWrite { get; private set; }
 
     /// <summary>Whether the picture count sends its "achieve_pic_{0}" event.</summary>
     public static bool IsMilestone(int countPicture) => Array.IndexOf(Milestones, countPicture) >= 0;
@@ -180,7 +186,7 @@ public sealed partial class TakeAPictureScene : Component
             GAManagerCustom.AchievePicture(local.CountPicture);
         }
 
-        LastPhotoPath = WritePhoto();
+        StartPhoto();
 
         _shutterMove.Kill();
         takePictureBtn?.Object.SetActive(false);
@@ -211,29 +217,6 @@ public sealed partial class TakeAPictureScene : Component
     {
         flashImage?.Object.SetActive(false);
         OpenAlbum();
-    }
-
-    /// <summary>
-    /// The photo for the pictures folder: the played doll over her background. A failure only logs
-    /// a warning: the save point has already happened.
-    /// </summary>
-    private string? WritePhoto()
-    {
-        try
-        {
-            var character = DataManager.Instance.LocalData.GetCharacter(DataTransporter.CurChoosingCharacterID);
-            var doll = PlayedDoll() ?? (photoDoll.IsAlive() ? photoDoll : null);
-            var background = character == null ? null : CharacterDontDestroy.Instance.GetBackGr(character).sprite;
-            var (w, h) = DollPhoto.DefaultSize;
-            var picture = DollPhoto.Render(doll?.Object, background, w, h, Color.Hex("#FFE4EF"));
-            return PictureFolder.Write(picture, character?.Name, DateTime.Now);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // The photo is a keepsake beside the save: nothing it does may undo the save point.
-            Log.Warning("The photo was not saved: " + e.Message);
-            return null;
-        }
     }
 
     private static bool Alive(Transform? t) => t != null && t.Object.IsAlive();
@@ -276,6 +259,8 @@ public sealed partial class TakeAPictureScene : Component
         EnsureListening();
         SetDefault();
     }
+
+    protected override void OnUpdate() => ReportPhoto();
 
     protected override void OnDestroy()
     {

@@ -75,7 +75,7 @@ public sealed partial class UiAlbum
     private static void PlayClip(string name) =>
         Zun.Audio.AudioPlayer.Instance.PlaySound(AudioSO.Instance?.FindAudioClipByName(name));
 
-    private static void LoadScene(string scene, Action onLoaded) =>
+    private static bool LoadScene(string scene, Action onLoaded) =>
         LoadSceneManager.Instance.LoadScene(scene, onLoaded, LoadType.LoadSceneAnim);
 
     private static void ShowInterstitialThenBanner() =>

@@ -89,13 +89,17 @@ public sealed partial class UiAlbum : Component
         if (!Local.SelectedRoom)
         {
             _leaving = true;
-            LoadScene(DecorScene, () =>
+            if (!LoadScene(DecorScene, () =>
             {
                 _leaving = false;
                 ShowInterstitialThenBanner();
                 Local.SelectedRoom = true;
                 Manager.Hide();
-            });
+            }))
+            {
+                _leaving = false;
+            }
+
             return;
         }
 
@@ -117,11 +121,14 @@ public sealed partial class UiAlbum : Component
         Zun.Audio.AudioPlayer.Instance.StopMusicList();
         Manager.Hide();
         Zun.FirebaseLib.FA.GAManager.Instance.TrackPosInterAds(GAManagerCustom.CompleteSession(16));
-        LoadScene(GamePlayScene, () =>
+        if (!LoadScene(GamePlayScene, () =>
         {
             _leaving = false;
             ShowInterstitialThenBanner();
-        });
+        }))
+        {
+            _leaving = false;
+        }
     }
 
     public void NextPageAlbum() => StartPaging(+1);
@@ -252,11 +259,8 @@ public sealed partial class UiAlbum : Component
 
     protected override void OnEnable() => Subscribe(true);
 
-    protected override void OnDisable()
-    {
-        Subscribe(false);
-        _leaving = false;
-    }
+    // Leaving hides the album (and so this object) before the scene changes: the guard must outlive that.
+    protected override void OnDisable() => Subscribe(false);
 
     protected override void OnDestroy()
     {

@@ -49,6 +49,67 @@ public sealed class PictureInSceneTests
         }
     }
 
+    [Fact]
+    public void DecoratingFromTheAlbum_GoesToTheRoomWithThatDoll_AndChoosingThereDressesTheRoomsDoll()
+    {
+        using var w = new PlayWorld();
+        Assert.True(w.RunUntil(() => MenuManager.Instance is { IsBuilt: true }, 5f), "the menu was not built");
+        w.AddCharacter(3);
+        for (var id = 0; id < 2; id++)
+        {
+            var c = w.Data.GetCharacter(id)!;
+            c.IsDecorCompleted = true;
+            c.IsAvailableInAlbum = true;
+        }
+
+        var album = AlbumManager.Instance;
+        album.OpenAlbum();
+        w.Run(1.5f);
+        album.AllPicture[1].OnClickMe();
+        w.Run(0.5f);
+        album.UiAlbum!.Decor();
+        album.UiAlbum.Decor();
+        Assert.True(w.RunUntil(() => World.Current.Scenes.ActiveScene == "DecorRoom" && !album.IsShown && w.Data.SelectedRoom, 10f), "the room did not open");
+        Assert.Equal(1, DataTransporter.CurChoosingCharacterID);
+        w.Run(1f);
+        Assert.Equal(1, DecorManager.Instance!.dollCharacter!.ID);
+
+        // In the room the album opens over it with its close button; choosing a doll dresses the room's doll.
+        w.Data.EndGamePlay = false;
+        album.OpenAlbum();
+        Assert.True(album.UiAlbum.Back1!.ActiveSelf);
+        w.Run(1.5f);
+        album.AllPicture[0].OnClickMe();
+        w.Run(0.5f);
+        album.UiAlbum.Decor();
+        w.Run(0.5f);
+        Assert.False(album.IsShown);
+        Assert.Equal("DecorRoom", World.Current.Scenes.ActiveScene);
+        Assert.Equal(0, DecorManager.Instance!.dollCharacter!.ID);
+    }
+
+    [Fact]
+    public void HomeAfterAGame_StopsTheMusic_SendsItsEventOnce_AndReloadsTheGame()
+    {
+        using var w = new PlayWorld();
+        Assert.True(w.RunUntil(() => MenuManager.Instance is { IsBuilt: true }, 5f), "the menu was not built");
+        var menu = MenuManager.Instance;
+        w.AddCharacter(2);
+        w.Data.GetCharacter(0)!.IsDecorCompleted = true;
+        w.Data.EndGamePlay = true;
+        var album = AlbumManager.Instance;
+        album.OpenAlbum();
+        w.Run(0.5f);
+        Assert.True(album.UiAlbum!.Home!.ActiveSelf);
+
+        album.UiAlbum.HomeEndGame();
+        album.UiAlbum.HomeEndGame();
+        Assert.False(album.IsShown);
+        Assert.DoesNotContain(Zun.Audio.AudioPlayer.Instance.listCurrentMusic, a => a.source.IsPlaying);
+        Assert.True(w.RunUntil(() => MenuManager.Instance != null && !ReferenceEquals(MenuManager.Instance, menu), 10f), "the game was not reloaded");
+        Assert.Equal(1, w.Lines.Count(l => l.Line.EndsWith("inter_pos_complete_session_16", StringComparison.Ordinal)));
+    }
+
     /// <summary>Reads the save file as the next start would, without touching the running record.</summary>
     private sealed class PlayWorldFile(string dataDir)
     {

@@ -144,6 +144,7 @@ public sealed class TakeAPictureTests
         var (screen, _) = EndOfGame(w);
         w.Data.GetCharacter(0)!.Name = "Mia / Rose?";
         screen.Callback_TakeAPicture();
+        WaitForPhoto(w, screen);
 
         var path = screen.LastPhotoPath;
         Assert.NotNull(path);
@@ -175,12 +176,21 @@ public sealed class TakeAPictureTests
         File.WriteAllText(w.PicturesDir, "not a folder");
         var (screen, _) = EndOfGame(w);
         screen.Callback_TakeAPicture();
+        WaitForPhoto(w, screen);
         w.Run(0.7f);
 
         Assert.Null(screen.LastPhotoPath);
         Assert.Contains(w.Warnings, l => l.StartsWith("The photo was not saved", StringComparison.Ordinal));
         Assert.Equal(1, w.ReadBack().CountPicture);
         Assert.True(AlbumManager.Instance.IsShown);
+    }
+
+    /// <summary>The photo is painted on a worker and reported on the next frame.</summary>
+    private static void WaitForPhoto(AlbumWorld w, TakeAPictureScene screen)
+    {
+        Assert.NotNull(screen.PhotoWrite);
+        Assert.True(screen.PhotoWrite!.Wait(TimeSpan.FromSeconds(30)), "the photo took too long");
+        w.World.RunFrame(1f / 60f);
     }
 
     [Theory]

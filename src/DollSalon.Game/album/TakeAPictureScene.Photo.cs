@@ -1,0 +1,53 @@
+using DollSalon.Engine;
+using own;
+
+public sealed partial class TakeAPictureScene
+{
+    /// <summary>
+    /// The photo for the pictures folder: the played doll over her background, read now and painted
+    /// and written on a worker so the shutter does not stall. A failure only logs a warning: the save
+    /// point has already happened.
+    /// </summary>
+    private void StartPhoto()
+    {
+        try
+        {
+            var character = DataManager.Instance.LocalData.GetCharacter(DataTransporter.CurChoosingCharacterID);
+            var doll = PlayedDoll() ?? (photoDoll.IsAlive() ? photoDoll : null);
+            var background = character == null ? null : CharacterDontDestroy.Instance.GetBackGr(character).sprite;
+            var plan = DollPhoto.Capture(doll?.Object, background);
+            var name = character?.Name;
+            var folder = PictureFolder.Path;
+            var time = DateTime.Now;
+            PhotoWrite = Task.Run(() =>
+            {
+                try
+                {
+                    var (w, h) = DollPhoto.DefaultSize;
+                    return PictureFolder.TryWrite(DollPhoto.Render(plan, w, h, Backdrop), folder, name, time);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    return ((string?)null, (string?)e.Message);
+                }
+            });
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The photo is a keepsake beside the save: nothing it does may undo the save point.
+            Log.Warning("The photo was not saved: " + e.Message);
+        }
+    }
+
+    /// <summary>Reports the photo on the main thread once the worker is done.</summary>
+    private void ReportPhoto()
+    {
+        if (PhotoWrite is not { IsCompleted: true } done || _photoReported)
+        {
+            return;
+        }
+
+        _photoReported = true;
+        LastPhotoPath = PictureFolder.Report(done.Result);
+    }
+}

@@ -12,28 +12,26 @@ internal sealed partial class Playthrough
     public void Finish(string name)
     {
         Stage("name");
-        SceneObject? popup = null;
-        if (!D.RunUntil(() => (popup = D.Find("PopupSetCharacterName")) != null || D.Find("GiftMask") != null || D.Find("X1Coin") != null, 4f) || popup == null)
-        {
-            Notes.Add("name: the naming pop-up did not open at the finish");
-            Names.Add("");
-            Stage("scores");
-            GiftAndCoins();
-            return;
-        }
-
+        var popup = Wait("PopupSetCharacterName", 10f);
         var field = Wait("PopupSetCharacterName", "Name field", 5f);
         Require(D.Tap(field, 6f), "the name field could not be tapped");
         var input = field.GetComponentInChildren<InputField>() ?? field.GetComponentInParent<InputField>();
         Require(input is { IsFocused: true }, "the name field took no focus");
-        input!.Text = "";
+        // The tap leaves the caret where it landed: to the end, then the suggested name goes letter by letter.
+        D.Press(Key.End);
+        for (var i = 0; i < 40 && input!.Text.Length > 0; i++)
+        {
+            D.Press(Key.Backspace);
+        }
+
         D.Type(name);
-        Require(input.Text == name, $"the name field holds '{input.Text}' after typing '{name}'");
+        Require(input!.Text == name, $"the name field holds '{input.Text}' after typing '{name}'");
+        D.Press(Key.Enter);
         D.Run(0.3f);
         Stage("name-typed");
         TapNamed("PopupSetCharacterName", "Confirm", 5f);
         Names.Add(name);
-        Require(D.RunUntil(() => !popup!.ActiveInHierarchy || D.Find("PopupSetCharacterName", "Confirm") == null, 5f), "the naming pop-up did not close");
+        Require(D.RunUntil(() => !popup.ActiveInHierarchy || D.Find("PopupSetCharacterName", "Confirm") == null, 5f), "the naming pop-up did not close");
 
         Stage("scores");
         GiftAndCoins();

@@ -10,6 +10,7 @@ internal sealed partial class Playthrough
     /// <summary>The album's decorate button opens the decor room.</summary>
     public void AlbumToRoom()
     {
+        OpenEntry();
         TapNamed("UiAlbum", "DecorRoom", 10f);
         WaitScene("DecorRoom", 20f);
         Require(D.RunUntil(() => UiManagerDecor.Instance != null && D.Find("DecorUI") != null, 10f), "the decor screen did not come up");
@@ -71,6 +72,18 @@ internal sealed partial class Playthrough
         TapNamed("PlaygameDialog", "Ok", 6f);
         WaitScene("GamePlay", 20f);
         WaitGameSide();
+    }
+
+    // The entry of the character just played, enlarged: it carries the decorate button.
+    private void OpenEntry()
+    {
+        var id = DataTransporter.CurChoosingCharacterID;
+        global::Album? entry = null;
+        Require(D.RunUntil(() => (entry = D.World.FindAll<global::Album>().FirstOrDefault(a => a.ID == id && a.mCharacter != null)) != null, 8f), $"the album has no entry for character {id}");
+        Require(D.Tap(entry!.Object, 8f), $"the album entry of character {id} could not be tapped");
+        Require(D.RunUntil(() => entry.IsEnlarged, 4f), "the album entry did not open");
+        D.Run(1f);
+        Stage("album-entry");
     }
 
     /// <summary>The album's home button: the game-play scene starts afresh on the menu; then the menu's home button.</summary>

@@ -18,7 +18,7 @@ internal sealed partial class Playthrough
         D.Interrupt = AnswerNoNetwork;
     }
 
-    /// <summary>Times the no-network dialog had to be answered with its retry button.</summary>
+    /// <summary>Times the no-network dialog had to be answered with its retry button (it comes back while offline).</summary>
     public int Retries { get; private set; }
 
     /// <summary>Full-screen adverts closed with their close button.</summary>
@@ -52,6 +52,7 @@ internal sealed partial class Playthrough
 
         Retries++;
         D.TapAt(PlayDriver.ScreenPoint(retry));
+        D.RunUntil(() => !retry.ActiveInHierarchy || !D.IsTopmost(retry), 2f);
         return true;
     }
 
@@ -174,8 +175,8 @@ internal sealed partial class Playthrough
     public void TwoGames(string firstName, string secondName)
     {
         Boot();
-        StartCoins = Coins;
         HomeToMenu();
+        StartCoins = Coins;
         PlayFromMenu();
         OneGame(0, firstName);
         AlbumToRoom();

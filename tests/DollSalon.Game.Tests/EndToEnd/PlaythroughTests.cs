@@ -33,6 +33,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
         {
             output.WriteLine($"frames {run.Driver.Frames}; stages: {string.Join(", ", play.Stages.Select(s => $"{s.Stage}@{s.Frame}"))}");
             output.WriteLine("notes: " + string.Join("; ", play.Notes));
+            output.WriteLine($"no-network retries {play.Retries}, adverts closed {play.AdvertsClosed}; coins {string.Join(",", play.StepCoins)} + {string.Join(",", play.EndGameCoins)} - {play.Spent}");
             lock (run.Lines)
             {
                 foreach (var (level, line) in run.Lines.TakeLast(40))
@@ -42,8 +43,8 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
             }
         }
 
-        // Nothing blocked or failed on the way, online or not.
-        Assert.DoesNotContain(run.Errors, e => !e.Contains("Ads log", StringComparison.Ordinal));
+        // Nothing failed on the way, online or not; adverts that do not come are the ad lines' business.
+        Assert.Empty(run.Errors.Where(e => !IsAdvertLine(e)).ToArray());
         Assert.Equal("SceneMain", run.World.Scenes.ActiveScene);
 
         // Each cleaning step and each newly reached mode paid 10 to 19 coins; both games walked the same girl modes.
@@ -57,6 +58,8 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
         Assert.True(play.EndGameCoins[1] > play.EndGameCoins[0], "the end-of-game base did not grow after the first picture");
         Assert.NotNull(play.Bought);
 
+        // A new save holds the first-game coins once the game-play scene has started.
+        Assert.Equal(LocalData.ResetCoinAmount, play.StartCoins);
         var live = play.Data;
         var expected = play.StartCoins + play.StepCoins.Sum() + play.EndGameCoins.Sum() - play.Spent;
         Assert.Equal(expected, live.AllCoin);
@@ -95,13 +98,17 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
             .ToList();
         string[] road =
         [
-            "start_step_0", "start_step_1", "start_step_2", "start_step_3", "achieve_pic_1", "unlock_character_1",
-            "start_step_0", "start_step_1", "start_step_2", "start_step_3", "achieve_pic_2", "unlock_character_2",
+            "start_step_0", "start_step_1", "start_step_2", "start_step_3", "show_coin_popUp_1", "unlock_character_0", "achieve_pic_1",
+            $"get_type_itemDecor_Coin_{(int)slot}_item_{bought}",
+            "start_step_0", "start_step_1", "start_step_2", "start_step_3", "show_coin_popUp_2", "unlock_character_1", "achieve_pic_2",
         ];
         AssertInOrder(road, events);
         var times = File.ReadAllLines(file).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("time").GetDateTimeOffset()).ToList();
         Assert.Equal(times.Order(), times);
     }
+
+    private static bool IsAdvertLine(string line) =>
+        line.Contains("Ads log", StringComparison.Ordinal) || line.Contains("[Ads.Admob.", StringComparison.Ordinal);
 
     private static void AssertInOrder(IReadOnlyList<string> wanted, IReadOnlyList<string> events)
     {

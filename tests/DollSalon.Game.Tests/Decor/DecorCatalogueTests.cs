@@ -30,6 +30,14 @@ public sealed class DecorCatalogueTests : IDisposable
     }
 
     [Fact]
+    public void ShippedCatalogue_HoldsTheFirstGift_TheChairWithId18()
+    {
+        _w.Data.InitDataNewGift();
+        Assert.Contains(ItemDecorSO.Instance!.FindItemSpriteDecorGifts(ItemDecorType.CHAIR), s => s.id == 18);
+        Assert.NotNull(_w.Data.GetItemDecorNewGift(ItemDecorType.CHAIR, 18));
+    }
+
+    [Fact]
     public void GiftItems_ReachTheSaveRecordsGiftList_ThroughTheRegistrarsSeam()
     {
         _w.Data.InitDataNewGift();

@@ -146,6 +146,7 @@ public sealed partial class GamePlaySceneBuilder
         scroll.Content = content.Rect;
         scroll.Vertical = false;
 
+        root.AddComponent(new ScrollDefault { scrollView = scroll });
         var view = root.AddComponent<MakeupScrollView>();
         view.content = content.Transform;
         view.tabGlyph = glyph;

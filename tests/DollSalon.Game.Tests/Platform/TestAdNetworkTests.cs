@@ -169,7 +169,10 @@ public sealed class TestAdNetworkTests
         Assert.Null(env.World.FindObject("Strip"));
         view.Destroy();
         env.Frames(1);
-        Assert.Equal(1, impressions);
+        // The impression event comes on a worker thread: wait for it, then make sure no second one follows.
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref impressions) >= 1, TimeSpan.FromSeconds(5)), "no impression reported");
+        Thread.Sleep(50);
+        Assert.Equal(1, Volatile.Read(ref impressions));
     }
 
     [Fact]

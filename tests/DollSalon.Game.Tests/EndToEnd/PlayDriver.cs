@@ -240,19 +240,43 @@ internal sealed class PlayDriver
         Frame();
     }
 
+    /// <summary>
+    /// Seconds to wait once a target is ready before tapping it, so that a replay of the recorded
+    /// script (whose loads may take a few frames more or less) still finds it ready.
+    /// </summary>
+    public float TapMargin { get; set; } = 0.4f;
+
     /// <summary>Taps an object's centre once it is the topmost thing there and still (waits up to a few seconds for it).</summary>
     public bool Tap(SceneObject o, float waitSeconds = 5f)
     {
-        var last = new Vector2(float.NaN);
-        var ok = RunUntil(
-            () =>
+        var deadline = Frames + (int)MathF.Ceiling(waitSeconds / Step);
+        var ok = false;
+        while (Frames <= deadline)
+        {
+            var last = new Vector2(float.NaN);
+            ok = RunUntil(
+                () =>
+                {
+                    var p = ScreenPoint(o);
+                    var still = Vector2.Distance(p, last) < 0.5f;
+                    last = p;
+                    return o.ActiveInHierarchy && still && IsTopmost(o);
+                },
+                MathF.Max(Step, (deadline - Frames) * Step));
+            if (!ok || TapMargin <= 0)
             {
-                var p = ScreenPoint(o);
-                var still = Vector2.Distance(p, last) < 0.5f;
-                last = p;
-                return o.ActiveInHierarchy && still && IsTopmost(o);
-            },
-            waitSeconds);
+                break;
+            }
+
+            // Something may come over it during the margin (the no-network dialog): wait for it again.
+            Run(TapMargin);
+            ok = o.ActiveInHierarchy && IsTopmost(o);
+            if (ok)
+            {
+                break;
+            }
+        }
+
         TapAt(ScreenPoint(o));
         return ok;
     }

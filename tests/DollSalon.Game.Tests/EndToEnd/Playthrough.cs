@@ -118,8 +118,20 @@ internal sealed partial class Playthrough
     private void TapNamed(string parent, string name, float seconds = 10f) =>
         Require(D.Tap(Wait(parent, name, seconds), seconds), $"'{parent}/{name}' never became the topmost target");
 
-    private void WaitScene(string scene, float seconds = 20f) =>
-        Require(D.RunUntil(() => D.World.Scenes.ActiveScene == scene, seconds), $"scene '{scene}' did not open");
+    // Loads wait on worker threads (the art): the clock is paced near real time meanwhile.
+    private void WaitScene(string scene, float seconds = 20f)
+    {
+        var pacing = D.PacingMilliseconds;
+        D.PacingMilliseconds = 15;
+        try
+        {
+            Require(D.RunUntil(() => D.World.Scenes.ActiveScene == scene, seconds), $"scene '{scene}' did not open");
+        }
+        finally
+        {
+            D.PacingMilliseconds = pacing;
+        }
+    }
 
     /// <summary>First scene to the home scene.</summary>
     public void Boot()

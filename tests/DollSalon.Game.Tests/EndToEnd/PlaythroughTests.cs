@@ -105,6 +105,33 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
         AssertInOrder(road, events);
         var times = File.ReadAllLines(file).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("time").GetDateTimeOffset()).ToList();
         Assert.Equal(times.Order(), times);
+
+        // On request the run is written out as the desktop's scripted input (offline, as CI replays it without a network).
+        if (!online && Environment.GetEnvironmentVariable(ScriptVariable) is { Length: > 0 } path)
+        {
+            File.WriteAllLines(path, ScriptFile(run.Driver, play));
+        }
+    }
+
+    /// <summary>Set to a file path to have the offline run written there as a scripted-input file.</summary>
+    public const string ScriptVariable = "DOLLSALON_PLAYTHROUGH_SCRIPT";
+
+    private static IEnumerable<string> ScriptFile(PlayDriver driver, Playthrough play)
+    {
+        yield return "# Two whole games from a new save with no network: the first scene, home, the menu, cleaning,";
+        yield return "# every makeup mode, the name, scores, gift and coins, the picture, the album, the decor room";
+        yield return "# (buy, place, play again), the second game, and home. Recorded from the headless playthrough";
+        yield return "# (tests/DollSalon.Game.Tests/EndToEnd); replay with --fixed-step after a warm-up run has filled";
+        yield return "# the art cache. Points are 1080x1920 reference pixels, origin top-left. SHOTS is replaced by the";
+        yield return "# screenshot folder before the run.";
+        yield return $"# stages: {string.Join(", ", play.Stages.Select(s => $"{s.Stage}@{s.Frame}"))}";
+        foreach (var line in driver.Script)
+        {
+            yield return line;
+        }
+
+        yield return $"{driver.Frames + 30} screenshot SHOTS/{play.Stages.Count + 1:00}-end.png";
+        yield return $"{driver.Frames + 31} quit";
     }
 
     private static bool IsAdvertLine(string line) =>

@@ -11,7 +11,7 @@ namespace Zun.UIExtend;
 /// dragged; items leaving one end re-enter at the other. "Litmit point" marks where items wrap and
 /// "Block" is an input blocker over the strip.
 /// </summary>
-public abstract class ScrollInfinityBase : Component
+public abstract partial class ScrollInfinityBase : Component
 {
     /// <summary>What the strip is doing.</summary>
     public enum State
@@ -165,9 +165,6 @@ public abstract class ScrollInfinityBase : Component
 
     public void BlockInput(bool block) => blockObj?.SetActive(block);
 
-    /// <summary>Moves every item along the strip by <paramref name="delta"/> world units.</summary>
-    public abstract void MoveDelta(float delta);
-
     /// <summary>Takes the direction of a step, then recycles items that left the strip that way.</summary>
     public abstract void UpdateMoveDir(Vector2 currentVtDrag);
 
@@ -248,19 +245,6 @@ public abstract class ScrollInfinityBase : Component
             Master.RemoveEventTriggerListener(eventTrigger, EventTriggerType.PointerUp, onUp);
         }
     }
-
-    /// <summary>Places the first item, <see cref="spacing"/> inside the mask's leading edge.</summary>
-    protected abstract void SetFirstPosition(ScrollItemBase item);
-
-    /// <summary>The drift: one step every frame of game time.</summary>
-    protected abstract IEnumerator AutoMoveIE();
-
-    /// <summary>Recycles items past the limit point in the current direction.</summary>
-    protected abstract void UpdateChild();
-
-    protected internal abstract void SetItemAsLast(ScrollItemBase item);
-
-    protected internal abstract void SetItemAsFirst(ScrollItemBase item);
 
     /// <summary>Anchored position of a mask child.</summary>
     protected static Vector2 Anchored(SceneObject child) => child.Rect?.AnchoredPosition ?? new Vector2(child.Transform.LocalPosition.X, child.Transform.LocalPosition.Y);

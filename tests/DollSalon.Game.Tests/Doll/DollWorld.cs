@@ -1,71 +1,15 @@
 using System.Numerics;
 using DollSalon.Engine;
-using DollSalon.Game.Art;
 using own;
 
 namespace DollSalon.Game.Tests.Doll;
 
-/// <summary>
-/// A fresh world with the doll templates, a camera and a canvas, a temporary data folder and the
-/// real art folder. Log lines are collected for assertions.
-/// </summary>
-internal sealed class DollWorld : IDisposable
+/// <summary>A fresh world with the doll templates, a camera and a canvas, a temporary data folder and the real art folder.</summary>
+internal sealed class DollWorld : GameTestWorld
 {
-    private readonly Action<LogLevel, string> _listener;
-
     public DollWorld()
+        : base("doll")
     {
-        World.Reset();
-        World = World.Current;
-        DataDir = Path.Combine(Path.GetTempPath(), "dollsalon-doll-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
-        DataFolder.Override(DataDir);
-        DataManager.ResetForTests();
-        DataTransporter.CurChoosingCharacterID = 0;
-        Log.ToConsole = false;
-        // Other test classes log in parallel: keep only this test's own lines.
-        var thread = Environment.CurrentManagedThreadId;
-        _listener = (level, line) =>
-        {
-            if (Environment.CurrentManagedThreadId != thread)
-            {
-                return;
-            }
-
-            lock (Lines)
-            {
-                Lines.Add((level, line));
-            }
-        };
-        Log.Written += _listener;
-        ArtLibrary.Root = Path.Combine(AppContext.BaseDirectory, "assets", "art");
-        DollTemplates.DataPath = Path.Combine(AppContext.BaseDirectory, "assets", "data");
-        DollTemplates.Register(World.Resources);
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cam.AddComponent<Camera>();
-        Canvas = SceneObject.CreateUi("Canvas");
-        Canvas.AddComponent<Canvas>();
-    }
-
-    public World World { get; }
-
-    public string DataDir { get; }
-
-    public SceneObject Canvas { get; }
-
-    public List<(LogLevel Level, string Line)> Lines { get; } = new();
-
-    public LocalData Data => DataManager.Instance.LocalData;
-
-    public IEnumerable<string> Errors
-    {
-        get
-        {
-            lock (Lines)
-            {
-                return Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Line).ToArray();
-            }
-        }
     }
 
     /// <summary>A doll of the girl template under the canvas, drawing from <paramref name="catalogue"/>.</summary>
@@ -74,31 +18,6 @@ internal sealed class DollWorld : IDisposable
         var doll = World.Resources.Load<Prefab>(male ? DollTemplates.MaleDoll : DollTemplates.FemaleDoll)!.Instantiate<DollCharacter>(Canvas)!;
         doll.Assign(id, catalogue);
         return doll;
-    }
-
-    /// <summary>Runs frames of <paramref name="step"/> seconds for about <paramref name="seconds"/>.</summary>
-    public void Run(float seconds, float step = 1f / 60f)
-    {
-        var frames = Math.Max(1, (int)MathF.Round(seconds / step));
-        for (var i = 0; i < frames; i++)
-        {
-            World.RunFrame(step);
-        }
-    }
-
-    public void Dispose()
-    {
-        Log.Written -= _listener;
-        DataManager.ResetForTests();
-        DataFolder.Override(null);
-        World.Reset();
-        try
-        {
-            Directory.Delete(DataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }
 

@@ -15,6 +15,12 @@ internal sealed partial class Playthrough
         var jar = Wait("Step0", "HopSua");
         for (var i = 0; i < 3; i++)
         {
+            // The cream goes on every spot the jar passes over, so a drag may have creamed this one already.
+            if (Step0.Instance?.Ma?.isDone[i] == true)
+            {
+                continue;
+            }
+
             var spot = Wait("Face", "Spot " + i);
             Require(D.RunUntil(() => D.IsTopmost(jar) && JarAtRest(jar), 5f), "the cream jar did not come back to rest");
             D.Drag(PlayDriver.ScreenPoint(jar), PlayDriver.ScreenPoint(spot), 24);

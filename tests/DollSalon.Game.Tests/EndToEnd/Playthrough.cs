@@ -95,7 +95,7 @@ internal sealed partial class Playthrough
         {
             var stage = Stages.Count > 0 ? Stages[^1].Stage : "start";
             var top = D.TopmostName(D.World.Input.PointerPosition);
-            throw new Xunit.Sdk.XunitException($"[{stage}, frame {D.Frames}, scene {D.World.Scenes.ActiveScene}] {what} (topmost at the pointer: {top})");
+            throw new Xunit.Sdk.XunitException($"[{stage}, frame {D.Frames}, scene {D.World.Scenes.ActiveScene}, step {StepManager.Instance?.CurrentStep}, done {string.Join(",", Step0.Instance?.Ma?.isDone ?? [])}] {what} (topmost at the pointer: {top})");
         }
     }
 

@@ -82,6 +82,8 @@ internal sealed partial class Playthrough
 
     private void Stage(string name, bool shot = true)
     {
+        // The screen itself, not the no-network dialog over it: answered first, the shot comes while it is away.
+        D.RunUntil(() => D.Find("No internet") == null, 4f);
         Stages.Add((name, D.Frames));
         if (shot)
         {

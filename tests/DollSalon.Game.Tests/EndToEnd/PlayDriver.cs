@@ -260,25 +260,41 @@ internal sealed class PlayDriver
                     var p = ScreenPoint(o);
                     var still = Vector2.Distance(p, last) < 0.5f;
                     last = p;
-                    return o.ActiveInHierarchy && still && IsTopmost(o);
+                    return o.ActiveInHierarchy && still && OnScreen(p) && IsTopmost(o);
                 },
                 MathF.Max(Step, (deadline - Frames) * Step));
-            if (!ok || TapMargin <= 0)
+            if (!ok)
             {
                 break;
             }
 
             // Something may come over it during the margin (the no-network dialog): wait for it again.
             Run(TapMargin);
-            ok = o.ActiveInHierarchy && IsTopmost(o);
-            if (ok)
+            if (!Ready(o))
             {
-                break;
+                continue;
             }
+
+            // The pointer comes over it first; the press goes only if it is still the one on top.
+            var feed = World.Input.Feed;
+            feed.PointerPosition = ScreenPoint(o);
+            feed.PointerHeld = false;
+            Frame();
+            if (!Ready(o))
+            {
+                continue;
+            }
+
+            feed.PointerPosition = ScreenPoint(o);
+            feed.PointerHeld = true;
+            Frame();
+            feed.PointerHeld = false;
+            Frame();
+            return true;
         }
 
         TapAt(ScreenPoint(o));
-        return ok;
+        return false;
     }
 
     /// <summary>True when the object (or a child of it) is the topmost pointer target at its centre.</summary>
@@ -295,6 +311,11 @@ internal sealed class PlayDriver
 
         return false;
     }
+
+    private bool Ready(SceneObject o) => o.ActiveInHierarchy && OnScreen(ScreenPoint(o)) && IsTopmost(o);
+
+    /// <summary>True for a point inside the view (a child cannot touch anything else).</summary>
+    public bool OnScreen(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < World.ScreenSize.X && p.Y < World.ScreenSize.Y;
 
     /// <summary>What is topmost at a point (for messages).</summary>
     public string TopmostName(Vector2 screen) => World.Events.Raycast(screen).Object?.Name ?? "(nothing)";

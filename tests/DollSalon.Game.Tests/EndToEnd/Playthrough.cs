@@ -82,6 +82,8 @@ internal sealed partial class Playthrough
 
     private void Stage(string name, bool shot = true)
     {
+        // The screen itself, not the no-network dialog over it: answered first, the shot comes while it is away.
+        D.RunUntil(() => D.Find("No internet") == null, 4f);
         Stages.Add((name, D.Frames));
         if (shot)
         {
@@ -149,13 +151,25 @@ internal sealed partial class Playthrough
     public void HomeToMenu()
     {
         // The intro may still be on; its skip button lets the child in at once.
-        if (D.Find("Intro", "Skip") is { } skip && D.IsTopmost(skip))
+        if (D.Find("Intro", "Skip") is { } skip && D.IsTopmost(skip) && D.Tap(skip, 1f))
         {
-            D.Tap(skip);
             Notes.Add("home: skipped the intro");
         }
 
-        TapNamed("Home", "Play", 15f);
+        // With no network the dialog may come over Play between press and release: the child presses again.
+        for (var attempt = 0; attempt < 5 && D.World.Scenes.ActiveScene != "GamePlay"; attempt++)
+        {
+            if (D.Find("Home", "Play") is { } play && D.Tap(play, 20f))
+            {
+                if (attempt > 0)
+                {
+                    Notes.Add("home: Play pressed again");
+                }
+            }
+
+            D.RunUntil(() => D.World.Scenes.ActiveScene == "GamePlay", 6f);
+        }
+
         WaitScene("GamePlay", 20f);
         Require(D.RunUntil(() => MenuReady, 10f), "the character menu did not come up");
         D.Run(1f);

@@ -7,8 +7,9 @@ namespace Zun.Ads;
 
 /// <summary>
 /// The persistent offline overlay: while the device reports no network it shows a short loading
-/// sign, then a dialog with a retry button. Retry closes the dialog; if the device is still offline
-/// the next check opens it again. The dialog also closes by itself once the network is back.
+/// sign, then a dialog with a retry button. Retry closes the dialog; a dialog closed while the device
+/// is still offline stays away until the network has come back (a game played offline is not
+/// interrupted again and again). The dialog also closes by itself once the network is back.
 /// </summary>
 public sealed partial class CheckInternet : Component
 {
@@ -28,6 +29,7 @@ public sealed partial class CheckInternet : Component
 
     private bool isInit;
     private bool isClosing;
+    private bool dismissedOffline;
     private float checkClock;
     private Tween opening;
     private Tween closing;
@@ -104,7 +106,12 @@ public sealed partial class CheckInternet : Component
     private void Check()
     {
         var online = Application.InternetReachability != NetworkReachability.NotReachable;
-        if (!online && !isInit)
+        if (online)
+        {
+            dismissedOffline = false;
+        }
+
+        if (!online && !isInit && !dismissedOffline)
         {
             isInit = true;
             loadingPanel.SetActive(true);
@@ -126,6 +133,7 @@ public sealed partial class CheckInternet : Component
 
     private void Closed()
     {
+        dismissedOffline = Application.InternetReachability == NetworkReachability.NotReachable;
         noInternetPanel.SetActive(false);
         isInit = false;
         isClosing = false;

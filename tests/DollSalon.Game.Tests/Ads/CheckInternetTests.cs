@@ -41,7 +41,7 @@ public sealed class CheckInternetTests
     }
 
     [Fact]
-    public void Retry_WhileStillOffline_ClosesTheDialog_AndTheNextCheckOpensItAgain()
+    public void Retry_WhileStillOffline_ClosesTheDialogForThisOfflineSpell_AndALaterLossOpensItAgain()
     {
         using var env = new TestEnvironment { Reachability = NetworkReachability.NotReachable };
         var check = Build(env);
@@ -51,8 +51,14 @@ public sealed class CheckInternetTests
         Assert.True(check.IsDialogShown);
         env.Run(0.8f);
         Assert.False(check.IsDialogShown);
-        Assert.True(check.IsLoadingShown);
-        env.Run(1.2f);
+        env.Run(5f);
+        Assert.False(check.IsDialogShown);
+        Assert.False(check.IsLoadingShown);
+
+        env.Reachability = NetworkReachability.ViaLocalAreaNetwork;
+        env.Run(0.5f);
+        env.Reachability = NetworkReachability.NotReachable;
+        env.Run(1.8f);
         Assert.True(check.IsDialogShown);
     }
 

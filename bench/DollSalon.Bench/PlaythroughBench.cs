@@ -31,6 +31,7 @@ public sealed class PlaythroughBench : IBenchmark
     private long _steadyUpdateBytes;
     private long _steadyBuildBytes;
     private int _steadyFrames;
+    private int _allocatingFrames;
 
     public string Name => "playthrough";
 
@@ -268,6 +269,7 @@ public sealed class PlaythroughBench : IBenchmark
             _steadyUpdateBytes += afterUpdate - bytes;
             _steadyBuildBytes += afterBuild - afterUpdate;
             _steadyFrames++;
+            _allocatingFrames += allocated > 0 ? 1 : 0;
         }
     }
 
@@ -282,7 +284,7 @@ public sealed class PlaythroughBench : IBenchmark
         var bytes = _steadyFrames == 0 ? 0 : _steadyBytes / (double)_steadyFrames;
         var text = $"frame ms p50 {Pick(_total, 0.5):0.000}, p95 {Pick(_total, 0.95):0.000}, max {Pick(_total, 1):0.0} " +
             $"(update p50 {Pick(_update, 0.5):0.000} p95 {Pick(_update, 0.95):0.000}; draw list p50 {Pick(_build, 0.5):0.000} p95 {Pick(_build, 0.95):0.000}); " +
-            $"steady {bytes:0.0} B per frame over {_steadyFrames} frames (update {Per(_steadyUpdateBytes):0.0}, draw list {Per(_steadyBuildBytes):0.0}, end of frame {Per(_steadyBytes - _steadyUpdateBytes - _steadyBuildBytes):0.0})";
+            $"steady {bytes:0.0} B per frame over {_steadyFrames} frames ({_steadyBytes} B in all, in {_allocatingFrames} frames; update {Per(_steadyUpdateBytes):0.0}, draw list {Per(_steadyBuildBytes):0.0}, end of frame {Per(_steadyBytes - _steadyUpdateBytes - _steadyBuildBytes):0.0})";
         return (Pick(_total, 0.5), Pick(_total, 0.95), bytes, text);
     }
 
@@ -297,6 +299,7 @@ public sealed class PlaythroughBench : IBenchmark
         _total.Clear();
         _steadyBytes = 0;
         _steadyFrames = 0;
+        _allocatingFrames = 0;
     }
 
     private static void Run(World world, int frames)

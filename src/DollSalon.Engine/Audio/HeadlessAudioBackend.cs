@@ -133,7 +133,18 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         return v.Id;
     }
 
-    private HeadlessVoice? Find(int id) => _playing.Find(v => v.Id == id);
+    private HeadlessVoice? Find(int id)
+    {
+        foreach (var v in _playing)
+        {
+            if (v.Id == id)
+            {
+                return v;
+            }
+        }
+
+        return null;
+    }
 }
 
 /// <summary>How a voice ended.</summary>

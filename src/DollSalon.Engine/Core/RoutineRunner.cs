@@ -7,7 +7,8 @@ public sealed class RoutineRunner
 {
     private readonly List<Routine> _running = new();
     private readonly List<Routine> _added = new();
-    private readonly List<Routine> _endOfFrame = new();
+    private List<Routine> _endOfFrame = new();
+    private List<Routine> _endOfFrameBatch = new();
     private readonly World _world;
 
     internal RoutineRunner(World world)
@@ -79,8 +80,11 @@ public sealed class RoutineRunner
             return;
         }
 
-        var batch = _endOfFrame.ToArray();
+        // Swapped, not copied: routines waiting again go into the emptied list.
+        var batch = _endOfFrame;
+        _endOfFrame = _endOfFrameBatch;
         _endOfFrame.Clear();
+        _endOfFrameBatch = batch;
         var clock = _world.Clock;
         foreach (var r in batch)
         {
@@ -103,5 +107,7 @@ public sealed class RoutineRunner
                 }
             }
         }
+
+        batch.Clear();
     }
 }

@@ -6,6 +6,8 @@ public partial class DollCharacter
     /// <summary>Delay between showing an element and re-layering, in real seconds.</summary>
     public const float RelayerDelay = 0.1f;
 
+    private readonly List<CharacterElement> _layerOrder = new(Enum.GetValues<ItemType>().Length);
+
     /// <summary>Schedules a re-layering 100 ms (real time) later; the argument is not used.</summary>
     public void OnSetSiblingElementIndex(int characterID)
     {
@@ -19,11 +21,32 @@ public partial class DollCharacter
     /// </summary>
     public void OnSetLayer()
     {
-        var k = 0;
-        foreach (var entry in mElements.Where(e => e.Value.IsAlive()).OrderBy(e => e.Value.DrawOrder))
+        // A stable insertion sort into a kept buffer: a relayer after every pick makes no garbage.
+        var order = _layerOrder;
+        order.Clear();
+        foreach (var element in mElements.Values)
         {
-            entry.Value.SetSiblingIndex(k++);
+            if (!element.IsAlive())
+            {
+                continue;
+            }
+
+            var at = order.Count;
+            var drawOrder = element.DrawOrder;
+            while (at > 0 && order[at - 1].DrawOrder > drawOrder)
+            {
+                at--;
+            }
+
+            order.Insert(at, element);
         }
+
+        for (var k = 0; k < order.Count; k++)
+        {
+            order[k].SetSiblingIndex(k);
+        }
+
+        order.Clear();
     }
 
     protected override void OnDestroy()

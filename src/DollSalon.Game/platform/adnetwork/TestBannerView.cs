@@ -120,7 +120,12 @@ internal sealed class TestBannerView : IBannerView
         }
 
         _impressed = true;
-        var value = _network.NextValue();
+        RaiseImpression(_network.NextValue());
+    }
+
+    // Kept apart: the closure over the value would otherwise be made on every call, early return or not.
+    private void RaiseImpression(AdValue value)
+    {
         _channel.Raise(() => ImpressionRecorded?.Invoke());
         _channel.Raise(() => Paid?.Invoke(value));
     }

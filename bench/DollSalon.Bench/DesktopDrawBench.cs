@@ -74,15 +74,20 @@ public sealed class DesktopDrawBench : IBenchmark
                 bare.Fit = backend.ComputeFit();
 
                 // Warm up both: uploads, atlases, driver caches.
-                Time(() => backend.Draw(list), 20);
-                Time(bare.Draw, 20);
+                Action drawBackend = () => backend.Draw(list);
+                Action drawBare = bare.Draw;
+                Time(drawBackend, 20);
+                Time(drawBare, 20);
                 double backendSubmit = 0, backendFrame = 0, bareSubmit = 0, bareFrame = 0;
+                long backendBytes = 0;
                 for (var i = 0; i < rounds; i++)
                 {
-                    var (sub, f) = Time(() => backend.Draw(list), FramesPerBlock);
+                    var bytes = GC.GetAllocatedBytesForCurrentThread();
+                    var (sub, f) = Time(drawBackend, FramesPerBlock);
+                    backendBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
                     backendSubmit += sub;
                     backendFrame += f;
-                    (sub, f) = Time(bare.Draw, FramesPerBlock);
+                    (sub, f) = Time(drawBare, FramesPerBlock);
                     bareSubmit += sub;
                     bareFrame += f;
                 }
@@ -90,7 +95,7 @@ public sealed class DesktopDrawBench : IBenchmark
                 var n = rounds;
                 var ratio = backendFrame / bareFrame;
                 Console.WriteLine($"  {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window");
-                Console.WriteLine($"    backend     submit {backendSubmit / n:0.000} ms   frame {backendFrame / n:0.000} ms   ({backend.LastQuads} quads incl. glyphs, {backend.LastBinds} texture runs)");
+                Console.WriteLine($"    backend     submit {backendSubmit / n:0.000} ms   frame {backendFrame / n:0.000} ms   ({backend.LastQuads} quads incl. glyphs, {backend.LastBinds} texture runs), {backendBytes / (double)(n * FramesPerBlock):0.0} B allocated per frame");
                 Console.WriteLine($"    bare raylib submit {bareSubmit / n:0.000} ms   frame {bareFrame / n:0.000} ms");
                 Console.WriteLine($"    ratio backend / bare: submit {backendSubmit / bareSubmit:0.00}x, frame {ratio:0.00}x (goal <= 1.20x: {(ratio <= 1.2 ? "met" : "MISSED")})");
             }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Reflection;
 using DollSalon.Engine;
 using DollSalon.Game;
 using DollSalon.Game.Platform;
@@ -47,15 +46,20 @@ public sealed class PlaythroughBench : IBenchmark
         try
         {
             var (coldStart, warmStart) = MeasureStart();
+            if (args.Contains("--why"))
+            {
+                _watcher = (who, bytes) => _blame[who] = _blame.GetValueOrDefault(who) + bytes;
+            }
+
             var world = StartGame();
             var modes = MakeupWalk(world, perMode);
             var makeup = Figures();
             Clear();
             Album(world, perMode * 2);
             var album = Figures();
-            if (args.Contains("--why"))
+            if (_watcher != null)
             {
-                Blame(world);
+                PrintBlame();
             }
 
             Console.WriteLine($"start to the first draw list: cold {coldStart:0} ms (JIT and art from disk), warm {warmStart:0} ms (art read back from the disk cache)");
@@ -181,74 +185,35 @@ public sealed class PlaythroughBench : IBenchmark
         }
     }
 
-    // Finds what allocates in steady frames without a profiler: after each normal frame every
-    // component's update (and late update) and every frame system is run once more on its own
-    // between two readings of the allocated bytes, and the bytes are summed per type.
-    private static void Blame(World world)
+    // Names what allocates in steady frames: the world's allocation watch reports every system,
+    // component update and routine step that took bytes while the makeup walk and the album run.
+    // Keyed by the object itself so that the watch makes no garbage of its own in the frames it measures.
+    private readonly Dictionary<object, long> _blame = new(ReferenceEqualityComparer.Instance);
+    private Action<object, long>? _watcher;
+    private int _blamedFrames;
+
+    private static string Describe(object who) => who switch
     {
-        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.NonPublic;
-        var updatables = (List<Component?>)typeof(World).GetField("_updatables", Flags)!.GetValue(world)!;
-        var late = (List<Component?>)typeof(World).GetField("_lateUpdatables", Flags)!.GetValue(world)!;
-        var early = (List<IFrameSystem>)typeof(World).GetField("_earlySystems", Flags)!.GetValue(world)!;
-        var lateSystems = (List<IFrameSystem>)typeof(World).GetField("_lateSystems", Flags)!.GetValue(world)!;
-        var started = typeof(Component).GetField("Started", Flags)!;
-        var pending = typeof(Component).GetField("PendingDestroy", Flags)!;
-        var routines = typeof(RoutineRunner).GetMethod("Update", Flags)!.CreateDelegate<Action<RoutineRunner>>();
-        var update = typeof(Component).GetMethod("InvokeUpdate", Flags)!.CreateDelegate<Action<Component>>();
-        var lateUpdate = typeof(Component).GetMethod("InvokeLateUpdate", Flags)!.CreateDelegate<Action<Component>>();
-        var shares = new Dictionary<string, long>();
-        const int Frames = 30;
-        for (var f = 0; f < Frames; f++)
+        Component c => $"{c.GetType().Name} on {c.Object.Name}",
+        Routine r => $"routine on {r.Host.Object.Name}",
+        _ => $"system {who.GetType().Name}",
+    };
+
+    private void PrintBlame()
+    {
+        var frames = Math.Max(1, _blamedFrames);
+        Console.WriteLine(_blame.Count == 0 ? "  nothing allocated in steady frames" : $"  what allocated in {frames} steady frames (tween callbacks count under the tween runner):");
+        var named = _blame.GroupBy(x => Describe(x.Key), x => x.Value).Select(g => (Key: g.Key, Bytes: g.Sum()));
+        foreach (var (key, bytes) in named.OrderByDescending(x => x.Bytes).Take(15))
         {
-            world.Input.Feed.PointerPosition = new Vector2(540, 300 + (1200 * f / (float)Frames));
-            world.RunFrame(Dt);
-            void Add(string key, long bytes)
-            {
-                if (bytes > 0)
-                {
-                    shares[key] = shares.GetValueOrDefault(key) + bytes;
-                }
-            }
-
-            foreach (var (list, method, kind) in new[] { (updatables, update, "update"), (late, lateUpdate, "late update") })
-            {
-                foreach (var c in list.ToArray())
-                {
-                    if (c == null || !(bool)started.GetValue(c)! || (bool)pending.GetValue(c)!)
-                    {
-                        continue;
-                    }
-
-                    var b = GC.GetAllocatedBytesForCurrentThread();
-                    method(c);
-                    Add($"{kind} {c.GetType().Name} on {c.Object.Name}", GC.GetAllocatedBytesForCurrentThread() - b);
-                }
-            }
-
-            foreach (var system in early.Concat(lateSystems).ToArray())
-            {
-                var b = GC.GetAllocatedBytesForCurrentThread();
-                system.Tick(world);
-                Add($"system {system.GetType().Name}", GC.GetAllocatedBytesForCurrentThread() - b);
-            }
-
-            var r = GC.GetAllocatedBytesForCurrentThread();
-            routines(world.Routines);
-            Add("routines", GC.GetAllocatedBytesForCurrentThread() - r);
-            var d = GC.GetAllocatedBytesForCurrentThread();
-            world.Renderer.Build();
-            Add("draw list build", GC.GetAllocatedBytesForCurrentThread() - d);
-        }
-
-        // A second tick of the tween runner finds tweens at other points (completions), so its share is an upper bound.
-        foreach (var (key, bytes) in shares.OrderByDescending(x => x.Value).Take(15))
-        {
-            Console.WriteLine($"  {bytes / (double)Frames,8:0.0} B per frame: {key}");
+            Console.WriteLine($"  {bytes,8} B ({bytes / (double)frames:0.0} B per frame): {key}");
         }
     }
 
     private void Measured(World world, bool steady)
     {
+        world.AllocationWatch = steady ? _watcher : null;
+        _blamedFrames += steady && _watcher != null ? 1 : 0;
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var t0 = Stopwatch.GetTimestamp();
         world.Step(Dt);

@@ -64,7 +64,10 @@ public sealed class RoutineRunner
                 continue;
             }
 
-            if (r.Step(clock) && r.AtEndOfFrame)
+            var before = _world.WatchStart();
+            var running = r.Step(clock);
+            _world.WatchEnd(r, before);
+            if (running && r.AtEndOfFrame)
             {
                 _endOfFrame.Add(r);
             }

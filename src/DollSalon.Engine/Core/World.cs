@@ -77,6 +77,12 @@ public sealed partial class World
     /// <summary>Drops the current world (tests start clean).</summary>
     public static void Reset() => _current = null;
 
+    /// <summary>
+    /// A profiling aid: when set, every frame system, component update and routine step that
+    /// allocates is reported with the bytes it took (the watcher's own allocations are not counted).
+    /// </summary>
+    public Action<object, long>? AllocationWatch { get; set; }
+
     public void AddEarlySystem(IFrameSystem system) => _earlySystems.Add(system);
 
     public void AddLateSystem(IFrameSystem system) => _lateSystems.Add(system);
@@ -100,7 +106,9 @@ public sealed partial class World
         // By index: a system may add another during its tick (a first sound from a tween callback).
         for (var i = 0; i < _earlySystems.Count; i++)
         {
+            var before = WatchStart();
             _earlySystems[i].Tick(this);
+            WatchEnd(_earlySystems[i], before);
         }
 
         RunStarts();
@@ -109,14 +117,18 @@ public sealed partial class World
             var c = _updatables[i];
             if (c != null && !c.PendingDestroy && c.Started)
             {
+                var before = WatchStart();
                 c.InvokeUpdate();
+                WatchEnd(c, before);
             }
         }
 
         Routines.Update();
         for (var i = 0; i < _lateSystems.Count; i++)
         {
+            var before = WatchStart();
             _lateSystems[i].Tick(this);
+            WatchEnd(_lateSystems[i], before);
         }
 
         for (var i = 0; i < _lateUpdatables.Count; i++)
@@ -124,8 +136,26 @@ public sealed partial class World
             var c = _lateUpdatables[i];
             if (c != null && !c.PendingDestroy && c.Started)
             {
+                var before = WatchStart();
                 c.InvokeLateUpdate();
+                WatchEnd(c, before);
             }
+        }
+    }
+
+    internal long WatchStart() => AllocationWatch == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
+
+    internal void WatchEnd(object who, long before)
+    {
+        if (AllocationWatch == null)
+        {
+            return;
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (bytes > 0)
+        {
+            AllocationWatch(who, bytes);
         }
     }
 

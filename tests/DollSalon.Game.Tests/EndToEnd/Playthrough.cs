@@ -47,6 +47,8 @@ internal sealed partial class Playthrough
 
         if (Retries == 0)
         {
+            // The dialog pops in over half a second: the shot shows it whole.
+            D.Run(0.6f);
             D.Shot($"{Stages.Count:00}-no-network");
         }
 
@@ -85,6 +87,9 @@ internal sealed partial class Playthrough
         // The screen itself, not the no-network dialog over it: answered first, the shot comes while it is away.
         D.RunUntil(() => D.Find("No internet") == null, 4f);
         Stages.Add((name, D.Frames));
+
+        // Nor the white flash that opens the game play.
+        D.RunUntil(() => D.FindComponent<Zun.Common.FlashScene>() is not { } flash || !flash.image.Object.ActiveInHierarchy, 2f);
         if (shot)
         {
             D.Shot($"{Stages.Count:00}-{name}");

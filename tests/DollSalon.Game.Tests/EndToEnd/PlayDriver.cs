@@ -28,6 +28,9 @@ internal sealed class PlayDriver
 
     public int Frames { get; private set; }
 
+    /// <summary>Draw commands of the last frame run.</summary>
+    public int LastDrawCount { get; private set; }
+
     /// <summary>The run so far as scripted-input lines.</summary>
     public IReadOnlyList<string> Script => _script;
 
@@ -59,7 +62,7 @@ internal sealed class PlayDriver
         }
 
         Note();
-        World.RunFrame(Step);
+        LastDrawCount = World.RunFrame(Step).Count;
         Frames++;
         AfterFrame?.Invoke(Frames);
     }

@@ -43,8 +43,9 @@ internal sealed partial class Playthrough
     {
         var sawCoins = false;
         var sawGift = false;
-        var deadline = D.Frames + (int)(40f / PlayDriver.Step);
-        while (D.Frames < deadline)
+        // Frames spent idling on purpose after a stage do not count against the pop-ups.
+        var deadline = D.Frames - IdleFrames + (int)(40f / PlayDriver.Step);
+        while (D.Frames - IdleFrames < deadline)
         {
             if (D.Find("TakeAPicture", "Shutter") is { } shutter && D.IsTopmost(shutter))
             {

@@ -94,6 +94,34 @@ internal sealed partial class Playthrough
         {
             D.Shot($"{Stages.Count:00}-{name}");
         }
+
+        if (IdleAfterStage > 0)
+        {
+            Idle(name);
+        }
+    }
+
+    /// <summary>Seconds of game time with no input after every stage (a child who stops touching).</summary>
+    public float IdleAfterStage { get; set; }
+
+    /// <summary>Frames run by <see cref="IdleAfterStage"/> so far.</summary>
+    public int IdleFrames { get; private set; }
+
+    /// <summary>The stage the run is in, for a watchdog to name.</summary>
+    public string CurrentStage => Stages.Count > 0 ? Stages[^1].Stage : "start";
+
+    private void Idle(string stage)
+    {
+        var frames = (int)MathF.Ceiling(IdleAfterStage / PlayDriver.Step);
+        var scene = D.World.Scenes.ActiveScene;
+        for (var i = 0; i < frames; i++)
+        {
+            D.Frame();
+            IdleFrames++;
+            Require(D.LastDrawCount > 0, $"nothing was drawn {i * PlayDriver.Step:0.0} s after '{stage}' with no input");
+        }
+
+        Notes.Add($"idle {IdleAfterStage:0} s after {stage} in {scene}");
     }
 
     private void Require(bool ok, string what)

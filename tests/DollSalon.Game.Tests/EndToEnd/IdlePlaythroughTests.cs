@@ -30,7 +30,8 @@ public sealed class IdlePlaythroughTests(ITestOutputHelper output)
             {
                 failure = e;
             }
-        }, 16 * 1024 * 1024) { IsBackground = true, Name = "idle playthrough" };
+        }, 16 * 1024 * 1024)
+        { IsBackground = true, Name = "idle playthrough" };
         thread.Start();
         var returned = thread.Join(HangBound);
         output.WriteLine($"frames {run.Driver.Frames}; stages: {string.Join(", ", play.Stages.Select(s => $"{s.Stage}@{s.Frame}"))}");

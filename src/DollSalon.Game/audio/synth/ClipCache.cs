@@ -1,17 +1,21 @@
 using System.Text.RegularExpressions;
 using DollSalon.Engine;
 using DollSalon.Engine.Audio;
+using DollSalon.Game;
 
 namespace Zun.Audio.Synth;
 
 /// <summary>
 /// Rendered clips kept as WAV files in the data folder ("audio-cache/NAME-HASH.wav"). A file whose
-/// hash matches its recipe is read instead of synthesising; a damaged one is made again.
+/// hash matches its recipe is read instead of synthesising; a damaged one is removed and made again.
+/// Nothing is read or written while the folder is a link (the clips then live in memory only).
 /// </summary>
 public static partial class ClipCache
 {
     /// <summary>Folder inside the data folder.</summary>
     public const string Folder = "audio-cache";
+
+    private static readonly CacheFolder Cache = new(Folder, "Sound cache");
 
     private static int _renders;
 
@@ -42,7 +46,7 @@ public static partial class ClipCache
     /// <summary>The recipe's clip: from the cache when its file is there and sound, else synthesised and stored.</summary>
     public static AudioClip Load(SoundRecipe recipe)
     {
-        var path = DataFolder.Combine(Path.Combine(Folder, FileName(recipe)));
+        var path = Cache.PathOf(FileName(recipe));
         if (path != null && File.Exists(path))
         {
             var cached = WavFile.Read(path, recipe.Name);
@@ -52,6 +56,7 @@ public static partial class ClipCache
             }
 
             Log.Warning($"Cached sound '{recipe.Name}' is damaged; making it again");
+            Cache.Delete(path);
         }
 
         Interlocked.Increment(ref _renders);
@@ -77,11 +82,13 @@ public static partial class ClipCache
     {
         try
         {
-            var dir = Path.GetDirectoryName(path)!;
-            Directory.CreateDirectory(dir);
-            WavFile.Write(path, clip);
+            if (!Cache.Write(path, WavFile.Encode(clip)))
+            {
+                return;
+            }
+
             clip.SourcePath = path;
-            RemoveStale(dir, recipe);
+            RemoveStale(Path.GetDirectoryName(path)!, recipe);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

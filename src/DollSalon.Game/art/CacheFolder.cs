@@ -47,9 +47,32 @@ internal sealed class CacheFolder(string name, string what)
         }
 
         Directory.CreateDirectory(folder);
+        if (!IsUsable(folder))
+        {
+            return false;
+        }
+
+        // The temporary name is this process's own, so another game writing the same entry can't take
+        // it over; a leftover or planted file in its place is removed, never written through. The
+        // rename replaces a link at the entry's name instead of following it. Not flushed to disk: a
+        // torn entry is found damaged and drawn again.
+        var temp = $"{path}.{Environment.ProcessId}.tmp";
         lock (_gates[(uint)StringComparer.Ordinal.GetHashCode(path) % _gates.Length])
         {
-            SafeFile.WriteAtomically(path, bytes, DataFolder.Path);
+            try
+            {
+                using (var stream = SafeFile.CreateExclusive(temp, bufferSize: 0))
+                {
+                    stream.Write(bytes);
+                }
+
+                File.Move(temp, path, overwrite: true);
+            }
+            catch
+            {
+                SafeFile.TryDelete(temp);
+                throw;
+            }
         }
 
         return true;

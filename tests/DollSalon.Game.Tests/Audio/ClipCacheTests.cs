@@ -114,6 +114,32 @@ public sealed class ClipCacheTests
         Assert.Equal(good, WavFile.Decode("again", File.ReadAllBytes(file))!.GetInt16());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LinkPlantedInTheCacheFolder_IsNeverFollowed(bool atTheTemporaryName)
+    {
+        using var kit = new AudioKit();
+        var good = ClipCache.Load(Pop).GetInt16();
+        var file = Path.Combine(CacheDir(kit), ClipCache.FileName(Pop));
+        File.Delete(file);
+
+        // The link points at a sound WAV outside (another clip's), which must be neither read nor overwritten.
+        var outside = Path.Combine(kit.Folder, "outside.wav");
+        var other = WavFile.Encode(new AudioClip("other", new float[] { 0.25f, -0.25f }, 8000));
+        File.WriteAllBytes(outside, other);
+        File.CreateSymbolicLink(atTheTemporaryName ? $"{file}.{Environment.ProcessId}.tmp" : file, outside);
+
+        var before = ClipCache.Renders;
+        var clip = ClipCache.Load(Pop);
+        Assert.Equal(before + 1, ClipCache.Renders);
+        Assert.Equal(good, clip.GetInt16());
+        Assert.Equal(other, File.ReadAllBytes(outside));
+        Assert.Equal([ClipCache.FileName(Pop)], Directory.GetFileSystemEntries(CacheDir(kit)).Select(Path.GetFileName));
+        Assert.False(SafeFile.IsLink(file));
+        Assert.Equal(good, WavFile.Decode("again", File.ReadAllBytes(file))!.GetInt16());
+    }
+
     [Fact]
     public void LinkedCacheFolder_IsNeverWritten_AndTheSoundsStillPlay()
     {

@@ -47,9 +47,11 @@ public static partial class ClipCache
     public static AudioClip Load(SoundRecipe recipe)
     {
         var path = Cache.PathOf(FileName(recipe));
-        if (path != null && File.Exists(path))
+
+        // A link in the file's place is never read (it could point at anything); it counts as damaged.
+        if (path != null && (File.Exists(path) || SafeFile.IsLink(path)))
         {
-            var cached = WavFile.Read(path, recipe.Name);
+            var cached = SafeFile.IsLink(path) ? null : WavFile.Read(path, recipe.Name);
             if (cached != null && cached.FrameCount > 0)
             {
                 return cached;

@@ -35,16 +35,16 @@ public static class WavFile
         return bytes;
     }
 
-    /// <summary>Writes the clip to <paramref name="path"/> through a temporary file in the same folder.</summary>
-    public static void Write(string path, AudioClip clip)
-    {
-        var bytes = Encode(clip);
-        var temp = path + ".tmp" + Environment.ProcessId;
-        File.WriteAllBytes(temp, bytes);
-        File.Move(temp, path, overwrite: true);
-    }
+    /// <summary>
+    /// Writes the clip to <paramref name="path"/> through a temporary file in the same folder, which must
+    /// be a real folder inside <paramref name="root"/> when one is given (links are never written through).
+    /// </summary>
+    public static void Write(string path, AudioClip clip, string? root = null) => SafeFile.WriteAtomically(path, Encode(clip), root);
 
-    /// <summary>Reads a 16-bit PCM WAV image; null for anything else or a damaged file.</summary>
+    /// <summary>
+    /// Reads a 16-bit PCM WAV image; null for anything else or a damaged image (never throws: sizes are
+    /// checked in 64 bits, so a chunk size near the 32-bit limit cannot wrap past the end).
+    /// </summary>
     public static AudioClip? Decode(string name, ReadOnlySpan<byte> bytes)
     {
         if (bytes.Length < 12 || !bytes[..4].SequenceEqual("RIFF"u8) || !bytes[8..12].SequenceEqual("WAVE"u8))
@@ -52,43 +52,51 @@ public static class WavFile
             return null;
         }
 
-        int channels = 0, rate = 0, bits = 0, format = 0;
-        var pos = 12;
+        int channels = 0, rate = 0, bits = 0, format = 0, blockAlign = 0;
+        long pos = 12;
         while (pos + 8 <= bytes.Length)
         {
-            var id = bytes.Slice(pos, 4);
-            var size = BinaryPrimitives.ReadInt32LittleEndian(bytes[(pos + 4)..]);
-            var body = pos + 8;
-            if (size < 0 || body + size > bytes.Length)
+            var at = (int)pos;
+            var id = bytes.Slice(at, 4);
+            long size = BinaryPrimitives.ReadUInt32LittleEndian(bytes[(at + 4)..]);
+            var body = at + 8;
+            if (body + size > bytes.Length)
             {
                 return null;
             }
 
-            if (id.SequenceEqual("fmt "u8) && size >= 16)
+            var chunk = bytes.Slice(body, (int)size);
+            if (id.SequenceEqual("fmt "u8))
             {
-                format = BinaryPrimitives.ReadInt16LittleEndian(bytes[body..]);
-                channels = BinaryPrimitives.ReadInt16LittleEndian(bytes[(body + 2)..]);
-                rate = BinaryPrimitives.ReadInt32LittleEndian(bytes[(body + 4)..]);
-                bits = BinaryPrimitives.ReadInt16LittleEndian(bytes[(body + 14)..]);
-            }
-            else if (id.SequenceEqual("data"u8))
-            {
-                if (format != 1 || bits != 16 || channels is < 1 or > 2 || rate <= 0)
+                if (chunk.Length < 16)
                 {
                     return null;
                 }
 
-                var count = size / 2;
-                count -= count % channels;
-                var samples = new short[count];
-                for (var i = 0; i < count; i++)
+                format = BinaryPrimitives.ReadUInt16LittleEndian(chunk);
+                channels = BinaryPrimitives.ReadUInt16LittleEndian(chunk[2..]);
+                rate = BinaryPrimitives.ReadInt32LittleEndian(chunk[4..]);
+                blockAlign = BinaryPrimitives.ReadUInt16LittleEndian(chunk[12..]);
+                bits = BinaryPrimitives.ReadUInt16LittleEndian(chunk[14..]);
+            }
+            else if (id.SequenceEqual("data"u8))
+            {
+                if (format != 1 || bits != 16 || channels is < 1 or > 2 || rate <= 0 || blockAlign != channels * 2
+                    || chunk.Length % blockAlign != 0)
                 {
-                    samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes[(body + (i * 2))..]);
+                    return null;
+                }
+
+                var samples = new short[chunk.Length / 2];
+                for (var i = 0; i < samples.Length; i++)
+                {
+                    samples[i] = BinaryPrimitives.ReadInt16LittleEndian(chunk[(i * 2)..]);
                 }
 
                 return new AudioClip(name, samples, rate, channels);
             }
 
+            // Chunks are padded to an even length.
             pos = body + size + (size & 1);
         }
 

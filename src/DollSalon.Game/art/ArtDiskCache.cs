@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
@@ -11,7 +12,9 @@ namespace DollSalon.Game.Art;
 /// Rasterised art kept as PNG in the data folder ("art-cache/&lt;sha1&gt;.png"), keyed by the SVG
 /// bytes and the raster settings, so an unchanged file is never rasterised twice. Beside each PNG a
 /// small ".cut" text file holds where the picture was cut from its full raster. Safe across threads
-/// and processes: files are written under a temporary name and then renamed into place.
+/// and processes: files are written under a temporary name and then renamed into place, and only
+/// into a real folder inside the data folder. An entry is checked against what its SVG can give
+/// before a byte is decoded, so a damaged or hostile file is drawn again instead of trusted.
 /// </summary>
 internal static class ArtDiskCache
 {
@@ -47,60 +50,57 @@ internal static class ArtDiskCache
         }
     }
 
-    /// <summary>The cached raster for a key, or null when absent or unreadable (a broken entry is ignored).</summary>
-    public static ArtRaster? TryLoad(string key)
+    /// <summary>Longest side any cached picture may have, whatever it was drawn from.</summary>
+    public const int MaxSide = 1 << 15;
+
+    // Ceiling rounding of the drawn size may differ by a pixel between the SVG's declared size and its draw.
+    private const int RoundingMargin = 2;
+
+    private static readonly CacheFolder Folder = new(FolderName, "Art cache");
+
+    /// <summary>
+    /// The cached raster for a key, or null when absent. An entry whose full raster would be wider than
+    /// <paramref name="maxWidth"/> or taller than <paramref name="maxHeight"/> (what its SVG and scale can
+    /// give), whose numbers don't fit together, or that doesn't decode is damaged: it is removed with a
+    /// warning so that the caller draws it again.
+    /// </summary>
+    public static ArtRaster? TryLoad(string key, int maxWidth, int maxHeight)
     {
-        var png = DataFolder.Combine($"{FolderName}/{key}.png");
-        var cut = DataFolder.Combine($"{FolderName}/{key}.cut");
-        if (png == null || cut == null || !File.Exists(png) || !File.Exists(cut))
+        var png = Folder.PathOf($"{key}.png");
+        var cut = Folder.PathOf($"{key}.cut");
+        if (png == null || cut == null || !Present(png) || !Present(cut))
         {
             return null;
         }
 
+        string? damage;
+        ArtRaster? raster = null;
         try
         {
-            var parts = File.ReadAllText(cut).Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length != 4)
-            {
-                return null;
-            }
-
-            var n = parts.Select(p => int.Parse(p, CultureInfo.InvariantCulture)).ToArray();
-            using var codec = SKCodec.Create(png);
-            if (codec == null)
-            {
-                return null;
-            }
-
-            var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            var pixels = new byte[info.Width * info.Height * 4];
-            var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-            try
-            {
-                var result = codec.GetPixels(info, pin.AddrOfPinnedObject());
-                if (result != SKCodecResult.Success)
-                {
-                    return null;
-                }
-            }
-            finally
-            {
-                pin.Free();
-            }
-
-            return new ArtRaster(pixels, info.Width, info.Height, n[0], n[1], n[2], n[3]);
+            damage = Read(png, cut, Math.Min(maxWidth, MaxSide) + RoundingMargin, Math.Min(maxHeight, MaxSide) + RoundingMargin, out raster);
         }
-        catch (Exception e) when (e is IOException or FormatException or OverflowException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            Log.Warning($"Art cache entry {key} could not be read: {e.Message}");
             return null;
         }
+
+        if (damage == null)
+        {
+            return raster;
+        }
+
+        Log.Warning($"Art cache entry {key} is damaged ({damage}); drawing it again");
+        Folder.Delete(png);
+        Folder.Delete(cut);
+        return null;
     }
 
     /// <summary>Stores a raster; failures only log a warning (the game works without the cache).</summary>
     public static void Save(string key, ArtRaster raster)
     {
-        var png = DataFolder.Combine($"{FolderName}/{key}.png");
-        var cut = DataFolder.Combine($"{FolderName}/{key}.cut");
+        var png = Folder.PathOf($"{key}.png");
+        var cut = Folder.PathOf($"{key}.cut");
         if (png == null || cut == null)
         {
             return;
@@ -108,7 +108,6 @@ internal static class ArtDiskCache
 
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(png)!);
             var info = new SKImageInfo(raster.Width, raster.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
             byte[] encoded;
             var pin = GCHandle.Alloc(raster.Pixels, GCHandleType.Pinned);
@@ -129,8 +128,10 @@ internal static class ArtDiskCache
                 pin.Free();
             }
 
-            WriteAtomic(png, encoded);
-            WriteAtomic(cut, Encoding.ASCII.GetBytes(string.Create(CultureInfo.InvariantCulture, $"{raster.X} {raster.Y} {raster.FullWidth} {raster.FullHeight}")));
+            if (Folder.Write(png, encoded))
+            {
+                Folder.Write(cut, Encoding.ASCII.GetBytes(string.Create(CultureInfo.InvariantCulture, $"{raster.X} {raster.Y} {raster.FullWidth} {raster.FullHeight}")));
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -138,10 +139,116 @@ internal static class ArtDiskCache
         }
     }
 
-    private static void WriteAtomic(string path, byte[] bytes)
+    /// <summary>The PNG's width and height from its header (IHDR), or null when it has none.</summary>
+    internal static (long Width, long Height)? HeaderSize(ReadOnlySpan<byte> png)
     {
-        var temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
-        File.WriteAllBytes(temp, bytes);
-        File.Move(temp, path, overwrite: true);
+        ReadOnlySpan<byte> signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+        if (png.Length < 33 || !png[..8].SequenceEqual(signature) || BinaryPrimitives.ReadUInt32BigEndian(png[8..]) != 13
+            || !png[12..16].SequenceEqual("IHDR"u8))
+        {
+            return null;
+        }
+
+        return (BinaryPrimitives.ReadUInt32BigEndian(png[16..]), BinaryPrimitives.ReadUInt32BigEndian(png[20..]));
+    }
+
+    // A link in an entry's place is there too (and damaged): it is removed, never read.
+    private static bool Present(string path) => File.Exists(path) || SafeFile.IsLink(path);
+
+    // Null when the entry is sound (raster set), else what is wrong with it.
+    private static string? Read(string png, string cut, int maxWidth, int maxHeight, out ArtRaster? raster)
+    {
+        raster = null;
+        if (SafeFile.IsLink(png) || SafeFile.IsLink(cut))
+        {
+            return "a link, not a file";
+        }
+
+        if (ReadCut(cut) is not { } place)
+        {
+            return "bad cut";
+        }
+
+        var (x, y, fullW, fullH) = place;
+        if (x < 0 || y < 0 || fullW < 1 || fullH < 1 || fullW > maxWidth || fullH > maxHeight)
+        {
+            return "bad cut";
+        }
+
+        // Deflate never grows pixels by much; a far larger file is not one of ours.
+        var length = new FileInfo(png).Length;
+        if (length > ((long)fullW * fullH * 5) + 65536)
+        {
+            return $"{length} bytes for {fullW} x {fullH}";
+        }
+
+        var bytes = File.ReadAllBytes(png);
+        if (HeaderSize(bytes) is not { } size)
+        {
+            return "not a PNG";
+        }
+
+        var (w, h) = size;
+        if (w < 1 || h < 1 || x + w > fullW || y + h > fullH || w * h * 4 > Array.MaxLength)
+        {
+            return $"{w} x {h} at ({x}, {y}) does not fit {fullW} x {fullH}";
+        }
+
+        // Deflate packs at most 1032 bytes into one: a file too small for its pixels is cut short.
+        if (bytes.Length * 1032L < h * ((w * 4) + 1))
+        {
+            return $"{bytes.Length} bytes can't hold {w} x {h}";
+        }
+
+        using var data = SKData.CreateCopy(bytes);
+        using var codec = SKCodec.Create(data);
+        if (codec == null || codec.Info.Width != w || codec.Info.Height != h)
+        {
+            return "PNG does not decode";
+        }
+
+        var info = new SKImageInfo((int)w, (int)h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pixels = new byte[w * h * 4];
+        var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            var result = codec.GetPixels(info, pin.AddrOfPinnedObject());
+            if (result != SKCodecResult.Success)
+            {
+                return $"PNG does not decode ({result})";
+            }
+        }
+        finally
+        {
+            pin.Free();
+        }
+
+        raster = new ArtRaster(pixels, info.Width, info.Height, x, y, fullW, fullH);
+        return null;
+    }
+
+    private static (int X, int Y, int FullWidth, int FullHeight)? ReadCut(string cut)
+    {
+        if (new FileInfo(cut).Length > 64)
+        {
+            return null;
+        }
+
+        var parts = File.ReadAllText(cut).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var n = new int[4];
+        if (parts.Length != 4)
+        {
+            return null;
+        }
+
+        for (var i = 0; i < 4; i++)
+        {
+            if (!int.TryParse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out n[i]))
+            {
+                return null;
+            }
+        }
+
+        return (n[0], n[1], n[2], n[3]);
     }
 }

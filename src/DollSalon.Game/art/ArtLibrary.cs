@@ -97,7 +97,8 @@ public static partial class ArtLibrary
     private static Sprite? LoadPlain(string name, float scale)
     {
         var path = PathOf(name);
-        var raster = Raster([path], "plain", scale, () => SvgRasterizer.RenderWhole(path, scale));
+        var largest = SvgRasterizer.DeclaredSize(path) is { } size ? (Pixels(size.Width * scale), Pixels(size.Height * scale)) : (ArtDiskCache.MaxSide, ArtDiskCache.MaxSide);
+        var raster = Raster([path], "plain", scale, largest, () => SvgRasterizer.RenderWhole(path, scale));
         if (raster == null)
         {
             return null;
@@ -117,7 +118,8 @@ public static partial class ArtLibrary
         }
 
         var perDollUnit = pixelsPerCanvasUnit * DollSpace.CanvasPerUnit;
-        var raster = Raster(paths, "doll", perDollUnit, () => SvgRasterizer.RenderDollLayer(paths, perDollUnit));
+        var largest = (Pixels(DollSpace.Width * perDollUnit), Pixels(DollSpace.Height * perDollUnit));
+        var raster = Raster(paths, "doll", perDollUnit, largest, () => SvgRasterizer.RenderDollLayer(paths, perDollUnit));
         if (raster == null)
         {
             return null;
@@ -131,13 +133,20 @@ public static partial class ArtLibrary
         return new DollLayer(sprite, DollSpace.ToCanvas(centre));
     }
 
-    private static ArtRaster? Raster(string[] paths, string mode, float scale, Func<ArtRaster?> render)
+    // A raster side for a length in pixels, clamped so that a huge scale can't overflow.
+    private static int Pixels(float length) => (int)Math.Clamp(MathF.Ceiling(length), 1f, ArtDiskCache.MaxSide);
+
+    /// <summary>
+    /// The cached raster, else the drawn one (then cached). <paramref name="largest"/> is the full
+    /// raster size the files can give at this scale: a cache entry beyond it is damaged.
+    /// </summary>
+    private static ArtRaster? Raster(string[] paths, string mode, float scale, (int Width, int Height) largest, Func<ArtRaster?> render)
     {
         var started = Stopwatch.GetTimestamp();
         try
         {
             var key = UseDiskCache && paths.All(File.Exists) ? ArtDiskCache.Key(paths, mode, scale) : null;
-            if (key != null && ArtDiskCache.TryLoad(key) is { } cached)
+            if (key != null && ArtDiskCache.TryLoad(key, largest.Width, largest.Height) is { } cached)
             {
                 Interlocked.Increment(ref _fromCache);
                 return cached;

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
+using System.Xml;
 using DollSalon.Engine;
 using SkiaSharp;
 using Svg.Skia;
@@ -103,6 +105,72 @@ internal static class SvgRasterizer
                 svg.Dispose();
             }
         }
+    }
+
+    /// <summary>
+    /// The size in SVG units that <see cref="RenderWhole"/> draws, read from the root element alone
+    /// (width and height, else the viewBox); null when it can't be told without drawing.
+    /// </summary>
+    public static (float Width, float Height)? DeclaredSize(string path)
+    {
+        try
+        {
+            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null, IgnoreComments = true };
+            using var reader = XmlReader.Create(path, settings);
+            if (reader.MoveToContent() != XmlNodeType.Element || reader.LocalName != "svg")
+            {
+                return null;
+            }
+
+            var box = ViewBox(reader.GetAttribute("viewBox"));
+            var w = Length(reader.GetAttribute("width"), box?.Width);
+            var h = Length(reader.GetAttribute("height"), box?.Height);
+            return w is > 0 && h is > 0 ? (w.Value, h.Value) : null;
+        }
+        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static (float Width, float Height)? ViewBox(string? text)
+    {
+        var parts = text?.Split([' ', ',', '\t', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
+        return parts is { Length: 4 }
+            && float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var w)
+            && float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var h)
+            ? (w, h)
+            : null;
+    }
+
+    // An absent length is the viewBox's; a percentage is of the viewBox. Font-relative units are not told.
+    private static float? Length(string? text, float? box)
+    {
+        text = text?.Trim();
+        if (string.IsNullOrEmpty(text))
+        {
+            return box;
+        }
+
+        var units = new (string Unit, float Px)[] { ("px", 1f), ("pt", 96f / 72f), ("pc", 16f), ("mm", 96f / 25.4f), ("cm", 96f / 2.54f), ("in", 96f) };
+        var perUnit = 1f;
+        if (text.EndsWith('%'))
+        {
+            if (box == null)
+            {
+                return null;
+            }
+
+            perUnit = box.Value / 100f;
+            text = text[..^1];
+        }
+        else if (units.FirstOrDefault(u => text.EndsWith(u.Unit, StringComparison.Ordinal)) is { Unit: not null } unit)
+        {
+            perUnit = unit.Px;
+            text = text[..^unit.Unit.Length];
+        }
+
+        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v * perUnit : null;
     }
 
     /// <summary>The smallest rectangle holding every pixel with some alpha; false when there is none.</summary>

@@ -1,6 +1,10 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
 using System.Numerics;
+using System.Text;
 using DollSalon.Engine;
 using DollSalon.Game.Art;
+using SkiaSharp;
 
 namespace DollSalon.Game.Tests.Art;
 
@@ -9,6 +13,7 @@ public sealed class ArtLibraryTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "dollsalon-art-" + Guid.NewGuid().ToString("N"));
     private readonly List<string> _errors = new();
+    private readonly List<string> _warnings = new();
     private readonly string _oldRoot = ArtLibrary.Root;
 
     public ArtLibraryTests()
@@ -40,6 +45,13 @@ public sealed class ArtLibraryTests : IDisposable
             lock (_errors)
             {
                 _errors.Add(line);
+            }
+        }
+        else if (level == LogLevel.Warning)
+        {
+            lock (_warnings)
+            {
+                _warnings.Add(line);
             }
         }
     }
@@ -153,6 +165,227 @@ public sealed class ArtLibraryTests : IDisposable
         Assert.NotNull(ArtLibrary.GetDollLayer("block"));
         Assert.Equal((1, 0), (ArtLibrary.RasterisedCount, ArtLibrary.CacheHitCount));
         Assert.Empty(_errors);
+    }
+
+    public static TheoryData<bool, string> DamagedEntries()
+    {
+        var data = new TheoryData<bool, string>();
+        foreach (var damage in new[] { "huge header", "huge header and cut", "truncated", "random bytes", "empty", "too wide", "cut too large", "cut negative", "cut not numbers" })
+        {
+            data.Add(false, damage);
+        }
+
+        data.Add(true, "huge header");
+        data.Add(true, "huge header and cut");
+        data.Add(true, "too wide");
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedEntries))]
+    public void DamagedOrHostileCacheEntry_IsReplaced_AndTheArtComesOutRight(bool plain, string damage)
+    {
+        // A doll layer at 0.25 has a full raster of 250 x 500; the plain icon is 64 x 64.
+        Svg("block", "<rect x=\"500\" y=\"350\" width=\"200\" height=\"100\" fill=\"#FF5FA2\" opacity=\"0.5\"/>");
+        Svg("icon", "<circle cx=\"128\" cy=\"128\" r=\"60\" fill=\"#35C2FF\"/>", "0 0 256 256");
+        Sprite Load() => plain ? ArtLibrary.Get("icon", 0.25f)! : ArtLibrary.GetDollLayer("block", 0.25f)!.Sprite;
+        var first = Pixels(Load());
+        var png = Assert.Single(Directory.GetFiles(Path.Combine(_root, "data", "art-cache"), "*.png"));
+        var cut = Path.ChangeExtension(png, ".cut");
+        var good = File.ReadAllBytes(png);
+        var place = File.ReadAllText(cut).Split(' ');
+        switch (damage)
+        {
+            case "huge header":
+                File.WriteAllBytes(png, Png(46341, 46341));
+                break;
+            case "huge header and cut":
+                File.WriteAllBytes(png, Png(46341, 46341));
+                File.WriteAllText(cut, "0 0 46341 46341");
+                break;
+            case "truncated":
+                File.WriteAllBytes(png, good[..(good.Length / 2)]);
+                break;
+            case "random bytes":
+                var noise = new byte[good.Length];
+                new Random(7).NextBytes(noise);
+                File.WriteAllBytes(png, noise);
+                break;
+            case "empty":
+                File.WriteAllBytes(png, []);
+                break;
+            case "too wide":
+                using (var wide = new SKBitmap(600, 40))
+                using (var encoded = wide.Encode(SKEncodedImageFormat.Png, 100))
+                {
+                    File.WriteAllBytes(png, encoded.ToArray());
+                }
+
+                break;
+            case "cut too large":
+                File.WriteAllText(cut, $"{place[0]} {place[1]} 99999 99999");
+                break;
+            case "cut negative":
+                File.WriteAllText(cut, $"-3 {place[1]} {place[2]} {place[3]}");
+                break;
+            default:
+                File.WriteAllText(cut, "zero one two three");
+                break;
+        }
+
+        ArtLibrary.Clear();
+        Assert.Equal(first, Pixels(Load()));
+        Assert.Equal((1, 0), (ArtLibrary.RasterisedCount, ArtLibrary.CacheHitCount));
+        Assert.Contains(_warnings, w => w.Contains(Path.GetFileNameWithoutExtension(png), StringComparison.Ordinal) && w.Contains("damaged", StringComparison.Ordinal));
+        Assert.Empty(_errors);
+
+        // The bad entry was replaced: the next start reads it back.
+        Assert.Equal(good, File.ReadAllBytes(png));
+        ArtLibrary.Clear();
+        Assert.Equal(first, Pixels(Load()));
+        Assert.Equal((0, 1), (ArtLibrary.RasterisedCount, ArtLibrary.CacheHitCount));
+    }
+
+    [Fact]
+    public void LinkedCacheFolder_IsNeverWritten_AndTheArtStillComesOut()
+    {
+        var outside = Directory.CreateTempSubdirectory("dollsalon-outside-").FullName;
+        try
+        {
+            var folder = Path.Combine(_root, "data", "art-cache");
+            Directory.CreateSymbolicLink(folder, outside);
+            Svg("block", "<rect x=\"500\" y=\"350\" width=\"200\" height=\"100\" fill=\"#FF5FA2\"/>");
+            Svg("icon", "<circle cx=\"128\" cy=\"128\" r=\"60\" fill=\"#35C2FF\"/>", "0 0 256 256");
+            var layer = ArtLibrary.GetDollLayer("block", 0.5f)!;
+            var icon = ArtLibrary.Get("icon", 0.5f)!;
+            Assert.Equal(new Vector2(128, 128), new Vector2(icon.Rect.Width, icon.Rect.Height));
+            Assert.Equal(1f, layer.Sprite.AlphaAt(new Vector2(0.5f, 0.5f)));
+            Assert.Empty(Directory.GetFileSystemEntries(outside));
+            Assert.Single(_warnings, w => w.Contains(folder, StringComparison.Ordinal));
+            Assert.Empty(_errors);
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("png")]
+    [InlineData("cut")]
+    [InlineData("png temp")]
+    [InlineData("cut temp")]
+    public void LinkPlantedInTheCacheFolder_IsNeverFollowed(string planted)
+    {
+        // The links point at a sound entry of another picture kept outside: it must be neither used nor overwritten.
+        Svg("block", "<rect x=\"500\" y=\"350\" width=\"200\" height=\"100\" fill=\"#FF5FA2\"/>");
+        Svg("other", "<rect x=\"100\" y=\"100\" width=\"50\" height=\"900\" fill=\"#35C2FF\"/>");
+        var folder = Path.Combine(_root, "data", "art-cache");
+        var outside = Path.Combine(_root, "outside");
+        Directory.CreateDirectory(outside);
+        var other = ArtLibrary.GetDollLayer("other", 0.25f)!;
+        foreach (var file in Directory.GetFiles(folder))
+        {
+            File.Move(file, Path.Combine(outside, Path.GetFileName(file)));
+        }
+
+        var before = Directory.GetFiles(outside).ToDictionary(f => f, File.ReadAllBytes);
+        var key = ArtDiskCache.Key([ArtLibrary.PathOf("block")], "doll", 0.25f * DollSpace.CanvasPerUnit)!;
+        var extension = planted.StartsWith("png", StringComparison.Ordinal) ? ".png" : ".cut";
+        var target = Assert.Single(before.Keys, f => f.EndsWith(extension, StringComparison.Ordinal));
+        var entry = Path.Combine(folder, key + extension);
+        var link = planted.EndsWith("temp", StringComparison.Ordinal) ? $"{entry}.{Environment.ProcessId}.tmp" : entry;
+        File.CreateSymbolicLink(link, target);
+        if (link == entry)
+        {
+            // Its partner is a real file that fits the other picture, so the link alone decides.
+            var partner = Path.ChangeExtension(target, extension == ".png" ? ".cut" : ".png");
+            File.Copy(partner, Path.ChangeExtension(entry, extension == ".png" ? ".cut" : ".png"));
+        }
+
+        ArtLibrary.Clear();
+        var layer = ArtLibrary.GetDollLayer("block", 0.25f)!;
+        Assert.Equal((1, 0), (ArtLibrary.RasterisedCount, ArtLibrary.CacheHitCount));
+        Assert.NotEqual(other.Sprite.Size, layer.Sprite.Size);
+        Assert.All(before, f => Assert.Equal(f.Value, File.ReadAllBytes(f.Key)));
+        Assert.All(Directory.GetFileSystemEntries(folder), f => Assert.False(SafeFile.IsLink(f), f));
+        Assert.Equal([key + ".cut", key + ".png"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+        Assert.Empty(_errors);
+    }
+
+    [Theory]
+    [InlineData("width=\"40\" height=\"30\" viewBox=\"0 0 400 300\"")]
+    [InlineData("viewBox=\"0 0 400 300\"")]
+    [InlineData("viewBox=\"10,20,400,300\"")]
+    [InlineData("width=\"40px\" height=\"30px\"")]
+    [InlineData("width=\"30pt\" height=\"24pt\"")]
+    [InlineData("width=\"20mm\" height=\"1in\"")]
+    [InlineData("width=\"50%\" height=\"100%\" viewBox=\"0 0 400 300\"")]
+    [InlineData("width=\"3em\" height=\"30\"")]
+    [InlineData("")]
+    public void DeclaredSize_IsNeverSmallerThanWhatIsDrawn(string attributes)
+    {
+        // A cache entry beyond the declared size counts as damaged: a size that undershot the draw would
+        // throw away sound entries and draw them again at every start.
+        var path = Path.Combine(_root, "art", "sized.svg");
+        File.WriteAllText(path, $"<svg xmlns=\"http://www.w3.org/2000/svg\" {attributes}><rect width=\"10\" height=\"10\"/></svg>");
+        foreach (var scale in new[] { 1f, 0.37f, 2.5f })
+        {
+            var drawn = SvgRasterizer.RenderWhole(path, scale);
+            if (SvgRasterizer.DeclaredSize(path) is { } size && drawn != null)
+            {
+                Assert.InRange(drawn.FullWidth, 1, MathF.Ceiling(size.Width * scale) + 2);
+                Assert.InRange(drawn.FullHeight, 1, MathF.Ceiling(size.Height * scale) + 2);
+            }
+        }
+    }
+
+    /// <summary>A well-formed PNG whose header declares the given size, with one small block of pixel data.</summary>
+    private static byte[] Png(uint width, uint height)
+    {
+        var header = new byte[13];
+        BinaryPrimitives.WriteUInt32BigEndian(header, width);
+        BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8; // bits per channel
+        header[9] = 6; // RGBA
+        var pixels = new MemoryStream();
+        using (var z = new ZLibStream(pixels, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            z.Write(new byte[4096]);
+        }
+
+        var file = new MemoryStream();
+        file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        Chunk(file, "IHDR", header);
+        Chunk(file, "IDAT", pixels.ToArray());
+        Chunk(file, "IEND", []);
+        return file.ToArray();
+    }
+
+    private static void Chunk(Stream file, string type, byte[] data)
+    {
+        var typed = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+        var word = new byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(word, (uint)data.Length);
+        file.Write(word);
+        file.Write(typed);
+        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32(typed));
+        file.Write(word);
+    }
+
+    private static uint Crc32(ReadOnlySpan<byte> bytes)
+    {
+        var c = 0xFFFFFFFFu;
+        foreach (var b in bytes)
+        {
+            c ^= b;
+            for (var k = 0; k < 8; k++)
+            {
+                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            }
+        }
+
+        return ~c;
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using DollSalon.Engine;
 using DollSalon.Engine.Audio;
 using Zun.Audio.Synth;
@@ -89,5 +90,74 @@ public sealed class ClipCacheTests
         var clip = ClipCache.Load(Pop);
         Assert.True(clip.FrameCount > 0);
         Assert.True(kit.Logged(LogLevel.Warning, "could not be cached"));
+    }
+
+    [Fact]
+    public void CachedWav_WithAChunkSizeNearTheLimit_IsRemade_AndPlays()
+    {
+        using var kit = new AudioKit();
+        var good = ClipCache.Load(Pop).GetInt16();
+        var file = Path.Combine(CacheDir(kit), ClipCache.FileName(Pop));
+        var bytes = File.ReadAllBytes(file);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(40), int.MaxValue - 4);
+        File.WriteAllBytes(file, bytes);
+
+        var before = ClipCache.Renders;
+        var clip = ClipCache.Deferred(Pop);
+        var source = new SceneObject("s").AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Play();
+        Assert.Equal(before + 1, ClipCache.Renders);
+        Assert.Equal("Btn", Assert.Single(kit.Backend.Playing).Clip.Name);
+        Assert.Equal(good, clip.GetInt16());
+        Assert.True(kit.Logged(LogLevel.Warning, "damaged"));
+        Assert.Equal(good, WavFile.Decode("again", File.ReadAllBytes(file))!.GetInt16());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LinkPlantedInTheCacheFolder_IsNeverFollowed(bool atTheTemporaryName)
+    {
+        using var kit = new AudioKit();
+        var good = ClipCache.Load(Pop).GetInt16();
+        var file = Path.Combine(CacheDir(kit), ClipCache.FileName(Pop));
+        File.Delete(file);
+
+        // The link points at a sound WAV outside (another clip's), which must be neither read nor overwritten.
+        var outside = Path.Combine(kit.Folder, "outside.wav");
+        var other = WavFile.Encode(new AudioClip("other", new float[] { 0.25f, -0.25f }, 8000));
+        File.WriteAllBytes(outside, other);
+        File.CreateSymbolicLink(atTheTemporaryName ? $"{file}.{Environment.ProcessId}.tmp" : file, outside);
+
+        var before = ClipCache.Renders;
+        var clip = ClipCache.Load(Pop);
+        Assert.Equal(before + 1, ClipCache.Renders);
+        Assert.Equal(good, clip.GetInt16());
+        Assert.Equal(other, File.ReadAllBytes(outside));
+        Assert.Equal([ClipCache.FileName(Pop)], Directory.GetFileSystemEntries(CacheDir(kit)).Select(Path.GetFileName));
+        Assert.False(SafeFile.IsLink(file));
+        Assert.Equal(good, WavFile.Decode("again", File.ReadAllBytes(file))!.GetInt16());
+    }
+
+    [Fact]
+    public void LinkedCacheFolder_IsNeverWritten_AndTheSoundsStillPlay()
+    {
+        using var kit = new AudioKit();
+        var outside = Directory.CreateTempSubdirectory("dollsalon-outside-").FullName;
+        try
+        {
+            Directory.CreateSymbolicLink(CacheDir(kit), outside);
+            var pop = ClipCache.Load(Pop);
+            var other = ClipCache.Load(SoundBook.Find("Blink")!);
+            Assert.True(pop.FrameCount > 0 && other.FrameCount > 0);
+            Assert.Null(pop.SourcePath);
+            Assert.Empty(Directory.GetFileSystemEntries(outside));
+            Assert.Single(kit.Lines, l => l.Level == LogLevel.Warning && l.Line.Contains(CacheDir(kit), StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
     }
 }

@@ -1,17 +1,21 @@
 using System.Text.RegularExpressions;
 using DollSalon.Engine;
 using DollSalon.Engine.Audio;
+using DollSalon.Game;
 
 namespace Zun.Audio.Synth;
 
 /// <summary>
 /// Rendered clips kept as WAV files in the data folder ("audio-cache/NAME-HASH.wav"). A file whose
-/// hash matches its recipe is read instead of synthesising; a damaged one is made again.
+/// hash matches its recipe is read instead of synthesising; a damaged one is removed and made again.
+/// Nothing is read or written while the folder is a link (the clips then live in memory only).
 /// </summary>
 public static partial class ClipCache
 {
     /// <summary>Folder inside the data folder.</summary>
     public const string Folder = "audio-cache";
+
+    private static readonly CacheFolder Cache = new(Folder, "Sound cache");
 
     private static int _renders;
 
@@ -42,16 +46,19 @@ public static partial class ClipCache
     /// <summary>The recipe's clip: from the cache when its file is there and sound, else synthesised and stored.</summary>
     public static AudioClip Load(SoundRecipe recipe)
     {
-        var path = DataFolder.Combine(Path.Combine(Folder, FileName(recipe)));
-        if (path != null && File.Exists(path))
+        var path = Cache.PathOf(FileName(recipe));
+
+        // A link in the file's place is never read (it could point at anything); it counts as damaged.
+        if (path != null && (File.Exists(path) || SafeFile.IsLink(path)))
         {
-            var cached = WavFile.Read(path, recipe.Name);
+            var cached = SafeFile.IsLink(path) ? null : WavFile.Read(path, recipe.Name);
             if (cached != null && cached.FrameCount > 0)
             {
                 return cached;
             }
 
             Log.Warning($"Cached sound '{recipe.Name}' is damaged; making it again");
+            Cache.Delete(path);
         }
 
         Interlocked.Increment(ref _renders);
@@ -77,11 +84,13 @@ public static partial class ClipCache
     {
         try
         {
-            var dir = Path.GetDirectoryName(path)!;
-            Directory.CreateDirectory(dir);
-            WavFile.Write(path, clip);
+            if (!Cache.Write(path, WavFile.Encode(clip)))
+            {
+                return;
+            }
+
             clip.SourcePath = path;
-            RemoveStale(dir, recipe);
+            RemoveStale(Path.GetDirectoryName(path)!, recipe);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

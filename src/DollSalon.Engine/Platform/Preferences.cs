@@ -4,7 +4,7 @@ namespace DollSalon.Engine;
 
 /// <summary>
 /// A small key-value store (int and string keys) kept in "prefs.json" in the data folder.
-/// Written after each change, through a temporary file.
+/// Written after each change, through a temporary file that never follows a link.
 /// </summary>
 public static class Preferences
 {
@@ -110,12 +110,9 @@ public static class Preferences
 
     private static void Save()
     {
-        var path = FilePath;
-        var temp = path + ".tmp";
         try
         {
-            File.WriteAllText(temp, JsonSerializer.Serialize(_values));
-            File.Move(temp, path, overwrite: true);
+            SafeFile.WriteAtomically(FilePath, JsonSerializer.SerializeToUtf8Bytes(_values), DataFolder.Path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

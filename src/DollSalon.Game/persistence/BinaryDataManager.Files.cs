@@ -20,9 +20,15 @@ public static partial class BinaryDataManager
 
     private static readonly HashSet<string> Unreadable = new(StringComparer.Ordinal);
 
+    // Save files whose backup a save must not replace in this run (the load could not use it).
+    private static readonly HashSet<string> BackupHeld = new(StringComparer.Ordinal);
+
     private enum LoadOutcome
     {
         Loaded,
+
+        /// <summary>Decoded, but the record lost keys or holds wrong-kind or impossible values.</summary>
+        Damaged,
         Broken,
         Unreadable,
     }
@@ -34,13 +40,34 @@ public static partial class BinaryDataManager
     internal static void ResetState()
     {
         Unreadable.Clear();
+        BackupHeld.Clear();
         BeforeReplace = null;
     }
 
-    private static LoadOutcome TryLoad<T>(string path, out T? data, out string reason)
+    /// <summary>
+    /// Reads <paramref name="file"/> (the save file at <paramref name="savePath"/> or a copy beside it).
+    /// A record missing a key the backup holds has lost it: every save writes every key.
+    /// </summary>
+    private static LoadOutcome TryLoad<T>(string file, string savePath, out T? data, out string reason)
+        where T : BinaryData, new()
+    {
+        var outcome = TryRead(file, out data, out var report, out reason);
+        if (outcome != LoadOutcome.Loaded)
+        {
+            return outcome;
+        }
+
+        var backup = savePath + BackupSuffix;
+        var had = file != backup && report.Keys.Count < JsonTool.SavedKeyCount<T>() ? KeysIn<T>(backup) : null;
+        reason = Damage(data!, report, had);
+        return reason.Length == 0 ? LoadOutcome.Loaded : LoadOutcome.Damaged;
+    }
+
+    private static LoadOutcome TryRead<T>(string path, out T? data, out JsonReadReport report, out string reason)
         where T : BinaryData, new()
     {
         data = null;
+        report = new JsonReadReport();
         string json;
         try
         {
@@ -56,7 +83,7 @@ public static partial class BinaryDataManager
             return LoadOutcome.Unreadable;
         }
 
-        if (!JsonTool.TryDeserialize(json, out data, out var jsonError) || data == null)
+        if (!JsonTool.TryDeserialize(json, out data, out var jsonError, out report) || data == null)
         {
             reason = "JSON: " + jsonError;
             return LoadOutcome.Broken;
@@ -65,35 +92,120 @@ public static partial class BinaryDataManager
         return LoadOutcome.Loaded;
     }
 
-    private static T Recover<T>(string fileName, string path, string reason)
+    /// <summary>The record's keys present in a readable file (a real file, not a link); null otherwise.</summary>
+    private static HashSet<string>? KeysIn<T>(string path)
+        where T : BinaryData, new() =>
+        IsPlainFile(path) && TryRead<T>(path, out _, out var report, out _) == LoadOutcome.Loaded ? report.Keys : null;
+
+    private static bool IsPlainFile(string path) => File.Exists(path) && !SafeFile.IsLink(path);
+
+    /// <summary>What is wrong with a decoded record ("" when nothing); impossible values are replaced on the way.</summary>
+    private static string Damage(BinaryData data, JsonReadReport report, HashSet<string>? had)
+    {
+        var parts = new List<string>();
+        var lost = data.EssentialKeys.Union(had ?? [], StringComparer.Ordinal).Where(k => !report.Keys.Contains(k)).ToList();
+        if (lost.Count > 0)
+        {
+            parts.Add("lost " + string.Join(", ", lost));
+        }
+
+        if (report.Mismatches > 0)
+        {
+            parts.Add($"{report.Mismatches} value(s) of the wrong kind ({string.Join(", ", report.Names)})");
+        }
+
+        if (report.Nulls > 0)
+        {
+            parts.Add($"{report.Nulls} null value(s) ({string.Join(", ", report.NullNames)})");
+        }
+
+        var replaced = new List<string>();
+        data.ReplaceImpossibleValues(replaced);
+        if (replaced.Count > 0)
+        {
+            parts.Add("impossible values (" + string.Join(", ", replaced.Take(5)) + ")");
+        }
+
+        return string.Join("; ", parts);
+    }
+
+    private static T Recover<T>(string fileName, string path, T? salvage, bool write)
         where T : BinaryData, new()
     {
-        var kept = KeepBroken(path);
-        Log.Error(kept != null
-            ? $"Save file '{fileName}' is broken ({reason}); kept as '{Path.GetFileName(kept)}'"
-            : $"Save file '{fileName}' is broken ({reason}) and could not be kept aside");
-
         // The newest good copy wins: the complete new file of a save cut off before its rename, or the backup.
-        var copies = new[] { path + TempSuffix, path + BackupSuffix }
-            .Where(File.Exists)
-            .OrderByDescending(File.GetLastWriteTimeUtc);
-        foreach (var copy in copies)
+        foreach (var copy in Copies(path))
         {
-            if (TryLoad<T>(copy, out var restored, out var copyReason) == LoadOutcome.Loaded)
+            var name = Path.GetFileName(copy);
+            var outcome = TryLoad<T>(copy, path, out var restored, out var copyReason);
+            if (outcome == LoadOutcome.Loaded)
             {
-                Log.Warning($"Save file '{fileName}' restored from '{Path.GetFileName(copy)}'");
-                Write(path, restored!, keepBackup: false);
+                Log.Warning($"Save file '{fileName}' restored from '{name}'");
+                if (write && !Write(path, restored!, keepBackup: false))
+                {
+                    BackupHeld.Add(path);
+                }
+
                 return restored!;
             }
 
-            Log.Error($"'{Path.GetFileName(copy)}' is not usable either ({copyReason})");
+            Log.Error($"'{name}' is not usable either ({copyReason})");
+            if (outcome == LoadOutcome.Damaged)
+            {
+                salvage ??= restored;
+            }
+
+            // A broken temporary file is what a cut-off save leaves, and one that cannot be opened now may
+            // open later: both stay. A damaged copy or a broken backup may be someone's progress.
+            var keep = outcome == LoadOutcome.Damaged
+                || (outcome == LoadOutcome.Broken && copy.EndsWith(BackupSuffix, StringComparison.Ordinal));
+            if (write && keep && KeepBroken(copy) is { } kept)
+            {
+                Log.Warning($"'{name}' kept as '{Path.GetFileName(kept)}'");
+            }
+        }
+
+        if (write && File.Exists(path + BackupSuffix))
+        {
+            BackupHeld.Add(path);
+        }
+
+        if (salvage != null)
+        {
+            Log.Error($"No good copy of '{fileName}'; keeping what could be read of it");
+            if (write && !Write(path, salvage, keepBackup: false))
+            {
+                BackupHeld.Add(path);
+            }
+
+            return salvage;
         }
 
         Log.Error($"No good copy of '{fileName}'; starting from first-run values");
-        return SetupDefaultData<T>(fileName);
+        return write ? SetupDefaultData<T>(fileName) : NewDefault<T>();
     }
 
-    /// <summary>Renames a broken file to a free "…broken-&lt;UTC time&gt;" name; null when that fails.</summary>
+    /// <summary>The copies beside a save file, newest first (a link is never taken for one).</summary>
+    private static IEnumerable<string> Copies(string path) =>
+        new[] { path + TempSuffix, path + BackupSuffix }
+            .Where(IsPlainFile)
+            .OrderByDescending(File.GetLastWriteTimeUtc);
+
+    /// <summary>Keeps a damaged save file (or whatever stands in its place) aside under a broken name and logs it.</summary>
+    private static void KeepAside(string fileName, string path, string what, bool write)
+    {
+        if (!write)
+        {
+            Log.Error($"Save file '{fileName}' {what}; left as it is (another copy of the game holds the data folder)");
+            return;
+        }
+
+        var kept = KeepBroken(path);
+        Log.Error(kept != null
+            ? $"Save file '{fileName}' {what}; kept as '{Path.GetFileName(kept)}'"
+            : $"Save file '{fileName}' {what} and could not be kept aside");
+    }
+
+    /// <summary>Renames a broken file (or a folder in its place) to a free "…broken-&lt;UTC time&gt;" name; null when that fails.</summary>
     private static string? KeepBroken(string path)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
@@ -107,7 +219,14 @@ public static partial class BinaryDataManager
                 target += "-" + (taken + 1).ToString(CultureInfo.InvariantCulture);
             }
 
-            File.Move(path, target);
+            if (Directory.Exists(path))
+            {
+                Directory.Move(path, target);
+            }
+            else
+            {
+                File.Move(path, target);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -127,7 +246,7 @@ public static partial class BinaryDataManager
                 .OrderByDescending(c => c.Stamp, StringComparer.Ordinal)
                 .ThenByDescending(c => c.Counter)
                 .Skip(BrokenCopiesKept);
-            foreach (var c in old)
+            foreach (var c in old.Where(c => !Directory.Exists(c.Path)))
             {
                 File.Delete(c.Path);
             }
@@ -142,7 +261,7 @@ public static partial class BinaryDataManager
     private static IEnumerable<(string Path, string Stamp, int Counter)> BrokenCopies(string path)
     {
         var prefix = Path.GetFileName(path) + BrokenSuffix;
-        foreach (var file in Directory.EnumerateFiles(Path.GetDirectoryName(path)!, prefix + "*"))
+        foreach (var file in Directory.EnumerateFileSystemEntries(Path.GetDirectoryName(path)!, prefix + "*"))
         {
             var key = Path.GetFileName(file)[prefix.Length..].Split('-');
             var counter = key.Length > 1 && int.TryParse(key[1], CultureInfo.InvariantCulture, out var n) ? n : 0;
@@ -153,27 +272,36 @@ public static partial class BinaryDataManager
     /// <summary>
     /// Writes the stream to a temporary file, flushes it to disk, copies the current file to the backup,
     /// then renames the temporary file over the current one: a reader sees the old file or the new one.
+    /// Temporary files are created anew (a link in their place is removed, never followed) and the
+    /// save's folder must be a real folder in the data folder.
     /// </summary>
     private static bool Write<T>(string path, T data, bool keepBackup)
         where T : BinaryData
     {
+        var folder = Path.GetDirectoryName(path)!;
+        if (!SafeFile.IsRealFolderInside(folder, DataFolder.Path))
+        {
+            Log.Error($"Save file '{Path.GetFileName(path)}' not written: its folder is not a real folder in the data folder");
+            return false;
+        }
+
         var temp = path + TempSuffix;
+        var backupTemp = path + BackupSuffix + TempSuffix;
         try
         {
             using (var json = new JsonTextBuffer(pretty: true))
             {
                 JsonTool.Write(data, json);
-                using var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+                using var fs = SafeFile.CreateExclusive(temp, bufferSize: 0);
                 fs.SetLength(StringDataStream.Size(json.Written.Length));
                 StringDataStream.Write(fs, json.Written);
                 fs.Flush(true);
             }
 
             BeforeReplace?.Invoke(temp);
-            if (keepBackup && File.Exists(path))
+            if (keepBackup && IsPlainFile(path))
             {
-                var backupTemp = path + BackupSuffix + TempSuffix;
-                File.Copy(path, backupTemp, overwrite: true);
+                SafeFile.CopyExclusive(path, backupTemp);
                 File.Move(backupTemp, path + BackupSuffix, overwrite: true);
             }
 
@@ -184,19 +312,16 @@ public static partial class BinaryDataManager
         {
             Log.Error($"Save file '{Path.GetFileName(path)}' not written: {e.Message}");
             TryDelete(temp);
+            TryDelete(backupTemp);
             return false;
         }
     }
 
     private static void TryDelete(string path)
     {
-        try
+        if (File.Exists(path) || SafeFile.IsLink(path))
         {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A leftover temporary file is harmless: the next save overwrites it.
+            SafeFile.TryDelete(path);
         }
     }
 }

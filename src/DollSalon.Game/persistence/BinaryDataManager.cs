@@ -6,8 +6,10 @@ namespace Zun.BinaryData;
 /// <summary>
 /// Loads, saves and creates a record in a save file of the data folder. Saves go through a temporary
 /// file that replaces the old one in one rename, and keep the previous good file as "&lt;name&gt;.bak".
-/// A file that cannot be decoded is kept aside as "&lt;name&gt;.broken-&lt;UTC time&gt;" and the record
-/// comes from the backup when it is good, else from first-run values.
+/// A file that cannot be decoded, or that decodes to a damaged record (lost keys, values of the
+/// wrong kind, impossible values), is kept aside as "&lt;name&gt;.broken-&lt;UTC time&gt;" and the record
+/// comes from the newest good copy (a complete "&lt;name&gt;.tmp" or the backup), also when the file is
+/// missing; with no good copy, from what could be read of a damaged record, else from first-run values.
 /// </summary>
 public static partial class BinaryDataManager
 {
@@ -25,6 +27,13 @@ public static partial class BinaryDataManager
 
     /// <summary>The record in the file, or a fresh default record also written to a new file.</summary>
     public static T LoadData<T>(string fileName)
+        where T : BinaryData, new() => Load<T>(fileName, write: true);
+
+    /// <summary>
+    /// The record in the file. With <paramref name="write"/> false (another copy of the game holds the
+    /// data folder) the same record is found, but nothing in the folder is created, renamed or written.
+    /// </summary>
+    internal static T Load<T>(string fileName, bool write)
         where T : BinaryData, new()
     {
         var path = PathFile(fileName);
@@ -33,27 +42,53 @@ public static partial class BinaryDataManager
             return NewDefault<T>();
         }
 
-        if (!File.Exists(path))
+        Unreadable.Remove(path);
+        BackupHeld.Remove(path);
+        T? salvage = null;
+        if (IsPlainFile(path))
         {
-            return SetupDefaultData<T>(fileName);
+            var outcome = TryLoad<T>(path, path, out var data, out var reason);
+            if (outcome == LoadOutcome.Loaded)
+            {
+                return data!;
+            }
+
+            if (outcome == LoadOutcome.Unreadable)
+            {
+                // Not provably broken (permissions, a lock): keep it untouched and never write over it in this run.
+                Unreadable.Add(path);
+                Log.Error($"Save file '{fileName}' could not be opened ({reason}); playing from first-run values and leaving the file as it is");
+                return NewDefault<T>();
+            }
+
+            if (outcome == LoadOutcome.Damaged)
+            {
+                salvage = data;
+            }
+
+            KeepAside(fileName, path, $"is broken ({reason})", write);
+        }
+        else
+        {
+            // A link is never the game's own file: a save replaces the file in a rename and makes none.
+            var link = SafeFile.IsLink(path);
+            var inTheWay = link || Directory.Exists(path);
+            if (!inTheWay && !Copies(path).Any())
+            {
+                return write ? SetupDefaultData<T>(fileName) : NewDefault<T>();
+            }
+
+            if (inTheWay)
+            {
+                KeepAside(fileName, path, link ? "is a link" : "is not a file", write);
+            }
+            else
+            {
+                Log.Warning($"Save file '{fileName}' is missing; looking for a good copy");
+            }
         }
 
-        var outcome = TryLoad<T>(path, out var data, out var reason);
-        if (outcome == LoadOutcome.Loaded)
-        {
-            Unreadable.Remove(path);
-            return data!;
-        }
-
-        if (outcome == LoadOutcome.Unreadable)
-        {
-            // Not provably broken (permissions, a lock): keep it untouched and never write over it in this run.
-            Unreadable.Add(path);
-            Log.Error($"Save file '{fileName}' could not be opened ({reason}); playing from first-run values and leaving the file as it is");
-            return NewDefault<T>();
-        }
-
-        return Recover<T>(fileName, path, reason);
+        return Recover(fileName, path, salvage, write);
     }
 
     /// <summary>Writes <paramref name="data"/> over the file; false (with an error) when nothing was written.</summary>
@@ -83,7 +118,8 @@ public static partial class BinaryDataManager
             Log.Warning($"Save file '{fileName}' was missing; writing it anew");
         }
 
-        return Write(path, data, keepBackup: true);
+        // A backup the load could not use stays as it is until a later run has loaded a good file.
+        return Write(path, data, keepBackup: !BackupHeld.Contains(path));
     }
 
     /// <summary>Creates the file with a new default record and returns that record.</summary>

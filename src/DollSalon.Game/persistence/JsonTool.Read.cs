@@ -8,16 +8,26 @@ namespace Zun.Common;
 
 public static partial class JsonTool
 {
-    private const int MismatchesNamed = 5;
-
     /// <summary>
     /// Fills a new T from the text. Unknown keys are skipped; a value of the wrong kind, a null, or a
     /// number that does not fit leaves the constructor's value (one warning lists them). False only
     /// when the text is not one well-formed JSON object or T cannot be made.
     /// </summary>
-    internal static bool TryDeserialize<T>(string? text, out T? value, out string error)
+    internal static bool TryDeserialize<T>(string? text, out T? value, out string error) =>
+        TryDeserialize(text, out value, out error, out _);
+
+    /// <summary>The number of saved fields (JSON keys) of the record type T.</summary>
+    internal static int SavedKeyCount<T>()
+    {
+        var shape = JsonValueShape.For(typeof(T));
+        return shape.Kind == JsonKind.Record ? shape.Record.Members.Length : 0;
+    }
+
+    /// <summary>As above, with what the reading found: the record's own keys, and the values that did not fit or were null.</summary>
+    internal static bool TryDeserialize<T>(string? text, out T? value, out string error, out JsonReadReport report)
     {
         value = default;
+        report = new JsonReadReport();
         if (string.IsNullOrWhiteSpace(text))
         {
             error = "the text is empty";
@@ -31,7 +41,6 @@ public static partial class JsonTool
             return false;
         }
 
-        var context = new ReadContext();
         var bytes = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(text.Length));
         try
         {
@@ -43,7 +52,7 @@ public static partial class JsonTool
                 return false;
             }
 
-            var obj = ReadRecord(ref reader, shape.Record, context);
+            var obj = ReadRecord(ref reader, shape.Record, report, top: true);
             if (reader.Read())
             {
                 error = "more text follows the object";
@@ -68,16 +77,16 @@ public static partial class JsonTool
             ArrayPool<byte>.Shared.Return(bytes);
         }
 
-        if (context.Mismatches > 0)
+        if (report.Mismatches > 0)
         {
-            Log.Warning($"JSON of {typeof(T).Name}: {context.Mismatches} value(s) did not fit and kept their defaults ({string.Join(", ", context.Names)})");
+            Log.Warning($"JSON of {typeof(T).Name}: {report.Mismatches} value(s) did not fit and kept their defaults ({string.Join(", ", report.Names)})");
         }
 
         error = "";
         return true;
     }
 
-    private static object? ReadRecord(ref Utf8JsonReader reader, JsonRecordShape shape, ReadContext context)
+    private static object? ReadRecord(ref Utf8JsonReader reader, JsonRecordShape shape, JsonReadReport context, bool top = false)
     {
         var obj = shape.Create();
         var members = shape.Members;
@@ -103,6 +112,11 @@ public static partial class JsonTool
                 continue;
             }
 
+            if (top)
+            {
+                context.Keys.Add(member.Name);
+            }
+
             if (obj != null && member.CanSetTyped && TrySetTyped(ref reader, member, obj))
             {
                 continue;
@@ -118,6 +132,10 @@ public static partial class JsonTool
             else if (reader.TokenType != JsonTokenType.Null)
             {
                 context.Mismatch(member.Name);
+            }
+            else
+            {
+                context.Null(member.Name);
             }
         }
 
@@ -146,7 +164,7 @@ public static partial class JsonTool
     }
 
     /// <summary>Reads the value at the reader; false (value skipped) when it does not fit the shape.</summary>
-    private static bool TryReadValue(ref Utf8JsonReader reader, JsonValueShape shape, ReadContext context, out object? value)
+    private static bool TryReadValue(ref Utf8JsonReader reader, JsonValueShape shape, JsonReadReport context, out object? value)
     {
         value = null;
         var token = reader.TokenType;
@@ -179,7 +197,7 @@ public static partial class JsonTool
         }
     }
 
-    private static object ReadList(ref Utf8JsonReader reader, JsonValueShape shape, ReadContext context)
+    private static object ReadList(ref Utf8JsonReader reader, JsonValueShape shape, JsonReadReport context)
     {
         var element = shape.Element;
         var list = shape.Kind == JsonKind.List ? (IList)Activator.CreateInstance(shape.Type)! : new List<object?>();
@@ -217,20 +235,45 @@ public static partial class JsonTool
         TypeCode.UInt32 => (uint)n,
         _ => (ulong)n,
     };
+}
 
-    private sealed class ReadContext
+/// <summary>What one reading of a record found besides its values.</summary>
+internal sealed class JsonReadReport
+{
+    private const int Named = 5;
+
+    /// <summary>Values of the wrong kind, numbers that did not fit and list elements dropped.</summary>
+    public int Mismatches { get; private set; }
+
+    /// <summary>Keys whose value was null (never written by the game).</summary>
+    public int Nulls { get; private set; }
+
+    /// <summary>The first few names of the mismatched fields.</summary>
+    public List<string> Names { get; } = new();
+
+    /// <summary>The first few names of the null fields.</summary>
+    public List<string> NullNames { get; } = new();
+
+    /// <summary>The saved fields of the top record present in the text.</summary>
+    public HashSet<string> Keys { get; } = new(StringComparer.Ordinal);
+
+    public void Mismatch(string name)
     {
-        public int Mismatches { get; private set; }
+        Mismatches++;
+        Note(Names, name);
+    }
 
-        public List<string> Names { get; } = new();
+    public void Null(string name)
+    {
+        Nulls++;
+        Note(NullNames, name);
+    }
 
-        public void Mismatch(string name)
+    private static void Note(List<string> names, string name)
+    {
+        if (names.Count < Named && !names.Contains(name))
         {
-            Mismatches++;
-            if (Names.Count < MismatchesNamed && !Names.Contains(name))
-            {
-                Names.Add(name);
-            }
+            names.Add(name);
         }
     }
 }

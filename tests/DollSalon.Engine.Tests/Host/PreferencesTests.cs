@@ -1,0 +1,37 @@
+namespace DollSalon.Engine.Tests.Host;
+
+[Collection("World")]
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("prefs-").FullName;
+    private readonly string _outside = Directory.CreateTempSubdirectory("prefs-out-").FullName;
+
+    public PreferencesTests()
+    {
+        DataFolder.Override(_root);
+        Preferences.Reload();
+    }
+
+    public void Dispose()
+    {
+        DataFolder.Override(null);
+        Preferences.Reload();
+        Directory.Delete(_root, true);
+        Directory.Delete(_outside, true);
+    }
+
+    [Fact]
+    public void SavingWithALinkPlantedAsTheTemporaryFile_LeavesItsTargetAlone()
+    {
+        var victim = Path.Combine(_outside, "victim.txt");
+        File.WriteAllText(victim, "precious");
+        File.CreateSymbolicLink(Path.Combine(_root, "prefs.json.tmp"), victim);
+
+        Preferences.SetInt("volume", 7);
+
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.False(SafeFile.IsLink(Path.Combine(_root, "prefs.json")));
+        Preferences.Reload();
+        Assert.Equal(7, Preferences.GetInt("volume"));
+    }
+}

@@ -47,6 +47,8 @@ public sealed class AdServerOptionsTests
     [InlineData("--unknown", "1")]
     [InlineData("--slow-ms", "soon")]
     [InlineData("--body", "weird")]
+    [InlineData("--status", "99")]
+    [InlineData("--status", "1000")]
     public void BadArguments_AreRefused(string key, string value)
     {
         Assert.Throws<ArgumentException>(() => AdServerOptions.FromArgs([key, value]));

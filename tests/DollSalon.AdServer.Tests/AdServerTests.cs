@@ -6,7 +6,7 @@ using SkiaSharp;
 
 namespace DollSalon.AdServer.Tests;
 
-public sealed class AdServerTests : IClassFixture<ServerFixture>
+public sealed partial class AdServerTests : IClassFixture<ServerFixture>
 {
     private readonly ServerFixture _f;
 
@@ -21,6 +21,10 @@ public sealed class AdServerTests : IClassFixture<ServerFixture>
 
     private Task<HttpResponseMessage> Post(string path, string? token = ServerFixture.Token, string? json = null) =>
         _f.Client.PostAsync("/" + path + "/" + (token == null ? "" : "?access_token=" + token), Body(json ?? """{"device_id":"d1","fb_token":"push-1"}"""));
+
+    /// <summary>A debug route with the access token in its query.</summary>
+    private static string Debug(string route, string? token = ServerFixture.Token) =>
+        "/debug/" + route + (token == null ? "" : (route.Contains('?', StringComparison.Ordinal) ? "&" : "?") + "access_token=" + token);
 
     [Theory]
     [InlineData(null, HttpStatusCode.Unauthorized)]
@@ -68,10 +72,10 @@ public sealed class AdServerTests : IClassFixture<ServerFixture>
         Assert.Equal("/ad-count/?access_token=" + ServerFixture.Token, reports[1].Target);
         Assert.Equal(2, reports[1].Body.GetProperty("n").GetInt32());
 
-        var listed = JsonDocument.Parse(await _f.Client.GetStringAsync("/debug/reports?path=ad-count")).RootElement;
+        var listed = JsonDocument.Parse(await _f.Client.GetStringAsync(Debug("reports?path=ad-count"))).RootElement;
         Assert.Equal(1, listed.GetArrayLength());
         Assert.DoesNotContain(ServerFixture.Token, listed.GetRawText(), StringComparison.Ordinal);
-        (await _f.Client.DeleteAsync("/debug/reports")).Dispose();
+        (await _f.Client.DeleteAsync(Debug("reports"))).Dispose();
         Assert.Empty(_f.Server.Reports());
     }
 
@@ -89,7 +93,7 @@ public sealed class AdServerTests : IClassFixture<ServerFixture>
     [Fact]
     public async Task FaultSwitches_SetThroughTheAdminEndpoint_HitOnlyTheirPaths()
     {
-        using (var set = await _f.Client.PostAsync("/debug/faults", Body("""{"status":500,"paths":["ad-get"]}""")))
+        using (var set = await _f.Client.PostAsync(Debug("faults"), Body("""{"status":500,"paths":["ad-get"]}""")))
         {
             Assert.Equal(HttpStatusCode.OK, set.StatusCode);
         }
@@ -104,19 +108,19 @@ public sealed class AdServerTests : IClassFixture<ServerFixture>
             Assert.Equal(HttpStatusCode.OK, token.StatusCode);
         }
 
-        (await _f.Client.PostAsync("/debug/faults", Body("""{"body":"codeText"}"""))).Dispose();
+        (await _f.Client.PostAsync(Debug("faults"), Body("""{"body":"codeText"}"""))).Dispose();
         using (var text = await Post("ad-click"))
         {
             Assert.Equal("200", JsonDocument.Parse(await text.Content.ReadAsStringAsync()).RootElement.GetProperty("code").GetString());
         }
 
-        (await _f.Client.PostAsync("/debug/faults", Body("""{"body":"junk"}"""))).Dispose();
+        (await _f.Client.PostAsync(Debug("faults"), Body("""{"body":"junk"}"""))).Dispose();
         using (var junk = await Post("ad-click"))
         {
             Assert.ThrowsAny<JsonException>(() => JsonDocument.Parse(junk.Content.ReadAsStringAsync().Result));
         }
 
-        (await _f.Client.DeleteAsync("/debug/faults")).Dispose();
+        (await _f.Client.DeleteAsync(Debug("faults"))).Dispose();
         Assert.Equal(FaultSettings.None, _f.Server.Faults);
     }
 

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 
@@ -58,7 +59,7 @@ public static partial class AdServerApp
             geolocation = "GET /json/",
             media = "GET /media/{game}/icon.png | banner.png | video.mp4",
             store = "GET /store/{game}",
-            debug = new[] { "GET|DELETE /debug/reports[?path=]", "GET|POST|DELETE /debug/faults", "GET /debug/devices" },
+            debug = new[] { "GET|DELETE /debug/reports?access_token=…[&path=]", "GET|POST|DELETE /debug/faults?access_token=…", "GET /debug/devices?access_token=…", "GET /debug/rejected?access_token=…" },
         }, Json));
         return app;
     }
@@ -103,27 +104,15 @@ public static partial class AdServerApp
             return;
         }
 
-        JsonElement body;
-        try
-        {
-            using var doc = await JsonDocument.ParseAsync(ctx.Request.Body, cancellationToken: ctx.RequestAborted);
-            body = doc.RootElement.Clone();
-        }
-        catch (Exception e) when (e is JsonException or BadHttpRequestException)
+        var (bytes, body, problem) = await ReadJsonObject(ctx);
+        if (problem != null)
         {
             LogRequest(state, path, 400);
-            await Reply(ctx, 400, """{"code":400,"message":"body is not JSON"}""");
+            await Reply(ctx, 400, JsonSerializer.Serialize(new { code = 400, message = problem }, Json));
             return;
         }
 
-        if (body.ValueKind != JsonValueKind.Object)
-        {
-            LogRequest(state, path, 400);
-            await Reply(ctx, 400, """{"code":400,"message":"body is not a JSON object"}""");
-            return;
-        }
-
-        state.Reports.Add(path, ctx.Request.Path + ctx.Request.QueryString, body);
+        state.Reports.Add(path, ctx.Request.Path + ctx.Request.QueryString, bytes);
         if (path == "token" && body.TryGetProperty("device_id", out var id) && id.ValueKind == JsonValueKind.String)
         {
             var token = body.TryGetProperty("fb_token", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString() ?? "" : "";
@@ -170,6 +159,42 @@ public static partial class AdServerApp
             ["install_url"] = $"{state.BaseUrl}/store/{g.Slug}",
         });
         return JsonSerializer.Serialize(new Dictionary<string, object> { ["code"] = code, ["ad_count"] = state.Options.AdCount, ["data"] = data }, Json);
+    }
+
+    /// <summary>
+    /// Reads the request body as one JSON object: its bytes and the parsed object, or a short reason
+    /// (for a 400) when the body is too large, not UTF-8, not JSON or not an object.
+    /// </summary>
+    private static async Task<(byte[] Bytes, JsonElement Body, string? Problem)> ReadJsonObject(HttpContext ctx)
+    {
+        byte[] bytes;
+        try
+        {
+            using var buffer = new MemoryStream();
+            await ctx.Request.Body.CopyToAsync(buffer, ctx.RequestAborted);
+            bytes = buffer.ToArray();
+        }
+        catch (BadHttpRequestException)
+        {
+            return ([], default, "body is too large or cut short");
+        }
+
+        if (!Utf8.IsValid(bytes))
+        {
+            return ([], default, "body is not valid UTF-8");
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            return doc.RootElement.ValueKind == JsonValueKind.Object
+                ? (bytes, doc.RootElement.Clone(), null)
+                : ([], default, "body is not a JSON object");
+        }
+        catch (JsonException)
+        {
+            return ([], default, "body is not JSON");
+        }
     }
 
     private static bool TokenMatches(string given, string expected) =>

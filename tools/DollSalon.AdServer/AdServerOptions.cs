@@ -71,7 +71,7 @@ public sealed class AdServerOptions
         return o;
     }
 
-    /// <summary>Refuses anything but a loopback http address and an empty token.</summary>
+    /// <summary>Refuses anything but a loopback http address, an empty token and fault switches that cannot be used.</summary>
     public void Validate()
     {
         if (!IsLoopbackHttp(Url))
@@ -82,6 +82,11 @@ public sealed class AdServerOptions
         if (string.IsNullOrWhiteSpace(AccessToken))
         {
             throw new ArgumentException("The access token must not be empty");
+        }
+
+        if ((Faults ?? FaultSettings.None).Problem() is { } problem)
+        {
+            throw new ArgumentException("Fault switches refused: " + problem);
         }
 
         GameCount = Math.Clamp(GameCount, 1, GameCatalogue.All.Count);

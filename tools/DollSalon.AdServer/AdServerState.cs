@@ -13,7 +13,16 @@ public sealed class AdServerState(AdServerOptions options)
     public FaultSettings Faults
     {
         get => Volatile.Read(ref _faults);
-        set => Volatile.Write(ref _faults, value ?? FaultSettings.None);
+        set
+        {
+            var f = value ?? FaultSettings.None;
+            if (f.Problem() is { } problem)
+            {
+                throw new ArgumentException("Fault switches refused: " + problem, nameof(value));
+            }
+
+            Volatile.Write(ref _faults, f);
+        }
     }
 
     public ReportStore Reports { get; } = new();

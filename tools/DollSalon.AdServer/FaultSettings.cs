@@ -70,7 +70,12 @@ public sealed record FaultSettings
     /// <summary>Delay before each reply, in milliseconds.</summary>
     public int SlowMs { get; init; }
 
-    /// <summary>HTTP status to answer instead of the normal reply (0: normal).</summary>
+    /// <summary>Lowest and highest status the switch takes: outside them Kestrel writes a broken status line.</summary>
+    public const int MinStatus = 100;
+
+    public const int MaxStatus = 599;
+
+    /// <summary>HTTP status to answer instead of the normal reply (0: normal, else 100 to 599).</summary>
     public int Status { get; init; }
 
     public BodyFault Body { get; init; }
@@ -83,6 +88,12 @@ public sealed record FaultSettings
     public GeoFault Geo { get; init; }
 
     public string[]? Paths { get; init; }
+
+    /// <summary>Why these switches cannot be used, or null when they can.</summary>
+    public string? Problem() =>
+        Status != 0 && (Status < MinStatus || Status > MaxStatus)
+            ? $"status must be 0 (off) or {MinStatus} to {MaxStatus}, not {Status}"
+            : SlowMs < 0 ? "slowMs must not be negative" : null;
 
     public bool AppliesTo(string path) => Paths is not { Length: > 0 } || Paths.Contains(path, StringComparer.Ordinal);
 

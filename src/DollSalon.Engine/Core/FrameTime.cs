@@ -24,9 +24,11 @@ public sealed class FrameClock
 
     internal void Advance(float realDelta)
     {
-        realDelta = Math.Clamp(realDelta, 0f, MaximumDelta);
+        // NaN passes a clamp; a bad clock reading or time scale must not reach the frame's loops.
+        realDelta = realDelta > 0f ? Math.Min(realDelta, MaximumDelta) : 0f;
+        var scale = float.IsFinite(TimeScale) ? Math.Max(0f, TimeScale) : 0f;
         UnscaledDeltaTime = realDelta;
-        DeltaTime = realDelta * Math.Max(0f, TimeScale);
+        DeltaTime = Math.Min(realDelta * scale, float.MaxValue);
         Elapsed += DeltaTime;
         UnscaledElapsed += realDelta;
         FrameCount++;

@@ -21,8 +21,10 @@ public sealed class TrackEntry
 
     public float TimeScale { get; set; } = 1;
 
+    /// <summary>Seconds into the current cycle, in [0, duration].</summary>
+    public float CycleTime { get; internal set; }
+
     internal int LoopsDone;
-    internal float LastEventTime = -1;
 }
 
 /// <summary>Plays animations on tracks over a skeleton: start, event, complete and end notifications.</summary>
@@ -35,6 +37,9 @@ public sealed class AnimationState
     {
         _skeleton = skeleton;
     }
+
+    /// <summary>Most cycles one update walks through; beyond it the rest of the step is skipped.</summary>
+    public const int MaxCyclesPerUpdate = 1000;
 
     public float TimeScale { get; set; } = 1;
 
@@ -121,18 +126,14 @@ public sealed class AnimationState
     private static float LocalTime(TrackEntry e)
     {
         var d = e.Animation.Duration;
-        if (d <= 0)
-        {
-            return 0;
-        }
-
-        return e.Loop ? Mathf.Repeat(e.Time, d) : Math.Min(e.Time, d);
+        return d > 0 ? Math.Clamp(e.CycleTime, 0, d) : 0;
     }
 
+    // Cycles are counted, not recomputed from the float time: a division at a cycle end can land just
+    // short of it and never move on. Each pass ends a cycle or the step, and the pass count is capped.
     private void Advance(TrackEntry e, float step)
     {
         var d = e.Animation.Duration;
-        var before = e.Time;
         e.Time += step;
         if (d <= 0)
         {
@@ -145,44 +146,55 @@ public sealed class AnimationState
             return;
         }
 
-        if (!e.Loop && before >= d)
+        if (!e.Loop && e.LoopsDone > 0)
         {
             return;
         }
 
-        // Events and completions for every cycle crossed this frame, in order.
-        var from = before;
-        while (true)
+        var local = e.CycleTime;
+        var left = step;
+        for (var pass = 0; ; pass++)
         {
-            var cycle = MathF.Floor(from / d);
-            var cycleEnd = (cycle + 1) * d;
-            var to = Math.Min(e.Time, cycleEnd);
-            var localFrom = from - (cycle * d);
-            var localTo = to - (cycle * d);
-            foreach (var ev in e.Animation.Events)
+            if (pass == MaxCyclesPerUpdate)
             {
-                if (ev.Time >= localFrom && (ev.Time < localTo || (to >= cycleEnd && ev.Time >= d && localFrom < d)))
-                {
-                    Event?.Invoke(e, ev);
-                }
-            }
-
-            if (e.Time >= cycleEnd && (e.Loop || e.LoopsDone == 0))
-            {
-                e.LoopsDone++;
-                Complete?.Invoke(e);
-                if (!e.Loop)
-                {
-                    return;
-                }
-            }
-
-            if (e.Time <= cycleEnd || !e.Loop)
-            {
+                // Far behind (a huge step): the cycles nobody could see are skipped, events and all.
+                e.CycleTime = float.IsFinite(left) ? Mathf.Repeat(left, d) : 0;
                 return;
             }
 
-            from = cycleEnd;
+            var toEnd = d - local;
+            if (left < toEnd)
+            {
+                FireEvents(e, local, local + left, atCycleEnd: false);
+                e.CycleTime = local + left;
+                return;
+            }
+
+            FireEvents(e, local, d, atCycleEnd: true);
+            e.LoopsDone++;
+            Complete?.Invoke(e);
+            if (!e.Loop || _tracks.Count <= e.TrackIndex || _tracks[e.TrackIndex] != e)
+            {
+                e.CycleTime = d;
+                return;
+            }
+
+            left -= toEnd;
+            local = 0;
+        }
+    }
+
+    /// <summary>Events in [from, to); at a cycle end, every event from <paramref name="from"/> on.</summary>
+    private void FireEvents(TrackEntry e, float from, float to, bool atCycleEnd)
+    {
+        var events = e.Animation.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var ev = events[i];
+            if (ev.Time >= from && (atCycleEnd || ev.Time < to))
+            {
+                Event?.Invoke(e, ev);
+            }
         }
     }
 }

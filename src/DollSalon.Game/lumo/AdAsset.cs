@@ -22,15 +22,15 @@ public sealed class AdAsset
     public DownloadVideoClip? downloadVideoClip;
     public Action? OnAble;
 
-    /// <summary>An advert of the server list, downloading into "temp_video_{index}.mp4".</summary>
-    public AdAsset(SafeCallBack host, AdsInfor infor, string videoFileName, bool enableLog, Action? onAble)
+    /// <summary>An advert of the server list; its video is kept in <paramref name="media"/> under the entry "temp_video_{index}.mp4".</summary>
+    public AdAsset(SafeCallBack host, AdMediaStore media, AdsInfor infor, string videoFileName, bool enableLog, Action? onAble)
     {
         nameGame = infor.title;
         urlGame = infor.install_url;
         OnAble = onAble;
         downloadIcon = new DownloadTex(host, "icon", infor.icon, enableLog, s => Received(Icon, () => icon = s));
         downloadBanner = new DownloadTex(host, "banner", infor.banner, enableLog, s => Received(Banner, () => banner = s));
-        downloadVideoClip = new DownloadVideoClip(host, infor.video_url, videoFileName, enableLog, p => Received(Video, () => fullPathVideoClip = p));
+        downloadVideoClip = new DownloadVideoClip(host, media, infor.video_url, videoFileName, enableLog, p => Received(Video, () => fullPathVideoClip = p));
     }
 
     /// <summary>An advert whose media are already loaded (usable at once).</summary>

@@ -1,17 +1,20 @@
-using DollSalon.Engine;
-
 namespace Zun.Ads;
 
-/// <summary>Downloads an advert video into a file of the data folder; the result is the file's full path.</summary>
+/// <summary>
+/// Downloads an advert video into the media store: <see cref="FileName"/> is the advert's entry there,
+/// pointing at the file shared by every advert with the same video; the result is that file's full path.
+/// </summary>
 public sealed class DownloadVideoClip : DownloadAssets
 {
+    private readonly AdMediaStore store;
     private readonly string url;
     private readonly string fileName;
     private readonly Action<string> onComplete;
 
-    public DownloadVideoClip(SafeCallBack mono, string url, string fileName, bool enableLog, Action<string> onComplete)
+    public DownloadVideoClip(SafeCallBack mono, AdMediaStore store, string url, string fileName, bool enableLog, Action<string> onComplete)
         : base(mono, "video clip", enableLog)
     {
+        this.store = store;
         this.url = url;
         this.fileName = fileName;
         this.onComplete = onComplete;
@@ -23,63 +26,35 @@ public sealed class DownloadVideoClip : DownloadAssets
 
     protected override void DoRequestDownload()
     {
-        var target = DataFolder.Combine(fileName);
-        if (target == null)
-        {
-            Failed("no place for " + fileName);
-            return;
-        }
-
         var fetch = LumoHttp.SendAsync(RequestMethob.GET, url, null, null, AdMedia.MaxVideoBytes, DownloadTex.DownloadTimeout)
-            .ContinueWith(t => Save(t.Result, target), TaskScheduler.Default);
-        OnMainThread(fetch, error =>
+            .ContinueWith(t => Save(t.Result), TaskScheduler.Default);
+        OnMainThread(fetch, saved =>
         {
-            if (error != null)
+            if (saved.Path == null)
             {
-                Failed(error);
+                Failed(saved.Error);
                 return;
             }
 
-            onComplete(target);
+            onComplete(saved.Path);
             Succeeded();
         });
     }
 
-    /// <summary>Checks and writes the video (temporary name, then rename) on the worker; the error, or null.</summary>
-    private static string? Save(HttpOutcome r, string target)
+    /// <summary>Checks the video and hands it to the store, on the worker: the shared file's path, or the error.</summary>
+    private (string? Path, string Error) Save(HttpOutcome r)
     {
         if (r.Kind != HttpOutcomeKind.Success)
         {
-            return r.Error;
+            return (null, r.Error);
         }
 
         if (!AdMedia.IsWholeMp4(r.Body))
         {
-            return "not a whole MP4 video";
+            return (null, "not a whole MP4 video");
         }
 
-        var temp = target + ".part";
-        try
-        {
-            File.WriteAllBytes(temp, r.Body);
-            File.Move(temp, target, overwrite: true);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(temp);
-            return "could not write " + Path.GetFileName(target) + ": " + e.Message;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
+        var path = store.Put(fileName, r.Body, out var error);
+        return (path, error);
     }
 }

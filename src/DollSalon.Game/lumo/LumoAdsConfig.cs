@@ -37,6 +37,9 @@ public sealed class LumoAdsConfig
     /// <summary>Longest wait for one request, in seconds.</summary>
     public float requestTimeout = 10f;
 
+    /// <summary>Most bytes the adverts' downloaded media may take in the data folder.</summary>
+    public long mediaFolderCapBytes = AdMediaStore.DefaultCapBytes;
+
     public int GameStoreId => Application.Platform == RuntimePlatform.Android ? gameStoreIdAndroid : gameStoreIdIos;
 
     /// <summary>The ad server's base address, without a trailing slash.</summary>
@@ -54,7 +57,7 @@ public sealed class LumoAdsConfig
 
     /// <summary>
     /// The game's configuration, with launch arguments laid over it: lumo.server, lumo.dev_server,
-    /// lumo.geo, lumo.token, lumo.dev, lumo.block, lumo.log, lumo.timeout.
+    /// lumo.geo, lumo.token, lumo.dev, lumo.block, lumo.log, lumo.timeout, lumo.media_mb (the media folder's cap in MB).
     /// </summary>
     public static LumoAdsConfig FromLaunchArguments()
     {
@@ -67,6 +70,7 @@ public sealed class LumoAdsConfig
         c.isBlockAds = LaunchArguments.GetBool("lumo.block", c.isBlockAds);
         c.enableLog = LaunchArguments.GetBool("lumo.log", c.enableLog);
         c.requestTimeout = LaunchArguments.GetFloat("lumo.timeout", c.requestTimeout);
+        c.mediaFolderCapBytes = Math.Max(0, LaunchArguments.GetInt("lumo.media_mb", (int)(c.mediaFolderCapBytes / (1024 * 1024)))) * 1024L * 1024;
         return c;
     }
 }

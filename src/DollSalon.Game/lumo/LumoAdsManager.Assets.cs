@@ -57,7 +57,7 @@ public sealed partial class LumoAdsManager
         for (var i = 0; i < adsStats.data.Count; i++)
         {
             var index = i;
-            listAdAssets[i] ??= new AdAsset(this, adsStats.data[i], ConstValue.GetVideoClipShortPath(i), EnableLog, () => OnAble(index));
+            listAdAssets[i] ??= new AdAsset(this, Media, adsStats.data[i], ConstValue.GetVideoClipShortPath(i), EnableLog, () => OnAble(index));
             if (!listAdAssets[i]!.isDownloading)
             {
                 listAdAssets[i]!.StartDownloads();
@@ -84,8 +84,42 @@ public sealed partial class LumoAdsManager
         }
 
         isAdsAssetsAble = true;
-        OverrideDefaultAssets(listAdAssets![index]!, index);
+        OverrideDefaultAssets(listAdAssets![index]!);
         updateAdsAssets?.Invoke();
+    }
+
+    /// <summary>
+    /// The store of the adverts' downloaded media ("lumo_media" in the data folder, capped by the
+    /// configuration), opened on first use. Opening it removes the per-advert video copies
+    /// ("temp_video_{0}.mp4") that earlier versions left in the data folder.
+    /// </summary>
+    public AdMediaStore Media
+    {
+        get
+        {
+            if (media == null)
+            {
+                media = new AdMediaStore(Path.Combine(DataFolder.Path, AdMediaStore.FolderName), Config?.mediaFolderCapBytes ?? AdMediaStore.DefaultCapBytes);
+                DropOldVideoCopies();
+            }
+
+            return media;
+        }
+    }
+
+    private static void DropOldVideoCopies()
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(DataFolder.Path, "temp_video_*.mp4*"))
+            {
+                File.Delete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            AdsManager.LogError(ConstValue.LumoAds, "Old advert videos not removed: " + e.Message);
+        }
     }
 
     /// <summary>Loads the default advert from its files and preferences; usable only when all five parts are found.</summary>
@@ -128,7 +162,7 @@ public sealed partial class LumoAdsManager
     /// names, then renamed over the old files, the two preferences last (so a crash midway never pairs
     /// new preferences with old or missing files). The default in memory stays as it is for this run.
     /// </summary>
-    private void OverrideDefaultAssets(AdAsset a, int index)
+    private void OverrideDefaultAssets(AdAsset a)
     {
         AdsManager.Log(ConstValue.LumoAds, "Override default assets", EnableLog);
         var icon = a.icon != null ? AdMedia.EncodePng(a.icon) : null;
@@ -136,8 +170,8 @@ public sealed partial class LumoAdsManager
         var iconPath = DataFolder.Combine(ConstValue.DefaultIconPath);
         var bannerPath = DataFolder.Combine(ConstValue.DefaultBannerPath);
         var videoPath = DataFolder.Combine(ConstValue.DefaultVideoClipPath);
-        var tempVideo = DataFolder.Combine(ConstValue.GetVideoClipShortPath(index));
-        if (icon == null || banner == null || iconPath == null || bannerPath == null || videoPath == null || tempVideo == null)
+        var advertVideo = a.fullPathVideoClip;
+        if (icon == null || banner == null || iconPath == null || bannerPath == null || videoPath == null || advertVideo.Length == 0)
         {
             AdsManager.LogError(ConstValue.LumoAds, "Override default assets fail: nothing to write");
             return;
@@ -147,7 +181,7 @@ public sealed partial class LumoAdsManager
         {
             File.WriteAllBytes(iconPath + ".tmp", icon);
             File.WriteAllBytes(bannerPath + ".tmp", banner);
-            File.Copy(tempVideo, videoPath + ".tmp", overwrite: true);
+            File.Copy(advertVideo, videoPath + ".tmp", overwrite: true);
             File.Move(iconPath + ".tmp", iconPath, overwrite: true);
             File.Move(bannerPath + ".tmp", bannerPath, overwrite: true);
             File.Move(videoPath + ".tmp", videoPath, overwrite: true);

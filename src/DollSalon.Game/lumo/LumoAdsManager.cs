@@ -27,6 +27,7 @@ public sealed partial class LumoAdsManager : SafeCallBack, IInHouseAds
     private bool isAdsAssetsAble;
     private bool isRequestingAdsAssets;
     private bool isDefaultAssetsAble;
+    private AdMediaStore? media;
 
     /// <summary>Raised once, when the first server advert has become usable.</summary>
     public Action? updateAdsAssets;
@@ -117,6 +118,7 @@ public sealed partial class LumoAdsManager : SafeCallBack, IInHouseAds
 
         AdsManager.Log(ConstValue.LumoAds, LumoAdsNetworking.IsSendTracking ? "Send data to LUMO server" : "Not send data to LUMO server", EnableLog);
         LoadDefaultAssets();
+        _ = Media;
         AdsManager.Log(ConstValue.LumoAds, "Getting token ...", EnableLog);
         FirebaseMessageManager.Instance.CheckAndGetToken(_ =>
         {

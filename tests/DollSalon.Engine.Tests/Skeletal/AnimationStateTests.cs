@@ -129,4 +129,77 @@ public sealed class AnimationStateTests
         Assert.Equal(5f, skeleton.Slots[0].Attachment!.X);
         Assert.False(skeleton.SetSkin("blue"));
     }
+
+    public static TheoryData<string> Stepping => new() { "frames", "one step" };
+
+    // Every duration from 0.05 s to 10 s in 0.01 s steps, looping, events at the start, inside and at
+    // the end: advanced 20.5 cycles, each cycle fires its events and its completion exactly once.
+    [Theory]
+    [MemberData(nameof(Stepping))]
+    public void LoopingTracks_OfAnyDuration_ReturnAndFireEachCycleOnce(string stepping)
+    {
+        var failures = new List<string>();
+        for (var hundredths = 5; hundredths <= 1000; hundredths++)
+        {
+            var d = hundredths / 100f;
+            var (data, _) = Load(LoopJson(d));
+            var state = new AnimationState(new Skeleton(data));
+            var counts = new Dictionary<string, int>();
+            var completes = 0;
+            state.Event += (_, e) => counts[e.Name] = counts.GetValueOrDefault(e.Name) + 1;
+            state.Complete += _ => completes++;
+            state.SetAnimation(0, "Idle", loop: true);
+            var total = 20.5f * d;
+            if (stepping == "one step")
+            {
+                state.Update(total);
+            }
+            else
+            {
+                var frames = (int)MathF.Ceiling(total * 60f);
+                for (var f = 0; f < frames; f++)
+                {
+                    state.Update(1f / 60f);
+                }
+            }
+
+            int[] got = [completes, counts.GetValueOrDefault("start"), counts.GetValueOrDefault("early"), counts.GetValueOrDefault("late"), counts.GetValueOrDefault("end")];
+            if (!got.SequenceEqual([20, 21, 21, 20, 20]))
+            {
+                failures.Add($"{d:0.00} s: {string.Join(",", got)}");
+            }
+        }
+
+        Assert.Empty(failures);
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.MaxValue)]
+    [InlineData(1e9f)]
+    public void AHugeStep_ReturnsAfterABoundedNumberOfCycles(float step)
+    {
+        var (data, _) = Load(LoopJson(0.05f));
+        var state = new AnimationState(new Skeleton(data));
+        var completes = 0;
+        state.Complete += _ => completes++;
+        state.SetAnimation(0, "Idle", loop: true);
+
+        state.Update(step);
+        state.Update(1f / 60f);
+
+        Assert.Equal(AnimationState.MaxCyclesPerUpdate, completes);
+        Assert.InRange(state.GetCurrent(0)!.CycleTime, 0f, 0.05f);
+    }
+
+    private static string LoopJson(float d) => $$"""
+        { "name": "loop", "bones": [ { "name": "root" } ],
+          "slots": [ { "name": "body", "bone": "root", "attachment": "a" } ],
+          "skins": { "default": { "body": { "a": { "sprite": "s" } } } },
+          "animations": { "Idle": { "duration": {{d.ToString("R", System.Globalization.CultureInfo.InvariantCulture)}},
+            "bones": { "root": { "rotate": [ { "t": 0, "v": 0 }, { "t": {{d.ToString("R", System.Globalization.CultureInfo.InvariantCulture)}}, "v": 10 } ] } },
+            "events": [ { "t": 0, "name": "start" }, { "t": {{(d * 0.25f).ToString("R", System.Globalization.CultureInfo.InvariantCulture)}}, "name": "early" },
+                        { "t": {{(d * 0.75f).ToString("R", System.Globalization.CultureInfo.InvariantCulture)}}, "name": "late" },
+                        { "t": {{d.ToString("R", System.Globalization.CultureInfo.InvariantCulture)}}, "name": "end" } ] } } }
+        """;
 }

@@ -57,13 +57,19 @@ public sealed class LumoManagerTests : IClassFixture<LumoServer>, IDisposable
         var advert = m.ListAdAssets[first]!;
         Assert.Equal(advert.nameGame, Preferences.GetString(ConstValue.DefaultTitleKey));
         Assert.Equal(advert.urlGame, Preferences.GetString(ConstValue.DefaultUrlGameKey));
-        Assert.Equal(File.ReadAllBytes(Data(ConstValue.GetVideoClipShortPath(first))), File.ReadAllBytes(Data(ConstValue.DefaultVideoClipPath)));
+        Assert.Equal(File.ReadAllBytes(advert.fullPathVideoClip), File.ReadAllBytes(Data(ConstValue.DefaultVideoClipPath)));
         Assert.NotNull(AdMedia.LoadSprite(Data(ConstValue.DefaultIconPath), "icon"));
         Assert.Equal((800, 1000), ((int)AdMedia.LoadSprite(Data(ConstValue.DefaultBannerPath), "b")!.Size.X, (int)AdMedia.LoadSprite(Data(ConstValue.DefaultBannerPath), "b")!.Size.Y));
         for (var i = 0; i < 4; i++)
         {
-            Assert.True(File.Exists(Data(ConstValue.GetVideoClipShortPath(i))));
+            // Each advert points at its video in the media store, kept under the SHA-256 of its bytes.
+            var video = m.ListAdAssets[i]!.fullPathVideoClip;
+            Assert.Equal(Data(AdMediaStore.FolderName), Path.GetDirectoryName(video));
+            Assert.Equal(AdMediaStore.ContentName(File.ReadAllBytes(video), ".mp4"), Path.GetFileName(video));
+            Assert.Equal(video, m.Media.PathOf(ConstValue.GetVideoClipShortPath(i)));
         }
+
+        Assert.Empty(Directory.GetFiles(_env.Folder, "temp_video_*"));
 
         Assert.Empty(Directory.GetFiles(_env.Folder, "*.tmp"));
         Assert.Empty(Directory.GetFiles(_env.Folder, "*.part"));
@@ -168,7 +174,7 @@ public sealed class LumoManagerTests : IClassFixture<LumoServer>, IDisposable
         Assert.False(File.Exists(Data(ConstValue.DefaultIconPath)));
         if (kind == "video")
         {
-            Assert.False(File.Exists(Data(ConstValue.GetVideoClipShortPath(0))));
+            Assert.Empty(Directory.GetFiles(Data(AdMediaStore.FolderName)));
         }
     }
 

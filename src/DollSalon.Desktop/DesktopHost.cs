@@ -7,22 +7,29 @@ namespace DollSalon.Desktop;
 /// <summary>
 /// The window and its loop. Each frame: window keys (F11), focus → pause, input (the devices, or
 /// the script), the world's frame, the draw, screenshots; on leaving, the world's quit once.
+/// A closed window, the game's quit, the last --frames frame and SIGTERM/SIGINT all leave the same
+/// way: after the frame in hand, through that quit (which saves the game).
 /// </summary>
 internal sealed class DesktopHost
 {
     private readonly HostOptions _options;
     private readonly ScriptedInput? _script;
-    private readonly DesktopPlatform _platform = new();
+    private readonly QuitRequest _quit = new();
+    private readonly DesktopPlatform _platform;
 
     public DesktopHost(HostOptions options, ScriptedInput? script)
     {
         _options = options;
         _script = script;
+        _platform = new DesktopPlatform(_quit);
     }
 
     /// <summary>Runs until the window closes, the frames are done or the game quits; returns the exit code.</summary>
     public int Run()
     {
+        // Held until the quit below has run; a signal before the first frame stops after it.
+        using var signals = _quit;
+        _quit.HandleTerminationSignals();
         _options.ApplyLaunchArguments();
         var world = new World();
         HostCheckScene.Register(world);
@@ -114,8 +121,14 @@ internal sealed class DesktopHost
         var fps = int.MinValue;
         var failed = false;
         var finalShot = false;
-        while (!Raylib.WindowShouldClose())
+        while (true)
         {
+            if (Raylib.WindowShouldClose())
+            {
+                _quit.Request("window");
+                break;
+            }
+
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
@@ -156,7 +169,7 @@ internal sealed class DesktopHost
             }
 
             frame++;
-            var last = (_options.Frames is { } n && frame >= n) || asked.Quit || _platform.QuitRequested;
+            var last = (_options.Frames is { } n && frame >= n) || asked.Quit || _quit.IsRequested;
             if (last && _options.ScreenshotPath != null)
             {
                 failed |= !Screenshot(_options.ScreenshotPath);
@@ -166,6 +179,11 @@ internal sealed class DesktopHost
             Raylib.EndDrawing();
             if (last)
             {
+                if (_quit.Reason is { } reason && reason.StartsWith("SIG", StringComparison.Ordinal))
+                {
+                    Log.Info($"Asked to stop by {reason}: quitting");
+                }
+
                 break;
             }
         }

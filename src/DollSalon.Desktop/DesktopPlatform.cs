@@ -7,8 +7,10 @@ namespace DollSalon.Desktop;
 /// <summary>The desktop's side of <see cref="Application"/>: opening web pages and quitting.</summary>
 internal sealed class DesktopPlatform : IPlatformHost
 {
-    /// <summary>Set by <see cref="Quit"/>; the host leaves its loop after the current frame.</summary>
-    public bool QuitRequested { get; private set; }
+    private readonly QuitRequest _quit;
+
+    /// <summary><paramref name="quit"/> is the host loop's stop request, shared with the window and the signals.</summary>
+    public DesktopPlatform(QuitRequest quit) => _quit = quit;
 
     /// <summary>Opens an http or https URL with the system's opener, the URL passed as one argument (no shell).</summary>
     public void OpenUrl(string url)
@@ -39,5 +41,5 @@ internal sealed class DesktopPlatform : IPlatformHost
         }
     }
 
-    public void Quit() => QuitRequested = true;
+    public void Quit() => _quit.Request("game");
 }

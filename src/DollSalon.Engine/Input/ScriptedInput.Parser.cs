@@ -11,17 +11,28 @@ public sealed partial class ScriptedInput
     private static List<ScriptedInputCommand> ParseCommands(string text, string source)
     {
         var commands = new List<ScriptedInputCommand>();
-        var lines = text.Split('\n');
-        for (var i = 0; i < lines.Length; i++)
+        var at = 0;
+        for (var number = 1; at < text.Length || number == 1; number++)
         {
-            var number = i + 1;
-            var line = lines[i].TrimEnd('\r');
-            if (i == 0 && line.Length > 0 && line[0] == '\uFEFF')
+            if (number > MaxLines)
+            {
+                throw new ScriptedInputException(source, number, $"the script has more than {MaxLines} lines (the most it may have)");
+            }
+
+            var end = text.IndexOf('\n', at);
+            if (end < 0)
+            {
+                end = text.Length;
+            }
+
+            var line = text.AsSpan(at, end - at).TrimEnd('\r');
+            at = end + 1;
+            if (number == 1 && line.Length > 0 && line[0] == '\uFEFF')
             {
                 line = line[1..];
             }
 
-            var trimmed = line.AsSpan().Trim();
+            var trimmed = line.Trim();
             if (trimmed.Length == 0 || trimmed[0] == '#')
             {
                 continue;
@@ -38,9 +49,14 @@ public sealed partial class ScriptedInput
         ScriptedInputException Fail(string problem) => new(source, number, problem);
 
         var frameToken = NextToken(line, 0, out var pos);
-        if (!int.TryParse(frameToken, NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
+        if (frameToken.Length == 0 || !frameToken.All(char.IsAsciiDigit))
         {
             throw Fail($"'{frameToken}' is not a frame number (a whole number from 0)");
+        }
+
+        if (!int.TryParse(frameToken, NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame > MaxFrame)
+        {
+            throw Fail($"frame {frameToken} is past the last frame a script may use ({MaxFrame})");
         }
 
         var name = NextToken(line, pos, out pos);
@@ -59,14 +75,29 @@ public sealed partial class ScriptedInput
             case "up":
                 return new ScriptedInputCommand(number, frame, ScriptedInputKind.Up) { Point = Point(Args(rest, 2, name, Fail), 0, Fail) };
             case "tap":
-                return new ScriptedInputCommand(number, frame, ScriptedInputKind.Tap) { Point = Point(Args(rest, 2, name, Fail), 0, Fail) };
+                {
+                    var point = Point(Args(rest, 2, name, Fail), 0, Fail);
+                    ReleaseWithinLimit(frame, frame + 1, "tap", Fail);
+                    return new ScriptedInputCommand(number, frame, ScriptedInputKind.Tap) { Point = point };
+                }
+
             case "drag":
                 {
                     var args = Args(rest, 5, name, Fail);
-                    if (!int.TryParse(args[4], NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    var count = args[4];
+                    if (!count.All(char.IsAsciiDigit) || !count.Any(c => c != '0'))
                     {
-                        throw Fail($"drag needs a whole number of frames of at least 1, not '{args[4]}'");
+                        throw Fail($"drag needs a whole number of frames of at least 1, not '{count}'");
                     }
+
+                    // Digits only, so a number that does not fit an int is too long as well.
+                    if (!int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames > MaxDragFrames)
+                    {
+                        throw Fail($"a drag lasts at most {MaxDragFrames} frames, not '{count}'");
+                    }
+
+                    // Both are within limits, so the sum cannot overflow.
+                    ReleaseWithinLimit(frame, frame + frames + 1, "drag", Fail);
 
                     return new ScriptedInputCommand(number, frame, ScriptedInputKind.Drag)
                     {
@@ -118,6 +149,14 @@ public sealed partial class ScriptedInput
                 return new ScriptedInputCommand(number, frame, ScriptedInputKind.Quit);
             default:
                 throw Fail($"unknown command '{name}' (commands: down, move, up, tap, drag, key, text, back, pause, resume, screenshot, quit)");
+        }
+    }
+
+    private static void ReleaseWithinLimit(int frame, int release, string name, Func<string, ScriptedInputException> fail)
+    {
+        if (release > MaxFrame)
+        {
+            throw fail($"{name} on frame {frame} releases on frame {release}, past the last frame a script may use ({MaxFrame})");
         }
     }
 

@@ -4,10 +4,15 @@ namespace DollSalon.Engine;
 
 public sealed partial class ScriptedInput
 {
-    /// <summary>Turns commands into per-frame steps and checks that the pointer's presses and releases make sense.</summary>
-    private static List<Step> Expand(List<ScriptedInputCommand> commands, string source)
+    /// <summary>
+    /// Turns commands into per-frame steps and checks that the pointer's presses and releases make
+    /// sense. A drag's moves are not listed: <paramref name="drags"/> keeps the drags, in frame order,
+    /// and each move is made on its frame.
+    /// </summary>
+    private static List<Step> Expand(List<ScriptedInputCommand> commands, string source, out Drag[] drags)
     {
         var steps = new List<Step>();
+        var dragList = new List<Drag>();
         var order = 0;
         void Add(int frame, ScriptedInputCommand c, StepKind kind, Vector2 point = default, Key key = Key.None, string? text = null) =>
             steps.Add(new Step(frame, c.Line, order++, kind, point, key, text));
@@ -31,11 +36,7 @@ public sealed partial class ScriptedInput
                     break;
                 case ScriptedInputKind.Drag:
                     Add(c.Frame, c, StepKind.Down, c.Point);
-                    for (var k = 1; k <= c.Frames; k++)
-                    {
-                        Add(c.Frame + k, c, StepKind.Move, Vector2.Lerp(c.Point, c.EndPoint, (float)k / c.Frames));
-                    }
-
+                    dragList.Add(new Drag(c.Frame, c.Frames, c.Line, c.Point, c.EndPoint));
                     Add(c.Frame + c.Frames + 1, c, StepKind.Up, c.EndPoint);
                     break;
                 case ScriptedInputKind.Key:
@@ -74,6 +75,8 @@ public sealed partial class ScriptedInput
             return l != 0 ? l : a.Order.CompareTo(b.Order);
         });
         CheckPointer(steps, source);
+        dragList.Sort(static (a, b) => a.Frame.CompareTo(b.Frame));
+        drags = dragList.ToArray();
         return steps;
     }
 

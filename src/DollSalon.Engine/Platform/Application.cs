@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net.NetworkInformation;
+using System.Runtime.InteropServices;
 
 namespace DollSalon.Engine;
 
@@ -28,6 +29,59 @@ public interface IPlatformHost
 
     /// <summary>Asks the host to close the game.</summary>
     void Quit();
+}
+
+/// <summary>
+/// The host loop's wish to stop, set from any thread: the game's quit, the closed window, or the
+/// system's SIGTERM (logout, shutdown) and SIGINT (Ctrl+C). The loop checks it once a frame, finishes
+/// that frame and then quits the usual way, so the game saves on the main thread, never mid-frame.
+/// </summary>
+public sealed class QuitRequest : IDisposable
+{
+    private readonly List<PosixSignalRegistration> _signals = new();
+    private string? _reason;
+
+    /// <summary>True once anything asked to stop.</summary>
+    public bool IsRequested => Volatile.Read(ref _reason) != null;
+
+    /// <summary>What asked first ("game", "window", "SIGTERM", ...); null while nothing has.</summary>
+    public string? Reason => Volatile.Read(ref _reason);
+
+    /// <summary>Asks the loop to stop; true for the first ask only, later ones change nothing.</summary>
+    public bool Request(string reason) => Interlocked.CompareExchange(ref _reason, reason, null) == null;
+
+    /// <summary>
+    /// From now on SIGTERM and SIGINT only ask the loop to stop; their default ending of the process is
+    /// cancelled, so a second signal while the game quits cannot cut its save short.
+    /// </summary>
+    public void HandleTerminationSignals()
+    {
+        if (_signals.Count > 0 || OperatingSystem.IsBrowser() || OperatingSystem.IsIOS() || OperatingSystem.IsTvOS())
+        {
+            return;
+        }
+
+        _signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal));
+        _signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal));
+    }
+
+    /// <summary>The signal handler (on the runtime's signal thread): it only sets the request.</summary>
+    public void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Request(context.Signal.ToString());
+    }
+
+    /// <summary>Gives the signals back their default handling.</summary>
+    public void Dispose()
+    {
+        foreach (var s in _signals)
+        {
+            s.Dispose();
+        }
+
+        _signals.Clear();
+    }
 }
 
 /// <summary>Platform identity, URLs, reachability and quitting.</summary>

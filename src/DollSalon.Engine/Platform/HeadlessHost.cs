@@ -36,8 +36,11 @@ public sealed class HeadlessHost : IPlatformHost, IDisposable
     /// <summary>Frames run so far, which is also the number of the next frame.</summary>
     public int Frame { get; private set; }
 
-    /// <summary>True once the script or the game asked to quit; <see cref="Run"/> stops there.</summary>
-    public bool QuitRequested { get; private set; }
+    /// <summary>The stop request the run checks after each frame (the script, the game, a signal).</summary>
+    public QuitRequest QuitRequest { get; } = new();
+
+    /// <summary>True once the script, the game or a signal asked to quit; <see cref="Run"/> stops there.</summary>
+    public bool QuitRequested => QuitRequest.IsRequested;
 
     /// <summary>URLs the game asked to open.</summary>
     public IReadOnlyList<string> OpenedUrls => _urls;
@@ -64,7 +67,7 @@ public sealed class HeadlessHost : IPlatformHost, IDisposable
 
         if (asked.Quit)
         {
-            QuitRequested = true;
+            QuitRequest.Request("script");
         }
 
         return list;
@@ -93,7 +96,7 @@ public sealed class HeadlessHost : IPlatformHost, IDisposable
 
     public void OpenUrl(string url) => _urls.Add(url);
 
-    public void Quit() => QuitRequested = true;
+    public void Quit() => QuitRequest.Request("game");
 
     /// <summary>Restores the render backend and platform host that were in place before.</summary>
     public void Dispose()
@@ -104,6 +107,7 @@ public sealed class HeadlessHost : IPlatformHost, IDisposable
         }
 
         _disposed = true;
+        QuitRequest.Dispose();
         if (ReferenceEquals(Renderer.Backend, Backend))
         {
             Renderer.Backend = _previousBackend;

@@ -32,6 +32,8 @@ public sealed class HostOptions
         Frames count from 0; coordinates are 1080x1920 reference pixels, origin top-left.
           down X Y | move X Y | up X Y | tap X Y | drag X1 Y1 X2 Y2 FRAMES
           key NAME | text STRING | back | pause | resume | screenshot PATH | quit
+        A script is a regular file of at most 4 MiB and 100000 lines; frames go up to 10000000,
+        a drag lasts at most 3600 frames.
         """;
 
     private readonly List<KeyValuePair<string, string>> _settings = new();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using DollSalon.Engine.UI;
 
 namespace DollSalon.Engine.Tests.Host;
@@ -20,6 +21,40 @@ public sealed class HeadlessHostTests
                 Application.OpenUrl("https://example.test/page");
                 Application.Quit();
             }
+        }
+    }
+
+    /// <summary>Sends a signal from another thread while frame 3 runs, and a second one while quitting.</summary>
+    private sealed class Signaller : Component
+    {
+        public QuitRequest? Quit;
+        public readonly List<PosixSignalContext> Signals = new();
+        public readonly List<int> LateFrames = new();
+        public readonly List<int> QuitThreads = new();
+
+        protected override void OnUpdate()
+        {
+            if (Time.FrameCount == 3)
+            {
+                Send(PosixSignal.SIGTERM);
+            }
+        }
+
+        protected override void OnLateUpdate() => LateFrames.Add(Time.FrameCount);
+
+        protected override void OnApplicationQuit()
+        {
+            QuitThreads.Add(Environment.CurrentManagedThreadId);
+            Send(PosixSignal.SIGINT);
+        }
+
+        private void Send(PosixSignal signal)
+        {
+            var context = new PosixSignalContext(signal);
+            Signals.Add(context);
+            var thread = new Thread(() => Quit!.OnSignal(context));
+            thread.Start();
+            thread.Join();
         }
     }
 
@@ -59,6 +94,23 @@ public sealed class HeadlessHostTests
         Assert.True(host.QuitRequested);
         Assert.True(world.QuitRaised);
         Assert.Equal(["https://example.test/page"], host.OpenedUrls);
+    }
+
+    [Fact]
+    public void TerminationSignal_MidFrame_FinishesThatFrame_ThenQuitsOnceOnTheLoopsThread()
+    {
+        var world = NewWorld();
+        var signaller = new SceneObject("signaller").AddComponent<Signaller>();
+        using var host = new HeadlessHost(world);
+        signaller.Quit = host.QuitRequest;
+        Assert.Equal(3, host.Run(50));
+        Assert.Equal([1, 2, 3], signaller.LateFrames);
+        Assert.Equal([Environment.CurrentManagedThreadId], signaller.QuitThreads);
+        Assert.True(world.QuitRaised);
+        Assert.Equal("SIGTERM", host.QuitRequest.Reason);
+
+        // Neither signal may end the process: the first leaves time to save, the second must not cut it short.
+        Assert.Equal([true, true], signaller.Signals.Select(c => c.Cancel));
     }
 
     [Fact]

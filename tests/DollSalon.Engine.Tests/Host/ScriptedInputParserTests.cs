@@ -39,6 +39,97 @@ public sealed class ScriptedInputParserTests
     }
 
     [Theory]
+    [InlineData("0 drag 0 0 10 10 50000000", 1, "a drag lasts at most 3600 frames, not '50000000'")]
+    [InlineData("# long\n0 drag 0 0 10 10 3601", 2, "a drag lasts at most 3600 frames")]
+    [InlineData("0 drag 0 0 10 10 99999999999999", 1, "a drag lasts at most 3600 frames")]
+    [InlineData("2147483647 tap 5 5", 1, "frame 2147483647 is past the last frame a script may use (10000000)")]
+    [InlineData("99999999999 key Enter", 1, "frame 99999999999 is past the last frame")]
+    [InlineData("10000001 quit", 1, "frame 10000001 is past the last frame")]
+    [InlineData("10000000 tap 5 5", 1, "tap on frame 10000000 releases on frame 10000001, past the last frame")]
+    [InlineData("9999000 drag 0 0 1 1 3600", 1, "drag on frame 9999000 releases on frame 10002601, past the last frame")]
+    public void FramesAndDragsPastTheLimits_AreRefusedWithTheirLine(string text, int line, string problem)
+    {
+        var e = Assert.Throws<ScriptedInputException>(() => ScriptedInput.Parse(text, "walk.txt"));
+        Assert.Equal(line, e.LineNumber);
+        Assert.Contains(problem, e.Problem);
+    }
+
+    [Fact]
+    public void FramesAndDragsUpToTheLimits_AreKept()
+    {
+        Assert.Equal(ScriptedInput.MaxFrame, ScriptedInput.Parse("9999999 tap 5 5").LastFrame);
+        Assert.Equal(ScriptedInput.MaxFrame, ScriptedInput.Parse("10000000 quit").LastFrame);
+        Assert.Equal(ScriptedInput.MaxDragFrames + 1, ScriptedInput.Parse("0 drag 0 0 10 10 3600").LastFrame);
+    }
+
+    [Fact]
+    public void MoreLinesThanTheLimit_AreRefusedAtTheFirstLineTooMany()
+    {
+        var full = string.Concat(Enumerable.Repeat("# waiting\n", ScriptedInput.MaxLines));
+        Assert.Equal(-1, ScriptedInput.Parse(full).LastFrame);
+        var e = Assert.Throws<ScriptedInputException>(() => ScriptedInput.Parse(full + "0 quit"));
+        Assert.Equal(ScriptedInput.MaxLines + 1, e.LineNumber);
+        Assert.Contains("more than 100000 lines", e.Problem);
+    }
+
+    public static TheoryData<string, string> FilesThatAreNotScripts => new()
+    {
+        { "folder", "is a folder" },
+        { "fifo", "is a named pipe, not a regular file" },
+        { "/dev/zero", "is a device, not a regular file" },
+        { "large", "is larger than 4 MiB" },
+    };
+
+    /// <summary>Refused from what the file is, before any read that could block or fill the memory.</summary>
+    [Theory]
+    [MemberData(nameof(FilesThatAreNotScripts))]
+    public async Task FileThatIsNotAScript_IsRefusedQuickly(string kind, string problem)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var folder = Directory.CreateTempSubdirectory("dollsalon-script-");
+        try
+        {
+            var path = kind.StartsWith('/') ? kind : Path.Combine(folder.FullName, kind);
+            switch (kind)
+            {
+                case "folder":
+                    Directory.CreateDirectory(path);
+                    break;
+                case "fifo":
+                    using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+                    {
+                        mkfifo.WaitForExit();
+                        Assert.Equal(0, mkfifo.ExitCode);
+                    }
+
+                    break;
+                case "large":
+                    File.WriteAllText(path, "0 quit\n" + new string('#', ScriptedInput.MaxFileBytes));
+                    break;
+            }
+
+            var load = Task.Run(() => ScriptedInput.Load(path));
+            if (await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(60))) != load && kind == "fifo")
+            {
+                // A blocked open ends when a writer comes and goes.
+                await File.WriteAllTextAsync(path, "");
+            }
+
+            var e = await Assert.ThrowsAsync<ScriptedInputException>(() => load);
+            Assert.Equal(0, e.LineNumber);
+            Assert.StartsWith($"{path}: {problem}", e.Message);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
     [InlineData("0 down 1 1\n3 down 2 2", 2, "already down on frame 3 (pressed by line 1)")]
     [InlineData("4 up 1 1", 1, "not down on frame 4")]
     [InlineData("0 tap 1 1\n1 down 1 1", 2, "already changed on frame 1 (line 1)")]

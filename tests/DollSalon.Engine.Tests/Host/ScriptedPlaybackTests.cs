@@ -72,6 +72,24 @@ public sealed class ScriptedPlaybackTests
             path);
     }
 
+    /// <summary>Steps of one frame apply in line order, a drag's move among them (the last position wins).</summary>
+    [Theory]
+    [InlineData("0 drag 0 0 1000 0 4\n2 move 50 50", 2, 50)]
+    [InlineData("2 move 50 50\n0 drag 0 0 1000 0 4", 2, 500)]
+    [InlineData("0 drag 0 0 1000 0 100\n5 up 0 0\n10 drag 0 0 500 0 200\n150 down 0 0", 20, 25)]
+    [InlineData("10 drag 0 0 500 0 200\n0 drag 0 0 1000 0 100\n5 up 0 0\n150 down 0 0", 20, 200)]
+    [InlineData("10 drag 0 0 500 0 200\n0 drag 0 0 1000 0 100\n5 up 0 0\n150 down 0 0", 120, 275)]
+    public void MovesOnOneFrame_ApplyInLineOrder(string script, int frame, float x)
+    {
+        var (host, rec) = Play(script);
+        using (host)
+        {
+            host.Run(frame + 2);
+        }
+
+        Assert.Equal(x, rec.Frames[frame].Position.X, 0.01f);
+    }
+
     [Fact]
     public void KeysTextAndBack_LastExactlyOneFrame()
     {

@@ -26,7 +26,7 @@ public sealed class AnimFxBench : IBenchmark
         Log.ConsoleLevel = LogLevel.Warning;
         try
         {
-            World.Reset();
+            World.CreateCurrent();
             var world = World.Current;
             new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
             world.Resources.AddLazy(ParticleRegistrar.CatalogueAsset, ParticleRegistrar.BuildCatalogue);

@@ -26,7 +26,7 @@ public sealed class ArtBench : IBenchmark
         Log.ConsoleLevel = LogLevel.Warning;
         try
         {
-            World.Reset();
+            World.CreateCurrent();
             var world = World.Current;
             ArtLibrary.Root = Path.Combine(GameSetup.AssetsPath, "art");
             DollTemplates.Register(world.Resources);
@@ -78,7 +78,7 @@ public sealed class ArtBench : IBenchmark
         foreach (var (label, preloadAll, coldDisk) in new[] { ("look rasterised on the main thread, empty cache", false, true), ("look from the PNG cache", false, false), ("whole catalogue loaded first", true, false) })
         {
             // A fresh world: its catalogues hold no pictures yet.
-            World.Reset();
+            World.CreateCurrent();
             var world = World.Current;
             DollTemplates.Register(world.Resources);
             world.Scenes.Register(new SceneDefinition(DollViewer.SceneName, DollViewer.Build, DollViewer.Preload));

@@ -50,7 +50,7 @@ public sealed class DesktopDrawBench : IBenchmark
 
     private static int Measure(int rounds)
     {
-        World.Reset();
+        World.CreateCurrent();
         var world = World.Current;
         var scene = BuildScene();
         var list = world.RunFrame(1f / 60f);

@@ -28,7 +28,7 @@ public sealed class EraseBench : IBenchmark
     public int Run(string[] args)
     {
         var segments = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 4000;
-        World.Reset();
+        World.CreateCurrent();
         ArtLibrary.Root = Path.Combine(GameSetup.AssetsPath, "art");
         var foam = ArtLibrary.Get(CleaningFace.FoamArt);
         if (foam == null)

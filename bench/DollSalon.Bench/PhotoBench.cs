@@ -22,7 +22,7 @@ public sealed class PhotoBench : IBenchmark
         Log.ToConsole = false;
         try
         {
-            World.Reset();
+            World.CreateCurrent();
             var assets = Path.Combine(AppContext.BaseDirectory, "assets");
             ArtLibrary.Root = Path.Combine(assets, "art");
             DollTemplates.DataPath = Path.Combine(assets, "data");
@@ -57,7 +57,7 @@ public sealed class PhotoBench : IBenchmark
         finally
         {
             DataFolder.Override(null);
-            World.Reset();
+            World.CreateCurrent();
             Directory.Delete(folder, recursive: true);
         }
     }

@@ -72,7 +72,7 @@ public sealed class PlaythroughBench : IBenchmark
         finally
         {
             Application.ReachabilityOverride = null;
-            World.Reset();
+            World.CreateCurrent();
             DataFolder.Override(null);
             try
             {
@@ -112,7 +112,7 @@ public sealed class PlaythroughBench : IBenchmark
 
     private static void Fresh()
     {
-        World.Reset();
+        World.CreateCurrent();
         DataManager.ResetForTests();
         PlatformServices.Reset();
         Preferences.Reload();

@@ -28,7 +28,7 @@ public sealed class ScriptLoadBench : IBenchmark
         Console.WriteLine($"script: {text.Length / 1024} KiB, {script.Commands.Count} commands, {drags} drags ({moves:N0} drag moves), last frame {script.LastFrame}");
         Console.WriteLine($"parse: {parse.TotalMilliseconds:0.0} ms, {allocated / (1024.0 * 1024.0):0.0} MiB allocated");
 
-        World.Reset();
+        World.CreateCurrent();
         var world = World.Current;
         var worst = TimeSpan.Zero;
         watch.Restart();

@@ -17,7 +17,7 @@ public sealed class TweenBench : IBenchmark
     public int Run(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 600;
-        World.Reset();
+        World.CreateCurrent();
         var world = World.Current;
         var targets = new Transform[Live];
         for (var i = 0; i < Live; i++)

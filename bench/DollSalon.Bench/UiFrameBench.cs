@@ -64,7 +64,7 @@ public sealed class UiFrameBench : IBenchmark
 
     private static World Build()
     {
-        World.Reset();
+        World.CreateCurrent();
         var world = World.Current;
         var textures = Enumerable.Range(0, 4).Select(i => new Texture("t" + i, 64, 64, null)).ToArray();
         var sprites = textures.Select((t, i) => new Sprite("s" + i, t) { Border = new Vector4(8, 8, 8, 8) }).ToArray();

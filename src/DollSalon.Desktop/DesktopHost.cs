@@ -31,7 +31,8 @@ internal sealed class DesktopHost
         using var signals = _quit;
         _quit.HandleTerminationSignals();
         _options.ApplyLaunchArguments();
-        var world = new World();
+        var world = new World(new WorldServices { WaitsForWork = false });
+        using var current = world.MakeCurrent();
         HostCheckScene.Register(world);
 
         // A named scene is checked before any window opens, so a typo fails fast.

@@ -16,7 +16,7 @@ internal abstract class GameTestWorld : IDisposable
     /// <param name="dataSubfolder">The data folder inside the temporary folder; null for the folder itself.</param>
     protected GameTestWorld(string name, string? dataSubfolder = null)
     {
-        World.Reset();
+        World.CreateCurrent();
         World = World.Current;
         Root = Path.Combine(Path.GetTempPath(), $"dollsalon-{name}-" + Guid.NewGuid().ToString("N"));
         DataDir = dataSubfolder == null ? Root : Path.Combine(Root, dataSubfolder);
@@ -92,7 +92,7 @@ internal abstract class GameTestWorld : IDisposable
         Log.Written -= _listener;
         DataManager.ResetForTests();
         DataFolder.Override(null);
-        World.Reset();
+        World.CreateCurrent();
         try
         {
             Directory.Delete(Root, recursive: true);

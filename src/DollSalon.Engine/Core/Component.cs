@@ -31,6 +31,9 @@ public abstract class Component
     /// <summary>The object this component lives on.</summary>
     public SceneObject Object { get; internal set; } = null!;
 
+    /// <summary>The world of this component's object.</summary>
+    public World World => Object.World;
+
     /// <summary>The object's transform.</summary>
     public Transform Transform => Object.Transform;
 
@@ -65,11 +68,11 @@ public abstract class Component
 
             if (value)
             {
-                World.Current.CallEnable(this);
+                Object.World.CallEnable(this);
             }
             else
             {
-                World.Current.CallDisable(this);
+                Object.World.CallDisable(this);
             }
         }
     }
@@ -87,7 +90,7 @@ public abstract class Component
         where T : class => Object.GetComponentInParent<T>();
 
     /// <summary>Starts a waiting routine hosted by this component.</summary>
-    public Routine StartRoutine(System.Collections.IEnumerator routine) => World.Current.Routines.Start(this, routine);
+    public Routine StartRoutine(System.Collections.IEnumerator routine) => Object.World.Routines.Start(this, routine);
 
     /// <summary>Stops one routine of this component; a null or finished one is ignored.</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();

@@ -8,11 +8,12 @@ public interface IFrameSystem
 
 /// <summary>
 /// Owns the scene graph, the clock, the routines, input, scenes and resources. The host calls
-/// <see cref="RunFrame"/> once per frame. One world is current at a time (<see cref="Current"/>);
-/// tests create a fresh one.
+/// <see cref="RunFrame"/> once per frame. A world is current on a thread only while it runs a frame
+/// or after <see cref="MakeCurrent"/> there; nothing creates one on demand, so each test owns its world.
 /// </summary>
 public sealed partial class World
 {
+    [ThreadStatic]
     private static World? _current;
     private readonly List<SceneObject> _roots = new();
     private readonly List<SceneObject> _persistentRoots = new();
@@ -26,8 +27,9 @@ public sealed partial class World
     private readonly Dictionary<Type, (bool Update, bool Late)> _overrides = new();
     private int _nulls;
 
-    public World()
+    public World(WorldServices? services = null)
     {
+        Services = services ?? new WorldServices();
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
         Resources = new ResourceStore();
@@ -35,14 +37,20 @@ public sealed partial class World
         Renderer = new Renderer(this);
         Events = new EventSystem(this);
         _earlySystems.Add(Events);
-        _current = this;
     }
 
-    /// <summary>The world in use; created on first access when none exists.</summary>
-    public static World Current => _current ??= new World();
+    /// <summary>The world current on this thread.</summary>
+    /// <exception cref="InvalidOperationException">No world is current on this thread.</exception>
+    public static World Current => _current ?? throw NoCurrentWorld();
 
-    /// <summary>True when a world exists.</summary>
+    /// <summary>True when a world is current on this thread.</summary>
     public static bool HasCurrent => _current != null;
+
+    /// <summary>The world current on this thread, or null.</summary>
+    public static World? CurrentOrNull => _current;
+
+    /// <summary>What the host handed this world when it was made.</summary>
+    public WorldServices Services { get; }
 
     public FrameClock Clock { get; } = new();
 
@@ -71,11 +79,59 @@ public sealed partial class World
 
     public IReadOnlyList<SceneObject> PersistentRoots => _persistentRoots;
 
-    /// <summary>Makes this world current.</summary>
-    public void MakeCurrent() => _current = this;
+    /// <summary>
+    /// Makes this world current on the calling thread until the returned scope is disposed (which puts
+    /// back the world that was current before); a caller that never disposes it keeps this world current.
+    /// </summary>
+    public CurrentScope MakeCurrent()
+    {
+        var previous = _current;
+        _current = this;
+        return new CurrentScope(previous, this);
+    }
 
-    /// <summary>Drops the current world (tests start clean).</summary>
-    public static void Reset() => _current = null;
+    /// <summary>A new world, made current on the calling thread (a test's or a tool's own world).</summary>
+    public static World CreateCurrent()
+    {
+        var world = new World();
+        world.MakeCurrent();
+        return world;
+    }
+
+    /// <summary>No world is current on the calling thread any more.</summary>
+    public static void ClearCurrent() => _current = null;
+
+    /// <summary>Restores the world that was current before <see cref="MakeCurrent"/>.</summary>
+    public readonly struct CurrentScope(World? previous, World world) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (_current == world)
+            {
+                _current = previous;
+            }
+        }
+    }
+
+    private static InvalidOperationException NoCurrentWorld()
+    {
+        // Name the caller: the first frame outside this type.
+        var asker = "unknown code";
+        foreach (var frame in new System.Diagnostics.StackTrace(2, false).GetFrames())
+        {
+            var m = frame.GetMethod();
+            if (m?.DeclaringType is { } t && t != typeof(World))
+            {
+                asker = $"{t.FullName}.{m.Name}";
+                break;
+            }
+        }
+
+        var thread = Thread.CurrentThread.Name is { Length: > 0 } n ? $"'{n}'" : $"#{Environment.CurrentManagedThreadId}";
+        return new InvalidOperationException(
+            $"{asker} asked for World.Current, but no world is current on thread {thread}. " +
+            "Use the object's own world, or make a world current (world.MakeCurrent()) on this thread.");
+    }
 
     /// <summary>
     /// A profiling aid: when set, every frame system, component update and routine step that
@@ -90,7 +146,7 @@ public sealed partial class World
     /// <summary>Runs one frame: update, draw list, end of frame. Returns the draw list.</summary>
     public DrawList RunFrame(float realDeltaSeconds)
     {
-        MakeCurrent();
+        using var current = MakeCurrent();
         Step(realDeltaSeconds);
         var list = Renderer.Build();
         EndFrame();
@@ -100,9 +156,10 @@ public sealed partial class World
     /// <summary>Advances the frame up to the late update (no drawing).</summary>
     public void Step(float realDeltaSeconds)
     {
-        MakeCurrent();
+        using var current = MakeCurrent();
         Clock.Advance(realDeltaSeconds);
         Input.BeginFrame();
+        RunHandoffs();
         // By index: a system may add another during its tick (a first sound from a tween callback).
         for (var i = 0; i < _earlySystems.Count; i++)
         {
@@ -162,6 +219,7 @@ public sealed partial class World
     /// <summary>End-of-frame routines, destruction and scene switches.</summary>
     public void EndFrame()
     {
+        using var current = MakeCurrent();
         Input.AfterFrame();
         Routines.EndOfFrame();
         FlushDestroyed();
@@ -214,7 +272,7 @@ public sealed partial class World
         }
 
         IsPaused = paused;
-        MakeCurrent();
+        using var current = MakeCurrent();
         ForEachActiveComponent(c => c.InvokePause(paused));
     }
 
@@ -227,7 +285,7 @@ public sealed partial class World
         }
 
         QuitRaised = true;
-        MakeCurrent();
+        using var current = MakeCurrent();
         ForEachActiveComponent(c => c.InvokeQuit());
     }
 

@@ -148,6 +148,7 @@ public sealed class SceneManager
 
     private void Switch(string name)
     {
+        using var current = _world.MakeCurrent();
         var def = _registry[name];
         foreach (var root in _world.Roots.ToArray())
         {

@@ -5,7 +5,8 @@ public static partial class ArtLibrary
     /// <summary>
     /// Prepares pictures on worker threads. Enumerate it from a scene's preload (one step per
     /// frame): each step yields the finished fraction (0..1) without waiting, and the sequence ends
-    /// once everything is ready. Failed pictures count as done (their error is logged).
+    /// once everything is ready. Failed pictures count as done (their error is logged). A world that
+    /// waits for work (a stepped run) shows the start for one frame and then waits for the workers.
     /// </summary>
     public static IEnumerable<float> Preload(IEnumerable<ArtRequest> requests, int workers = 0)
     {
@@ -23,6 +24,12 @@ public static partial class ArtLibrary
             Prepare(r);
             Interlocked.Increment(ref done);
         }));
+
+        if (Engine.World.CurrentOrNull is { Services.WaitsForWork: true })
+        {
+            yield return 0f;
+            ((IAsyncResult)work).AsyncWaitHandle.WaitOne();
+        }
 
         while (!work.IsCompleted)
         {

@@ -12,7 +12,7 @@ public static class GameSetup
     /// <summary>Registers everything into <paramref name="world"/> (does not load a scene).</summary>
     public static void Register(World world)
     {
-        world.MakeCurrent();
+        using var current = world.MakeCurrent();
         var registrars = typeof(GameSetup).Assembly.GetTypes()
             .Where(t => typeof(IGameRegistrar).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false } && t.GetConstructor(Type.EmptyTypes) != null)
             .Select(t => (IGameRegistrar)Activator.CreateInstance(t)!)

@@ -10,7 +10,7 @@ public sealed class AudioSourceTests
 
     private static (World World, HeadlessAudioBackend Backend) Fresh()
     {
-        World.Reset();
+        World.CreateCurrent();
         var world = World.Current;
         return (world, AudioSystem.UseHeadless());
     }

@@ -34,7 +34,7 @@ public sealed class AllocationWatchTests
     [Fact]
     public void Watch_NamesWhatAllocated_AndNothingElse()
     {
-        World.Reset();
+        World.CreateCurrent();
         var world = World.Current;
         var quiet = new SceneObject("quiet").AddComponent<Quiet>();
         var garbage = new SceneObject("garbage").AddComponent<Garbage>();

@@ -27,7 +27,7 @@ public sealed class LifecycleTests
 
     private static World NewWorld()
     {
-        World.Reset();
+        World.CreateCurrent();
         return World.Current;
     }
 

@@ -8,7 +8,7 @@ public sealed class EraseLayerTests
 {
     private static EraseLayer Make(int size = 100)
     {
-        World.Reset();
+        World.CreateCurrent();
         var canvas = SceneObject.CreateUi("canvas");
         canvas.AddComponent<Canvas>();
         var o = SceneObject.CreateUi("foam", canvas);

@@ -60,7 +60,7 @@ public sealed class HeadlessHostTests
 
     private static World NewWorld()
     {
-        World.Reset();
+        World.CreateCurrent();
         return World.Current;
     }
 

@@ -27,7 +27,7 @@ public sealed class ScriptedPlaybackTests
 
     private static (HeadlessHost Host, Recorder Recorder) Play(string script)
     {
-        World.Reset();
+        World.CreateCurrent();
         var world = World.Current;
         var recorder = new SceneObject("recorder").AddComponent<Recorder>();
         return (new HeadlessHost(world, ScriptedInput.Parse(script)), recorder);

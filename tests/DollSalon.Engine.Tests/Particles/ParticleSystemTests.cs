@@ -8,7 +8,7 @@ public sealed class ParticleSystemTests
 {
     private static ParticleSystem Make(Action<ParticleSystem> setup)
     {
-        World.Reset();
+        World.CreateCurrent();
         var o = new SceneObject("fx", active: false);
         var ps = o.AddComponent<ParticleSystem>();
         setup(ps);
@@ -94,7 +94,7 @@ public sealed class ParticleSystemTests
     [Fact]
     public void LineRenderer_DrawsOneQuadPerSegment_WithWidth()
     {
-        World.Reset();
+        World.CreateCurrent();
         var line = new SceneObject("line").AddComponent<LineRenderer>();
         line.StartWidth = line.EndWidth = 1f;
         line.SetPositions([new Vector3(0, 0, 0), new Vector3(2, 0, 0), new Vector3(2, 2, 0)]);

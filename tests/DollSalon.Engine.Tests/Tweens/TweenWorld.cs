@@ -5,7 +5,7 @@ internal sealed class TweenWorld
 {
     public TweenWorld()
     {
-        World.Reset();
+        World.CreateCurrent();
         World = World.Current;
     }
 

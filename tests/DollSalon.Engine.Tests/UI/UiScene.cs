@@ -26,7 +26,7 @@ internal sealed class UiScene
 
     public static UiScene Create(int sortingOrder = 0)
     {
-        World.Reset();
+        World.CreateCurrent();
         var world = World.Current;
         var root = SceneObject.CreateUi("Canvas");
         root.AddComponent<Canvas>().SortingOrder = sortingOrder;

@@ -42,7 +42,7 @@ public sealed class VideoPlayerTests : IDisposable
     [Fact]
     public void Play_PreparesShowsFramesAndRaisesEndOnce()
     {
-        World.Reset();
+        World.CreateCurrent();
         var player = new SceneObject("video").AddComponent<VideoPlayer>();
         player.Url = MakeClip(0.5);
         var prepared = 0;
@@ -65,7 +65,7 @@ public sealed class VideoPlayerTests : IDisposable
     [InlineData("no-ffmpeg")]
     public void Failure_ReportsOneErrorAndNeverPlays(string kind)
     {
-        World.Reset();
+        World.CreateCurrent();
         var player = new SceneObject("video").AddComponent<VideoPlayer>();
         if (kind == "no-ffmpeg")
         {

@@ -9,7 +9,7 @@ public sealed class RotateTests
     [Fact]
     public void Spins_About_Y_At_100_Degrees_A_Second_From_Where_It_Started_OnScaledTime()
     {
-        World.Reset();
+        World.CreateCurrent();
         try
         {
             var o = new SceneObject("Star");
@@ -32,7 +32,7 @@ public sealed class RotateTests
         finally
         {
             Time.TimeScale = 1f;
-            World.Reset();
+            World.ClearCurrent();
         }
     }
 }

@@ -123,7 +123,7 @@ public sealed class GAManagerTests : IDisposable
     [Fact]
     public void MissingAsset_LogsAnError_UsesDefaults_AndPicksTheAssetUpWhenItAppears()
     {
-        World.Reset();
+        World.CreateCurrent();
         var world = World.Current;
         var fallback = GAManager.Instance;
         Assert.Contains(_env.Errors, l => l.Contains("\"GA setting\"", StringComparison.Ordinal));

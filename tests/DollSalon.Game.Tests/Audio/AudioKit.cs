@@ -15,7 +15,7 @@ internal sealed class AudioKit : IDisposable
 
     public AudioKit(bool registerAssets = true)
     {
-        World.Reset();
+        World.CreateCurrent();
         World = World.Current;
         Backend = AudioSystem.UseHeadless();
         _folder = Path.Combine(Path.GetTempPath(), "dollsalon-audio-" + Guid.NewGuid().ToString("N"));

@@ -36,7 +36,7 @@ internal sealed class CleaningWorld : IDisposable
 
     public CleaningWorld()
     {
-        World.Reset();
+        World.CreateCurrent();
         World = World.Current;
         DataDir = Path.Combine(Path.GetTempPath(), "dollsalon-cleaning-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -163,7 +163,7 @@ internal sealed class CleaningWorld : IDisposable
     {
         DataManager.ResetForTests();
         DataFolder.Override(null);
-        World.Reset();
+        World.CreateCurrent();
         try
         {
             Directory.Delete(DataDir, recursive: true);

@@ -11,7 +11,7 @@ internal sealed class CoinWorld : IDisposable
 {
     public CoinWorld(float canvasScale = 0.01f)
     {
-        World.Reset();
+        World.CreateCurrent();
         World = World.Current;
         DataDir = Path.Combine(Path.GetTempPath(), "dollsalon-coins-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -91,7 +91,7 @@ internal sealed class CoinWorld : IDisposable
     {
         DataManager.ResetForTests();
         DataFolder.Override(null);
-        World.Reset();
+        World.CreateCurrent();
         try
         {
             Directory.Delete(DataDir, recursive: true);

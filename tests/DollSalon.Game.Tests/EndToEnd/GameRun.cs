@@ -17,7 +17,7 @@ internal sealed class GameRun : IDisposable
     {
         DataDir = Directory.CreateTempSubdirectory("dollsalon-e2e-").FullName;
         DataFolder.Override(DataDir);
-        World.Reset();
+        World.CreateCurrent();
         Preferences.Reload();
         DataManager.ResetForTests();
         PlatformServices.Reset();
@@ -70,7 +70,7 @@ internal sealed class GameRun : IDisposable
         DataTransporter.IsAutoPlaygame = false;
         DataManager.ResetForTests();
         PlatformServices.Reset();
-        World.Reset();
+        World.CreateCurrent();
         DataFolder.Override(null);
         try
         {

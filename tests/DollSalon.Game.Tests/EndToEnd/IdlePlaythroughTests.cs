@@ -22,6 +22,7 @@ public sealed class IdlePlaythroughTests(ITestOutputHelper output)
         Exception? failure = null;
         var thread = new Thread(() =>
         {
+            using var current = run.World.MakeCurrent();
             try
             {
                 play.TwoGames("Lan Anh", "Thư Ngọc");

@@ -12,7 +12,7 @@ public sealed class FlashSceneTests : IDisposable
 
     public FlashSceneTests()
     {
-        World.Reset();
+        World.CreateCurrent();
         _world = World.Current;
         new TransitionRegistrar().Register(_world);
         _world.Scenes.Register("A", () => new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>());

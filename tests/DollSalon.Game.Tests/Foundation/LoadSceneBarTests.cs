@@ -21,7 +21,7 @@ public sealed class LoadSceneBarTests
     [Fact]
     public void Bar_StartsEmpty_FillsInOneSecond_AndASecondBarRemovesItself()
     {
-        World.Reset();
+        World.CreateCurrent();
         var world = World.Current;
         var first = Bar("first");
         Assert.Equal(0f, first._slider.Value);

@@ -16,7 +16,7 @@ public sealed class LoadSceneManagerTests : IDisposable
 
     public LoadSceneManagerTests()
     {
-        World.Reset();
+        World.CreateCurrent();
         _world = World.Current;
         new TransitionRegistrar().Register(_world);
         _world.Scenes.Register("A", () => Scene("A", camera: true));
@@ -212,7 +212,7 @@ public sealed class LoadSceneManagerTests : IDisposable
         Assert.Same(manager, LoadSceneManager.Instance);
         Assert.Single(DDOL.Instance.Object.Children, c => c.Name == LoadSceneManager.TemplateName);
 
-        World.Reset();
+        World.CreateCurrent();
         new TransitionRegistrar().Register(World.Current);
         Assert.NotSame(manager, LoadSceneManager.Instance);
     }

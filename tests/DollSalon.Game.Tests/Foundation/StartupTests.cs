@@ -12,7 +12,7 @@ public sealed class StartupTests : IDisposable
     public StartupTests()
     {
         DataFolder.Override(_data);
-        World.Reset();
+        World.CreateCurrent();
         AnalyticsApp.Reset();
     }
 

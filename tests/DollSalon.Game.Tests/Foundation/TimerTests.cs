@@ -13,7 +13,7 @@ public sealed class TimerTests
 
     private static (World World, Host Host) Setup()
     {
-        World.Reset();
+        World.CreateCurrent();
         var world = World.Current;
         return (world, new SceneObject("host").AddComponent<Host>());
     }

@@ -13,7 +13,7 @@ public sealed class TweenManagerTests
 
     private static (World World, TweenManager Tm) NewWorld()
     {
-        World.Reset();
+        World.CreateCurrent();
         var world = World.Current;
         world.Resources.Add(TweenManager.AssetName, new TweenManager());
         return (world, TweenManager.Instance);
@@ -32,7 +32,7 @@ public sealed class TweenManagerTests
     [Fact]
     public void Setup_WithoutTheAsset_LogsOnce_AndGivesAnInMemoryInstance()
     {
-        World.Reset();
+        World.CreateCurrent();
         var errors = new List<string>();
         void OnLog(LogLevel level, string line)
         {
@@ -61,7 +61,7 @@ public sealed class TweenManagerTests
     [Fact]
     public void Setup_UsesTheStoredAsset()
     {
-        World.Reset();
+        World.CreateCurrent();
         var asset = new TweenManager();
         World.Current.Resources.Add(TweenManager.AssetName, asset);
         Assert.Same(asset, TweenManager.Instance);

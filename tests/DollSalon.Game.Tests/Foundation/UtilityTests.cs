@@ -33,7 +33,7 @@ public sealed class UtilityTests
     [Fact]
     public void ObjectPool_CreatesOnlyWhenEmpty_ReusesAndReportsRemovals()
     {
-        World.Reset();
+        World.CreateCurrent();
         var made = 0;
         var template = new Prefab("coin", parent =>
         {
@@ -67,7 +67,7 @@ public sealed class UtilityTests
     [Fact]
     public void ObjectPool_RemoveObj_KeepsWorldPosition()
     {
-        World.Reset();
+        World.CreateCurrent();
         var holder = new SceneObject("holder");
         holder.Transform.LocalPosition = new System.Numerics.Vector3(5, 0, 0);
         var pool = new ObjectPool(new Prefab("p", parent => new SceneObject("p", parent)), holder);
@@ -87,7 +87,7 @@ public sealed class MasterTests
     [Fact]
     public void GetChildByName_FindsParentFirst_ThenDepthFirstIncludingInactive()
     {
-        World.Reset();
+        World.CreateCurrent();
         var root = new SceneObject("x");
         var a = new SceneObject("a", root);
         var hidden = new SceneObject("target", a, active: false);
@@ -100,7 +100,7 @@ public sealed class MasterTests
     [Fact]
     public void AddEventTriggerListener_SameKindTwice_KeepsOneEntryWithTwoCallbacks()
     {
-        World.Reset();
+        World.CreateCurrent();
         var trigger = SceneObject.CreateUi("t").AddComponent<DollSalon.Engine.UI.EventTrigger>();
         var hits = 0;
         void One(DollSalon.Engine.PointerEventData _) => hits++;

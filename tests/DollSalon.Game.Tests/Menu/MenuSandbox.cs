@@ -22,7 +22,7 @@ internal sealed class MenuSandbox : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "dollsalon-menu-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         DataFolder.Override(Folder);
-        World.Reset();
+        World.CreateCurrent();
         World = World.Current;
         DataManager.ResetForTests();
         ResetTransporter();
@@ -145,7 +145,7 @@ internal sealed class MenuSandbox : IDisposable
         DataManager.ResetForTests();
         ResetTransporter();
         DataFolder.Override(null);
-        World.Reset();
+        World.CreateCurrent();
         try
         {
             Directory.Delete(Folder, recursive: true);

@@ -100,7 +100,7 @@ public sealed class DataManagerTests
         using var sandbox = new SaveSandbox();
         _ = DataManager.Instance;
         var oldWorld = sandbox.World;
-        World.Reset();
+        World.CreateCurrent();
         var newWorld = World.Current;
 
         _ = DataManager.Instance;

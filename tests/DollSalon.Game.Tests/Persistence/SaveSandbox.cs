@@ -17,7 +17,7 @@ internal sealed class SaveSandbox : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "dollsalon-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         DataFolder.Override(Folder);
-        World.Reset();
+        World.CreateCurrent();
         World = World.Current;
         DataManager.ResetForTests();
         LocalData.GiftCatalog = null;
@@ -77,7 +77,7 @@ internal sealed class SaveSandbox : IDisposable
         LocalData.GiftCatalog = null;
         LocalData.Rng = Random.Shared;
         DataFolder.Override(null);
-        World.Reset();
+        World.CreateCurrent();
         try
         {
             Directory.Delete(Folder, recursive: true);

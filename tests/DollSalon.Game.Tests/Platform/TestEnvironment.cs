@@ -17,7 +17,7 @@ internal sealed class TestEnvironment : IDisposable
 
     public TestEnvironment()
     {
-        World.Reset();
+        World.CreateCurrent();
         World = World.Current;
         _folder = Path.Combine(Path.GetTempPath(), "dollsalon-ads-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
@@ -84,7 +84,7 @@ internal sealed class TestEnvironment : IDisposable
     /// <summary>Starts over in a new world and run, keeping the data folder (a restart of the game).</summary>
     public void Restart()
     {
-        World.Reset();
+        World.CreateCurrent();
         World = World.Current;
         Preferences.Reload();
         PlatformServices.Reset();
@@ -97,7 +97,7 @@ internal sealed class TestEnvironment : IDisposable
         Application.ReachabilityOverride = null;
         PlatformServices.Reset();
         AnalyticsApp.CheckOverride = null;
-        World.Reset();
+        World.CreateCurrent();
         DataFolder.Override(null);
         Preferences.Reload();
         try

@@ -12,14 +12,14 @@ public sealed class ListHelperTests : IDisposable
 
     public ListHelperTests()
     {
-        World.Reset();
+        World.CreateCurrent();
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>();
         _canvas = SceneObject.CreateUi("Canvas");
         _canvas.AddComponent<Canvas>();
     }
 
-    public void Dispose() => World.Reset();
+    public void Dispose() => World.CreateCurrent();
 
     private (SceneObject Root, ScrollView View, SceneObject Content) List(bool vertical, bool active = true)
     {

@@ -25,7 +25,7 @@ internal sealed class PlayWorld : IDisposable
     /// <param name="dataDir">A data folder to keep using (a restart); null makes a fresh one that goes with the world.</param>
     public PlayWorld(Action<World>? beforeScene = null, string? dataDir = null)
     {
-        World.Reset();
+        World.CreateCurrent();
         World = World.Current;
         _ownsData = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "dollsalon-play-" + Guid.NewGuid().ToString("N"));
@@ -206,7 +206,7 @@ internal sealed class PlayWorld : IDisposable
         DataManager.ResetForTests();
         DataFolder.Override(null);
         PlatformServices.Reset();
-        World.Reset();
+        World.CreateCurrent();
         if (!_ownsData)
         {
             return;

@@ -13,7 +13,7 @@ internal sealed class TutorialKit : IDisposable
 
     public TutorialKit()
     {
-        World.Reset();
+        World.CreateCurrent();
         World = World.Current;
         ArtLibrary.UseDiskCache = false;
         new TutorialRegistrar().Register(World);

@@ -12,7 +12,7 @@ public sealed class AnimManagerTests
 
     public AnimManagerTests()
     {
-        World.Reset();
+        World.CreateCurrent();
         _world = World.Current;
     }
 

@@ -13,7 +13,7 @@ public sealed class DragAndPathTests
 
     public DragAndPathTests()
     {
-        World.Reset();
+        World.CreateCurrent();
         _world = World.Current;
         _world.Events.DragThreshold = 0;
         new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();

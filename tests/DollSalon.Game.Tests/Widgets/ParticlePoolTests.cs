@@ -16,7 +16,7 @@ public sealed class ParticlePoolTests : IDisposable
 
     public ParticlePoolTests()
     {
-        World.Reset();
+        World.CreateCurrent();
         _world = World.Current;
         Log.ToConsole = false;
         Log.Written += OnLog;

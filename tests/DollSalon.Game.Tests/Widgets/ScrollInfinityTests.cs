@@ -16,7 +16,7 @@ public sealed class ScrollInfinityTests
 
     public ScrollInfinityTests()
     {
-        World.Reset();
+        World.CreateCurrent();
         _world = World.Current;
         new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
     }

@@ -15,7 +15,7 @@ public sealed class ShippedAnimFxTests : IDisposable
 
     public ShippedAnimFxTests()
     {
-        World.Reset();
+        World.CreateCurrent();
         ArtLibrary.UseDiskCache = false;
         Log.ToConsole = false;
         Log.Written += OnLog;

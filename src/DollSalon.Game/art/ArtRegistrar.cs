@@ -5,7 +5,6 @@ namespace DollSalon.Game.Art;
 /// <summary>Hooks the art library into the frame: atlas pages filled by workers are uploaded on the main thread.</summary>
 public sealed class ArtRegistrar : IGameRegistrar
 {
-    public int Order => -100;
 
     public void Register(World world) => world.AddEarlySystem(new UploadSystem());
 

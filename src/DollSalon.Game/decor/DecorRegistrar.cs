@@ -11,8 +11,6 @@ public sealed class DecorRegistrar : IGameRegistrar
     /// <summary>File name of the decor catalogue.</summary>
     public const string CatalogueFile = "decor.json";
 
-    public int Order => -10;
-
     public void Register(World world)
     {
         world.Resources.AddLazy(ItemDecorSO.AssetName, () => DecorCatalogue.Load(Path.Combine(DataPath, CatalogueFile))!);

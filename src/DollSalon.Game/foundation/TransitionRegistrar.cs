@@ -14,9 +14,6 @@ public sealed class TransitionRegistrar : IGameRegistrar
     /// <summary>Sorting layer of the transition overlays.</summary>
     public const string OverlayLayer = "Overlay";
 
-    /// <summary>Late, so the overlay layer goes on top of the layers other subsystems register.</summary>
-    public int Order => 900;
-
     public void Register(World world)
     {
         AddOverlayLayer();

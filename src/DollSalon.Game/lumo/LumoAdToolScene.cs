@@ -19,8 +19,6 @@ public sealed class LumoAdToolScene : IGameRegistrar
 {
     public const string Name = "Tool.LumoAd";
 
-    public int Order => 20;
-
     public void Register(World world) => world.Scenes.Register(Name, Build);
 
     /// <summary>The advert the tool shows: one of our made-up games, media from its SVG art.</summary>

@@ -11,7 +11,6 @@ namespace Zun.Ads;
 /// </summary>
 public sealed class LumoAdsRegistrar : IGameRegistrar
 {
-    public int Order => 10;
 
     public void Register(World world)
     {

@@ -6,7 +6,6 @@ namespace own;
 /// <summary>Registers the save record's data asset "DataGamePlay".</summary>
 public sealed class PersistenceRegistrar : IGameRegistrar
 {
-    public int Order => -100;
 
     public void Register(World world) =>
         world.Resources.AddLazy(DataManager.AssetName, static () => new DataManager { dataFileName = "data.zun" });

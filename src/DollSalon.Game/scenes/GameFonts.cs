@@ -20,7 +20,6 @@ public static class GameFonts
     /// <summary>Puts both weights in the resources store as "Fonts/Default" and "Fonts/Medium".</summary>
     internal sealed class Registrar : IGameRegistrar
     {
-        public int Order => -100;
 
         public void Register(World world)
         {

@@ -1,5 +1,15 @@
-using System.Reflection;
 using DollSalon.Engine;
+using DollSalon.Game.Analytics;
+using DollSalon.Game.Art;
+using DollSalon.Game.Scenes;
+using own;
+using Tarn.Particle;
+using Zun.Ads;
+using Zun.Audio;
+using Zun.Common;
+using Zun.Effect;
+using Zun.MagnetCoin;
+using Zun.Tutorial;
 
 namespace DollSalon.Game;
 
@@ -9,16 +19,45 @@ public static class GameSetup
     /// <summary>Name of the start-up scene.</summary>
     public const string FirstScene = "FirstScene";
 
+    /// <summary>
+    /// Every subsystem's registrar, in the order they run: art, fonts and the save first (others read
+    /// them while registering), then the data catalogues, the scenes and their parts, and the
+    /// transitions last (their overlay layer goes on top of the layers the others add).
+    /// </summary>
+    public static IReadOnlyList<IGameRegistrar> Registrars() =>
+    [
+        new ArtRegistrar(),
+        new GameFonts.Registrar(),
+        new PersistenceRegistrar(),
+        new DecorRegistrar(),
+        new DollRegistrar(),
+        new CleaningParts(),
+        new AlbumRegistrar(),
+        new AnalyticsRegistrar(),
+        new DecorRoomBuilder(),
+        new FirstSceneBuilder(),
+        new GamePlaySceneBuilder(),
+        new MenuSideBuilder(),
+        new MenuSideTool(),
+        new SceneMainBuilder(),
+        new DollViewerRegistrar(),
+        new FinishRegistrar(),
+        new ParticleRegistrar(),
+        new AdsRegistrar(),
+        new AudioRegistrar(),
+        new AnimViewerScene(),
+        new CoinParts(),
+        new TutorialRegistrar(),
+        new LumoAdsRegistrar(),
+        new LumoAdToolScene(),
+        new TransitionRegistrar(),
+    ];
+
     /// <summary>Registers everything into <paramref name="world"/> (does not load a scene).</summary>
     public static void Register(World world)
     {
         using var current = world.MakeCurrent();
-        var registrars = typeof(GameSetup).Assembly.GetTypes()
-            .Where(t => typeof(IGameRegistrar).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false } && t.GetConstructor(Type.EmptyTypes) != null)
-            .Select(t => (IGameRegistrar)Activator.CreateInstance(t)!)
-            .OrderBy(r => r.Order)
-            .ThenBy(r => r.GetType().FullName, StringComparer.Ordinal);
-        foreach (var r in registrars)
+        foreach (var r in Registrars())
         {
             r.Register(world);
         }

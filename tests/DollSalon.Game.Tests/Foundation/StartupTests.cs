@@ -49,6 +49,18 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public void EveryRegistrarIsListedOnce_AndTheTransitionsComeLast()
+    {
+        var listed = GameSetup.Registrars().Select(r => r.GetType()).ToList();
+        var all = typeof(GameSetup).Assembly.GetTypes()
+            .Where(t => typeof(IGameRegistrar).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+            .OrderBy(t => t.FullName, StringComparer.Ordinal);
+        Assert.Equal(all, listed.OrderBy(t => t.FullName, StringComparer.Ordinal));
+        Assert.Equal(listed.Count, listed.Distinct().Count());
+        Assert.Equal(typeof(TransitionRegistrar), listed[^1]);
+    }
+
+    [Fact]
     public void Hub_IsCreatedOnce_AndPersists()
     {
         var a = DDOL.Instance;

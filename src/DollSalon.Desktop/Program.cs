@@ -41,12 +41,14 @@ public static class Program
     }
 
     /// <summary>
-    /// Makes the audio backend for the window's world, or null to play silently. The audio backend
-    /// hooks itself into the world (a frame system for streaming) and is disposed when the window closes.
+    /// Makes the audio backend for the window's world, or null to play silently, and starts making
+    /// the game's clips in the background. The backend is disposed when the window closes.
     /// </summary>
     internal static IDisposable? CreateAudio(World world)
     {
         _ = world;
-        return DollSalon.Desktop.Audio.RaylibAudioBackend.Install();
+        var audio = DollSalon.Desktop.Audio.RaylibAudioBackend.Install();
+        _ = Zun.Audio.Synth.SoundBook.PrewarmAsync();
+        return audio;
     }
 }

@@ -55,15 +55,13 @@ public sealed partial class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     /// <summary>
-    /// Opens the device, makes it the engine's backend and starts making the game's clips in the
-    /// background. Disposing the result stops every voice, closes the device and returns the engine
-    /// to a silent backend.
+    /// Opens the device and makes it the engine's backend. Disposing the result stops every voice,
+    /// closes the device and returns the engine to a silent backend.
     /// </summary>
     public static IDisposable Install()
     {
         var backend = Create();
         AudioSystem.Backend = backend;
-        _ = Zun.Audio.Synth.SoundBook.PrewarmAsync();
         return new Installation(backend);
     }
 

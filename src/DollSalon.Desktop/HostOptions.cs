@@ -1,6 +1,7 @@
 using System.Globalization;
+using DollSalon.Engine;
 
-namespace DollSalon.Engine;
+namespace DollSalon.Desktop;
 
 /// <summary>
 /// The host's command line: run length, screenshot, scripted input, window size, clock mode and the

@@ -1,4 +1,6 @@
-namespace DollSalon.Engine.Tests.Host;
+using DollSalon.Engine;
+
+namespace DollSalon.Desktop.Tests;
 
 public sealed class HostOptionsTests
 {

@@ -50,12 +50,11 @@ public sealed class DesktopDrawBench : IBenchmark
 
     private static int Measure(int rounds)
     {
-        World.CreateCurrent();
-        var world = World.Current;
+        using var backend = new RaylibRenderBackend { DefaultFont = GameFonts.Default };
+        var world = World.CreateCurrent(new WorldServices { Render = backend });
+        backend.LogicalSize = world.ScreenSize;
         var scene = BuildScene();
         var list = world.RunFrame(1f / 60f);
-        using var backend = new RaylibRenderBackend { DefaultFont = GameFonts.Default, LogicalSize = world.ScreenSize };
-        Renderer.Backend = backend;
         var bare = new BareLoop(scene);
         try
         {
@@ -105,7 +104,6 @@ public sealed class DesktopDrawBench : IBenchmark
         finally
         {
             bare.Dispose();
-            Renderer.Backend = null;
         }
     }
 

@@ -31,17 +31,17 @@ internal sealed class DesktopHost
         using var signals = _quit;
         _quit.HandleTerminationSignals();
         _options.ApplyLaunchArguments();
-        var world = new World(new WorldServices { WaitsForWork = false });
-        using var current = world.MakeCurrent();
-        HostCheckScene.Register(world);
 
         // A named scene is checked before any window opens, so a typo fails fast.
         if (_options.Scene != null || _options.ListScenes)
         {
-            GameSetup.Register(world);
+            var check = new World();
+            HostCheckScene.Register(check);
+            GameSetup.Register(check);
+            var names = check.Scenes.Names.Order(StringComparer.Ordinal).ToArray();
             if (_options.ListScenes)
             {
-                foreach (var name in world.Scenes.Names.Order(StringComparer.Ordinal))
+                foreach (var name in names)
                 {
                     Console.WriteLine(name);
                 }
@@ -49,9 +49,9 @@ internal sealed class DesktopHost
                 return 0;
             }
 
-            if (!world.Scenes.Exists(_options.Scene!))
+            if (!check.Scenes.Exists(_options.Scene!))
             {
-                Console.Error.WriteLine($"DollSalon.Desktop: no scene named '{_options.Scene}' (scenes: {string.Join(", ", world.Scenes.Names.Order(StringComparer.Ordinal))})");
+                Console.Error.WriteLine($"DollSalon.Desktop: no scene named '{_options.Scene}' (scenes: {string.Join(", ", names)})");
                 return Program.UsageError;
             }
         }
@@ -73,15 +73,17 @@ internal sealed class DesktopHost
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
-        var backend = new RaylibRenderBackend { DefaultFont = GameFonts.Default, LogicalSize = world.ScreenSize };
-        Renderer.Backend = backend;
-        Application.Host = _platform;
-        IDisposable? audio = null;
+        var backend = new RaylibRenderBackend { DefaultFont = GameFonts.Default };
+        var audio = Program.CreateAudio();
+        var world = new World(new WorldServices { Render = backend, Audio = audio, Host = _platform, WaitsForWork = false });
+        using var current = world.MakeCurrent();
+        backend.LogicalSize = world.ScreenSize;
         try
         {
-            audio = Program.CreateAudio(world);
+            HostCheckScene.Register(world);
             if (_options.Scene != null)
             {
+                GameSetup.Register(world);
                 world.Scenes.LoadNow(_options.Scene);
             }
             else
@@ -107,9 +109,7 @@ internal sealed class DesktopHost
                 Log.Error($"Quitting stopped on an error: {e}");
             }
 
-            audio?.Dispose();
-            Renderer.Backend = null;
-            Application.Host = null;
+            audio.Shutdown();
             backend.Dispose();
             Raylib.CloseWindow();
         }

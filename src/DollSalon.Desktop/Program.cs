@@ -41,13 +41,12 @@ public static class Program
     }
 
     /// <summary>
-    /// Makes the audio backend for the window's world, or null to play silently, and starts making
-    /// the game's clips in the background. The backend is disposed when the window closes.
+    /// Opens the audio device for the window's world (a silent backend without one) and starts making
+    /// the game's clips in the background. The caller shuts the backend down when the window closes.
     /// </summary>
-    internal static IDisposable? CreateAudio(World world)
+    internal static Engine.Audio.IAudioBackend CreateAudio()
     {
-        _ = world;
-        var audio = DollSalon.Desktop.Audio.RaylibAudioBackend.Install();
+        var audio = DollSalon.Desktop.Audio.RaylibAudioBackend.Create();
         _ = Zun.Audio.Synth.SoundBook.PrewarmAsync();
         return audio;
     }

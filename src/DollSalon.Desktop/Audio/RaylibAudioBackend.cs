@@ -54,17 +54,6 @@ public sealed partial class RaylibAudioBackend : IAudioBackend, IDisposable
         return new RaylibAudioBackend();
     }
 
-    /// <summary>
-    /// Opens the device and makes it the engine's backend. Disposing the result stops every voice,
-    /// closes the device and returns the engine to a silent backend.
-    /// </summary>
-    public static IDisposable Install()
-    {
-        var backend = Create();
-        AudioSystem.Backend = backend;
-        return new Installation(backend);
-    }
-
     public int PlayOneShot(AudioClip clip, int group, float volume, float pitch) =>
         Start(new VoiceStart(clip, group, false, volume, pitch));
 
@@ -187,28 +176,5 @@ public sealed partial class RaylibAudioBackend : IAudioBackend, IDisposable
         voice.Begin(_paused);
         _voices[id] = voice;
         return id;
-    }
-
-    private sealed class Installation(IAudioBackend backend) : IDisposable
-    {
-        private bool _done;
-
-        public void Dispose()
-        {
-            if (_done)
-            {
-                return;
-            }
-
-            _done = true;
-            if (AudioSystem.Backend == backend)
-            {
-                AudioSystem.Shutdown();
-            }
-            else
-            {
-                backend.Shutdown();
-            }
-        }
     }
 }

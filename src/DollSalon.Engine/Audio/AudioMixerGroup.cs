@@ -27,7 +27,7 @@ public sealed class AudioMixerGroup
         set
         {
             _volumeDb = Decibels.Clamp(value);
-            AudioSystem.SetGroupGain(Id, Gain);
+            World.CurrentOrNull?.Audio.SetGroupGain(Id, Gain);
         }
     }
 

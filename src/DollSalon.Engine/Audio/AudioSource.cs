@@ -9,9 +9,6 @@ public sealed class AudioSource : Component
 {
     private readonly List<(int Voice, float Remaining)> _oneShots = new();
 
-    // The backend the voices were started on: a backend swapped in later never hears about them.
-    private IAudioBackend _backend = AudioSystem.Backend;
-    private IAudioBackend _oneShotBackend = AudioSystem.Backend;
     private int _voice;
     private float _time;
     private float _volume = 1f;
@@ -39,7 +36,7 @@ public sealed class AudioSource : Component
             _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
             if (_voice != 0)
             {
-                _backend.SetVoiceVolume(_voice, _volume);
+                Backend.SetVoiceVolume(_voice, _volume);
             }
         }
     }
@@ -53,7 +50,7 @@ public sealed class AudioSource : Component
             _pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.05f, 4f);
             if (_voice != 0)
             {
-                _backend.SetVoicePitch(_voice, _pitch);
+                Backend.SetVoicePitch(_voice, _pitch);
             }
         }
     }
@@ -74,11 +71,11 @@ public sealed class AudioSource : Component
             _time = length > 0 ? Math.Clamp(value, 0f, length) : 0f;
             if (_voice != 0 && Clip != null)
             {
-                _backend.StopVoice(_voice);
-                _voice = _backend.StartVoice(Request(Clip));
+                Backend.StopVoice(_voice);
+                _voice = Backend.StartVoice(Request(Clip));
                 if (_paused)
                 {
-                    _backend.SetVoicePaused(_voice, true);
+                    Backend.SetVoicePaused(_voice, true);
                 }
             }
         }
@@ -101,8 +98,7 @@ public sealed class AudioSource : Component
             return;
         }
 
-        _backend = AudioSystem.Backend;
-        _voice = _backend.StartVoice(Request(Clip));
+        _voice = Backend.StartVoice(Request(Clip));
     }
 
     /// <summary>Stops the clip and any one-shots of this source.</summary>
@@ -113,7 +109,7 @@ public sealed class AudioSource : Component
         _time = 0f;
         foreach (var (v, _) in _oneShots)
         {
-            _oneShotBackend.StopVoice(v);
+            Backend.StopVoice(v);
         }
 
         _oneShots.Clear();
@@ -128,7 +124,7 @@ public sealed class AudioSource : Component
         }
 
         _paused = true;
-        _backend.SetVoicePaused(_voice, true);
+        Backend.SetVoicePaused(_voice, true);
     }
 
     public void UnPause()
@@ -139,7 +135,7 @@ public sealed class AudioSource : Component
         }
 
         _paused = false;
-        _backend.SetVoicePaused(_voice, false);
+        Backend.SetVoicePaused(_voice, false);
     }
 
     /// <summary>Plays a clip once over whatever this source plays, at this source's volume times <paramref name="volumeScale"/>.</summary>
@@ -156,17 +152,13 @@ public sealed class AudioSource : Component
             return;
         }
 
-        if (_oneShotBackend != AudioSystem.Backend)
-        {
-            _oneShots.Clear();
-            _oneShotBackend = AudioSystem.Backend;
-        }
-
-        var v = _oneShotBackend.PlayOneShot(clip, OutputAudioMixerGroup?.Id ?? 0, _volume * Math.Clamp(volumeScale, 0f, 1f), _pitch);
+        var v = Backend.PlayOneShot(clip, OutputAudioMixerGroup?.Id ?? 0, _volume * Math.Clamp(volumeScale, 0f, 1f), _pitch);
         _oneShots.Add((v, clip.Length / _pitch));
     }
 
-    protected override void OnCreate() => AudioSystem.Attach(World.Current);
+    private IAudioBackend Backend => Object.World.Audio.Backend;
+
+    protected override void OnCreate() => Object.World.Audio.Attach();
 
     protected override void OnEnable()
     {
@@ -182,7 +174,7 @@ public sealed class AudioSource : Component
 
     protected override void OnUpdate()
     {
-        if (AudioSystem.Paused)
+        if (Object.World.Audio.Paused)
         {
             return;
         }
@@ -232,7 +224,7 @@ public sealed class AudioSource : Component
     {
         if (_voice != 0)
         {
-            _backend.StopVoice(_voice);
+            Backend.StopVoice(_voice);
             _voice = 0;
         }
     }

@@ -1,38 +1,27 @@
-using System.Runtime.CompilerServices;
-
 namespace DollSalon.Engine.Audio;
 
 /// <summary>
-/// The audio backend in use and the state shared by every source: group gains and the global pause.
-/// The backend is updated once per frame of every world that has audio sources. Until a host sets
-/// one, sound goes to a <see cref="HeadlessAudioBackend"/>.
+/// A world's sound: the backend it was made with and the state shared by its sources (group gains
+/// and the pause). The backend is updated once per frame once the world has an audio source.
 /// </summary>
-public static class AudioSystem
+public sealed class WorldAudio
 {
-    private static readonly Dictionary<int, float> GroupGains = new();
-    private static readonly ConditionalWeakTable<World, FrameHook> Hooks = new();
-    private static IAudioBackend _backend = new HeadlessAudioBackend();
-    private static bool _paused;
+    private readonly Dictionary<int, float> _groupGains = new();
+    private readonly World _world;
+    private bool _paused;
+    private bool _attached;
 
-    /// <summary>The backend; setting one hands it the current group gains and pause.</summary>
-    public static IAudioBackend Backend
+    internal WorldAudio(World world, IAudioBackend? backend)
     {
-        get => _backend;
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            _backend = value;
-            foreach (var (group, gain) in GroupGains)
-            {
-                value.SetGroupGain(group, gain);
-            }
-
-            value.SetPaused(_paused);
-        }
+        _world = world;
+        Backend = backend ?? new HeadlessAudioBackend();
     }
 
+    /// <summary>The backend every source of this world plays on.</summary>
+    public IAudioBackend Backend { get; }
+
     /// <summary>Pauses every sound (sources keep their place and resume where they were).</summary>
-    public static bool Paused
+    public bool Paused
     {
         get => _paused;
         set
@@ -43,51 +32,50 @@ public static class AudioSystem
             }
 
             _paused = value;
-            _backend.SetPaused(value);
+            Backend.SetPaused(value);
         }
     }
 
-    /// <summary>Starts over with a fresh headless backend and no gains or pause (tests).</summary>
-    public static HeadlessAudioBackend UseHeadless()
-    {
-        GroupGains.Clear();
-        _paused = false;
-        var b = new HeadlessAudioBackend();
-        _backend = b;
-        return b;
-    }
-
-    /// <summary>Stops the backend and releases its device; sound goes to a headless backend afterwards.</summary>
-    public static void Shutdown()
-    {
-        _backend.Shutdown();
-        _backend = new HeadlessAudioBackend();
-    }
-
     /// <summary>The gain last set for a group (1 when never set).</summary>
-    public static float GroupGain(int group) => GroupGains.GetValueOrDefault(group, 1f);
+    public float GroupGain(int group) => _groupGains.GetValueOrDefault(group, 1f);
 
-    internal static void SetGroupGain(int group, float gain)
+    internal void SetGroupGain(int group, float gain)
     {
-        GroupGains[group] = gain;
-        _backend.SetGroupGain(group, gain);
+        _groupGains[group] = gain;
+        Backend.SetGroupGain(group, gain);
     }
 
-    /// <summary>Makes sure <paramref name="world"/> updates the backend once per frame.</summary>
-    internal static void Attach(World world)
+    /// <summary>Makes sure the world updates the backend once per frame (from its first source on).</summary>
+    internal void Attach()
     {
-        if (Hooks.TryGetValue(world, out _))
+        if (_attached)
         {
             return;
         }
 
-        var hook = new FrameHook();
-        Hooks.Add(world, hook);
-        world.AddLateSystem(hook);
+        _attached = true;
+        _world.AddLateSystem(new FrameHook(Backend));
     }
 
-    private sealed class FrameHook : IFrameSystem
+    private sealed class FrameHook(IAudioBackend backend) : IFrameSystem
     {
-        public void Tick(World world) => _backend.Update(world.Clock.UnscaledDeltaTime);
+        public void Tick(World world) => backend.Update(world.Clock.UnscaledDeltaTime);
     }
+}
+
+/// <summary>The current world's sound, for code that has no object of its own at hand.</summary>
+public static class AudioSystem
+{
+    /// <summary>The current world's backend.</summary>
+    public static IAudioBackend Backend => World.Current.Audio.Backend;
+
+    /// <summary>Pauses every sound of the current world.</summary>
+    public static bool Paused
+    {
+        get => World.Current.Audio.Paused;
+        set => World.Current.Audio.Paused = value;
+    }
+
+    /// <summary>The gain last set for a group in the current world (1 when never set).</summary>
+    public static float GroupGain(int group) => World.Current.Audio.GroupGain(group);
 }

@@ -30,6 +30,7 @@ public sealed partial class World
     public World(WorldServices? services = null)
     {
         Services = services ?? new WorldServices();
+        Audio = new Audio.WorldAudio(this, Services.Audio);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
         Resources = new ResourceStore();
@@ -51,6 +52,9 @@ public sealed partial class World
 
     /// <summary>What the host handed this world when it was made.</summary>
     public WorldServices Services { get; }
+
+    /// <summary>This world's sound: its backend, group gains and pause.</summary>
+    public Audio.WorldAudio Audio { get; }
 
     public FrameClock Clock { get; } = new();
 
@@ -91,9 +95,9 @@ public sealed partial class World
     }
 
     /// <summary>A new world, made current on the calling thread (a test's or a tool's own world).</summary>
-    public static World CreateCurrent()
+    public static World CreateCurrent(WorldServices? services = null)
     {
-        var world = new World();
+        var world = new World(services);
         world.MakeCurrent();
         return world;
     }

@@ -87,8 +87,8 @@ public sealed class QuitRequest : IDisposable
 /// <summary>Platform identity, URLs, reachability and quitting.</summary>
 public static class Application
 {
-    /// <summary>The host in use; null when headless (URLs are then only logged).</summary>
-    public static IPlatformHost? Host { get; set; }
+    /// <summary>The current world's host; null when headless (URLs are then only logged).</summary>
+    public static IPlatformHost? Host => World.CurrentOrNull?.Services.Host;
 
     /// <summary>The platform the game's configuration follows; the desktop uses the Android one.</summary>
     public static RuntimePlatform Platform { get; set; } = RuntimePlatform.Android;

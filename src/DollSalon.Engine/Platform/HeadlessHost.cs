@@ -3,28 +3,24 @@ namespace DollSalon.Engine;
 /// <summary>
 /// Runs a world without a window, the way the desktop host does with --fixed-step: every frame
 /// feeds the scripted input, runs the world on a 1/60 s step and hands the draw list to a
-/// <see cref="HeadlessRenderBackend"/>. While it lives it is the render backend and the platform
-/// host (URLs are recorded, never opened); <see cref="Dispose"/> puts the previous ones back.
+/// <see cref="HeadlessRenderBackend"/>. It makes its world, with itself as the world's platform host
+/// (URLs are recorded, never opened) and its backend as the world's render backend.
 /// </summary>
 public sealed class HeadlessHost : IPlatformHost, IDisposable
 {
     /// <summary>The fixed step of one frame.</summary>
     public const float Step = 1f / 60f;
 
-    private readonly IRenderBackend? _previousBackend;
-    private readonly IPlatformHost? _previousHost;
     private readonly List<string> _urls = new();
     private readonly List<(int Frame, string Path)> _screenshots = new();
     private bool _disposed;
 
-    public HeadlessHost(World world, ScriptedInput? script = null)
+    /// <param name="script">Input to play, or none.</param>
+    /// <param name="audio">The world's sound; null for a silent headless backend.</param>
+    public HeadlessHost(ScriptedInput? script = null, Audio.IAudioBackend? audio = null)
     {
-        World = world;
         Script = script;
-        _previousBackend = Renderer.Backend;
-        _previousHost = Application.Host;
-        Renderer.Backend = Backend;
-        Application.Host = this;
+        World = new World(new WorldServices { Render = Backend, Host = this, Audio = audio, WaitsForWork = true });
     }
 
     public World World { get; }
@@ -98,7 +94,7 @@ public sealed class HeadlessHost : IPlatformHost, IDisposable
 
     public void Quit() => QuitRequest.Request("game");
 
-    /// <summary>Restores the render backend and platform host that were in place before.</summary>
+    /// <summary>Stops listening for termination signals.</summary>
     public void Dispose()
     {
         if (_disposed)
@@ -108,14 +104,5 @@ public sealed class HeadlessHost : IPlatformHost, IDisposable
 
         _disposed = true;
         QuitRequest.Dispose();
-        if (ReferenceEquals(Renderer.Backend, Backend))
-        {
-            Renderer.Backend = _previousBackend;
-        }
-
-        if (ReferenceEquals(Application.Host, this))
-        {
-            Application.Host = _previousHost;
-        }
     }
 }

@@ -32,11 +32,11 @@ public sealed class Renderer
         _context = new RenderContext(this);
     }
 
-    /// <summary>The backend in use (the desktop sets it); null when headless.</summary>
-    public static IRenderBackend? Backend { get; set; }
+    /// <summary>The world's render backend; null when nothing draws its frames.</summary>
+    public IRenderBackend? Backend => _world.Services.Render;
 
-    /// <summary>Text measuring: the backend's when there is one.</summary>
-    public static IFontMetrics Metrics => (IFontMetrics?)Backend ?? Approximate;
+    /// <summary>Text measuring: the current world's backend's when it has one.</summary>
+    public static IFontMetrics Metrics => (IFontMetrics?)World.CurrentOrNull?.Services.Render ?? Approximate;
 
     private static readonly ApproximateFontMetrics Approximate = new();
 
@@ -47,7 +47,7 @@ public sealed class Renderer
     /// <summary>Pointer targets of the last built frame, back to front.</summary>
     public IReadOnlyList<HitEntry> Hits => _hits;
 
-    internal static void ReleaseTexture(Texture t) => Backend?.Release(t);
+    internal static void ReleaseTexture(Texture t) => World.CurrentOrNull?.Services.Render?.Release(t);
 
     internal void AddHit(in HitEntry entry) => _hits.Add(entry);
 

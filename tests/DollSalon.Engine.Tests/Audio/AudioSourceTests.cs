@@ -10,9 +10,8 @@ public sealed class AudioSourceTests
 
     private static (World World, HeadlessAudioBackend Backend) Fresh()
     {
-        World.CreateCurrent();
-        var world = World.Current;
-        return (world, AudioSystem.UseHeadless());
+        var backend = new HeadlessAudioBackend();
+        return (World.CreateCurrent(new WorldServices { Audio = backend }), backend);
     }
 
     private static AudioClip Tone(string name, float seconds) => new(name, new float[(int)(seconds * 1000)], 1000);

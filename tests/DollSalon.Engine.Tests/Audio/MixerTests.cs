@@ -34,7 +34,8 @@ public sealed class MixerTests
     [Fact]
     public void ExposedParameter_DrivesItsGroup_AndReachesTheBackend()
     {
-        var backend = AudioSystem.UseHeadless();
+        var backend = new HeadlessAudioBackend();
+        World.CreateCurrent(new WorldServices { Audio = backend });
         var mixer = new AudioMixer("Main");
         var sound = mixer.AddGroup("Sound", "SoundVol");
         var music = mixer.AddGroup("Music", "MusicVol");
@@ -49,16 +50,24 @@ public sealed class MixerTests
     }
 
     [Fact]
-    public void NewBackend_GetsTheGainsAndPauseAlreadySet()
+    public void GainsAndPause_BelongToTheWorldThatSetThem()
     {
-        AudioSystem.UseHeadless();
+        var first = new HeadlessAudioBackend();
+        var second = new HeadlessAudioBackend();
+        var a = new World(new WorldServices { Audio = first });
+        var b = new World(new WorldServices { Audio = second });
         var group = new AudioMixer("Main").AddGroup("Music", "MusicVol");
-        group.VolumeDb = -6.0206f;
-        AudioSystem.Paused = true;
-        var next = new HeadlessAudioBackend();
-        AudioSystem.Backend = next;
-        Assert.Equal(0.5f, next.GroupGain(group.Id), 3);
-        Assert.True(next.IsPaused);
-        AudioSystem.UseHeadless();
+        using (a.MakeCurrent())
+        {
+            group.VolumeDb = -6.0206f;
+            AudioSystem.Paused = true;
+        }
+
+        Assert.Equal(0.5f, first.GroupGain(group.Id), 3);
+        Assert.True(first.IsPaused);
+        Assert.Equal(0.5f, a.Audio.GroupGain(group.Id), 3);
+        Assert.Equal(1f, second.GroupGain(group.Id));
+        Assert.False(second.IsPaused);
+        Assert.False(b.Audio.Paused);
     }
 }

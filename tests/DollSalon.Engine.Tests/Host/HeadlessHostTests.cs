@@ -58,38 +58,41 @@ public sealed class HeadlessHostTests
         }
     }
 
-    private static World NewWorld()
+    // The host makes its world; the test builds in it from here on.
+    private static HeadlessHost NewHost(ScriptedInput? script = null)
     {
-        World.CreateCurrent();
-        return World.Current;
+        var host = new HeadlessHost(script);
+        host.World.MakeCurrent();
+        return host;
     }
 
     [Fact]
-    public void WhileAlive_IsBackendAndPlatform_AndDisposeRestoresThePrevious()
+    public void EachHostIsItsOwnWorldsBackendAndPlatform_AndOnlyWhileThatWorldIsCurrent()
     {
-        var world = NewWorld();
-        var before = Renderer.Backend;
-        var outer = new HeadlessHost(world);
-        using (var inner = new HeadlessHost(world))
+        using var a = new HeadlessHost();
+        using var b = new HeadlessHost();
+        Assert.NotSame(a.World, b.World);
+        Assert.Same(a.Backend, a.World.Renderer.Backend);
+        Assert.Same(b, b.World.Services.Host);
+        using (b.World.MakeCurrent())
         {
-            Assert.Same(inner.Backend, Renderer.Backend);
-            Assert.Same(inner, Application.Host);
-            Assert.Same(inner.Backend, Renderer.Metrics);
-        }
+            Assert.Same(b, Application.Host);
+            Assert.Same(b.Backend, Renderer.Metrics);
+            using (a.World.MakeCurrent())
+            {
+                Assert.Same(a, Application.Host);
+            }
 
-        Assert.Same(outer.Backend, Renderer.Backend);
-        Assert.Same(outer, Application.Host);
-        outer.Dispose();
-        Assert.Same(before, Renderer.Backend);
-        Assert.Null(Application.Host);
+            Assert.Same(b, Application.Host);
+        }
     }
 
     [Fact]
     public void GameQuit_StopsTheRun_AndUrlsAreRecordedNotOpened()
     {
-        var world = NewWorld();
+        using var host = NewHost();
+        var world = host.World;
         new SceneObject("opener").AddComponent<Opener>();
-        using var host = new HeadlessHost(world);
         Assert.Equal(2, host.Run(50));
         Assert.True(host.QuitRequested);
         Assert.True(world.QuitRaised);
@@ -99,9 +102,9 @@ public sealed class HeadlessHostTests
     [Fact]
     public void TerminationSignal_MidFrame_FinishesThatFrame_ThenQuitsOnceOnTheLoopsThread()
     {
-        var world = NewWorld();
+        using var host = NewHost();
+        var world = host.World;
         var signaller = new SceneObject("signaller").AddComponent<Signaller>();
-        using var host = new HeadlessHost(world);
         signaller.Quit = host.QuitRequest;
         Assert.Equal(3, host.Run(50));
         Assert.Equal([1, 2, 3], signaller.LateFrames);
@@ -116,14 +119,13 @@ public sealed class HeadlessHostTests
     [Fact]
     public void Textures_UploadOnFirstDraw_AgainOnlyAfterAChange_AndRowChangesAreBands()
     {
-        var world = NewWorld();
+        using var host = NewHost();
         var texture = new Texture("t", 4, 8, null);
         var canvas = SceneObject.CreateUi("canvas");
         canvas.AddComponent<Canvas>();
         var o = SceneObject.CreateUi("image", canvas);
         o.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(100, 100), Vector2.Zero);
         o.AddComponent<Image>().Sprite = new Sprite("s", texture);
-        using var host = new HeadlessHost(world);
         host.Run(3);
         Assert.Equal((1, 0), (host.Backend.Uploads, host.Backend.PartialUploads));
         texture.MarkDirtyRows(2, 4);
@@ -139,7 +141,7 @@ public sealed class HeadlessHostTests
     [Fact]
     public void ClipPushesAndPops_FromTheRenderer_PairUp()
     {
-        var world = NewWorld();
+        using var host = NewHost();
         var canvas = SceneObject.CreateUi("canvas");
         canvas.AddComponent<Canvas>();
         var clip = SceneObject.CreateUi("clip", canvas);
@@ -147,7 +149,6 @@ public sealed class HeadlessHostTests
         var child = SceneObject.CreateUi("child", clip);
         child.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(10, 10), Vector2.Zero);
         child.AddComponent<Image>();
-        using var host = new HeadlessHost(world);
         host.Run(2);
         var kinds = host.Backend.LastFrame.ToArray().Select(c => c.Kind).ToArray();
         Assert.Equal([DrawKind.ClipPush, DrawKind.Quad, DrawKind.ClipPop], kinds);

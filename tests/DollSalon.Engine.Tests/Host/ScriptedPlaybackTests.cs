@@ -27,10 +27,10 @@ public sealed class ScriptedPlaybackTests
 
     private static (HeadlessHost Host, Recorder Recorder) Play(string script)
     {
-        World.CreateCurrent();
-        var world = World.Current;
+        var host = new HeadlessHost(ScriptedInput.Parse(script));
+        host.World.MakeCurrent();
         var recorder = new SceneObject("recorder").AddComponent<Recorder>();
-        return (new HeadlessHost(world, ScriptedInput.Parse(script)), recorder);
+        return (host, recorder);
     }
 
     [Fact]

@@ -15,9 +15,8 @@ internal sealed class AudioKit : IDisposable
 
     public AudioKit(bool registerAssets = true)
     {
-        World.CreateCurrent();
-        World = World.Current;
-        Backend = AudioSystem.UseHeadless();
+        Backend = new HeadlessAudioBackend();
+        World = World.CreateCurrent(new WorldServices { Audio = Backend });
         _folder = Path.Combine(Path.GetTempPath(), "dollsalon-audio-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
         DataFolder.Override(_folder);
@@ -59,7 +58,6 @@ internal sealed class AudioKit : IDisposable
     {
         Log.Written -= _listener;
         DataFolder.Override(null);
-        AudioSystem.UseHeadless();
         Zun.Common.RandomMaster.Generator = new Random();
         try
         {

@@ -10,14 +10,15 @@ namespace DollSalon.Game.Tests.Lumo;
 [Collection("World")]
 public sealed class CrossPromoTests : IClassFixture<LumoServer>, IDisposable
 {
-    private readonly TestEnvironment _env = new();
-    private readonly LumoServer _server;
     private readonly RecordingHost _host = new();
+    private readonly TestEnvironment _env;
+    private readonly LumoServer _server;
     private readonly LumoAdsManager _manager;
     private readonly SceneObject _canvas;
 
     public CrossPromoTests(LumoServer server)
     {
+        _env = new TestEnvironment(_host.Services);
         _server = server;
         _server.Reset();
         LumoKit.Prepare(_env, LumoKit.Config(_server.BaseUrl, _server.Token));
@@ -32,7 +33,6 @@ public sealed class CrossPromoTests : IClassFixture<LumoServer>, IDisposable
     public void Dispose()
     {
         AdsManager.CreateInHouseAds = null;
-        _host.Dispose();
         _env.Dispose();
     }
 

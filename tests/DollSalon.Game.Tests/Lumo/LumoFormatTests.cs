@@ -12,16 +12,16 @@ namespace DollSalon.Game.Tests.Lumo;
 [Collection("World")]
 public sealed class LumoFormatTests : IClassFixture<LumoServer>, IDisposable
 {
-    private readonly TestEnvironment _env = new();
-    private readonly LumoServer _server;
     private readonly RecordingHost _host = new();
+    private readonly TestEnvironment _env;
+    private readonly LumoServer _server;
     private readonly LumoAdsManager _manager;
 
     public LumoFormatTests(LumoServer server)
     {
+        _env = new TestEnvironment(_host.Services);
         _server = server;
         _server.Reset();
-        AudioSystem.UseHeadless();
         _manager = LumoKit.Manager(_env, _server);
         Assert.True(_env.RunUntil(() => _manager.IsInforAdsAble));
         _server.Server.State.Reports.Clear();
@@ -29,7 +29,6 @@ public sealed class LumoFormatTests : IClassFixture<LumoServer>, IDisposable
 
     public void Dispose()
     {
-        _host.Dispose();
         Time.TimeScale = 1;
         AudioSystem.Paused = false;
         _env.Dispose();

@@ -3,9 +3,10 @@ using DollSalon.Engine;
 namespace DollSalon.Game.Tests.Lumo;
 
 /// <summary>A platform host that records the pages the game asks to open.</summary>
-internal sealed class RecordingHost : IPlatformHost, IDisposable
+internal sealed class RecordingHost : IPlatformHost
 {
-    public RecordingHost() => Application.Host = this;
+    /// <summary>A world made with this host.</summary>
+    public WorldServices Services => new() { Host = this };
 
     public List<string> Opened { get; } = [];
 
@@ -14,6 +15,4 @@ internal sealed class RecordingHost : IPlatformHost, IDisposable
     public void Quit()
     {
     }
-
-    public void Dispose() => Application.Host = null;
 }

@@ -14,11 +14,13 @@ internal sealed class TestEnvironment : IDisposable
 
     private readonly string _folder;
     private readonly Action<LogLevel, string> _listener;
+    private readonly WorldServices? _services;
 
-    public TestEnvironment()
+    /// <param name="services">What the world is made with (a platform host that records, say).</param>
+    public TestEnvironment(WorldServices? services = null)
     {
-        World.CreateCurrent();
-        World = World.Current;
+        _services = services;
+        World = World.CreateCurrent(services);
         _folder = Path.Combine(Path.GetTempPath(), "dollsalon-ads-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
         DataFolder.Override(_folder);
@@ -84,8 +86,7 @@ internal sealed class TestEnvironment : IDisposable
     /// <summary>Starts over in a new world and run, keeping the data folder (a restart of the game).</summary>
     public void Restart()
     {
-        World.CreateCurrent();
-        World = World.Current;
+        World = World.CreateCurrent(_services);
         Preferences.Reload();
         PlatformServices.Reset();
     }
@@ -97,7 +98,7 @@ internal sealed class TestEnvironment : IDisposable
         Application.ReachabilityOverride = null;
         PlatformServices.Reset();
         AnalyticsApp.CheckOverride = null;
-        World.CreateCurrent();
+        World.ClearCurrent();
         DataFolder.Override(null);
         Preferences.Reload();
         try

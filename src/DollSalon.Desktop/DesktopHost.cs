@@ -118,7 +118,7 @@ internal sealed class DesktopHost
     private int Loop(World world, RaylibRenderBackend backend)
     {
         var input = new DesktopInput();
-        var frame = 0;
+        var loop = new FrameLoop(world, _script, _quit);
         var fps = int.MinValue;
         var failed = false;
         var finalShot = false;
@@ -141,11 +141,9 @@ internal sealed class DesktopHost
                 Raylib.SetTargetFPS(Math.Max(0, fps));
             }
 
-            var asked = ScriptedInputFrame.None;
             if (_script != null)
             {
                 DesktopInput.Drain();
-                asked = _script.Apply(frame, world);
             }
             else
             {
@@ -159,18 +157,15 @@ internal sealed class DesktopHost
                 input.Feed(world.Input.Feed, backend.ComputeFit());
             }
 
-            var dt = _options.FixedStep ? HeadlessHost.Step : Raylib.GetFrameTime();
-            var list = world.RunFrame(dt);
-
+            var frame = loop.RunFrame(_options.FixedStep ? HeadlessHost.Step : Raylib.GetFrameTime());
             Raylib.BeginDrawing();
-            backend.Draw(list);
-            foreach (var shot in asked.Screenshots)
+            backend.Draw(frame.List);
+            foreach (var shot in frame.Screenshots)
             {
                 failed |= !Screenshot(shot);
             }
 
-            frame++;
-            var last = (_options.Frames is { } n && frame >= n) || asked.Quit || _quit.IsRequested;
+            var last = (_options.Frames is { } n && loop.Frame >= n) || _quit.IsRequested;
             if (last && _options.ScreenshotPath != null)
             {
                 failed |= !Screenshot(_options.ScreenshotPath);
@@ -190,7 +185,7 @@ internal sealed class DesktopHost
         }
 
         // Closed by the window: the last frame is drawn again for the screenshot.
-        if (!finalShot && _options.ScreenshotPath != null && frame > 0)
+        if (!finalShot && _options.ScreenshotPath != null && loop.Frame > 0)
         {
             Raylib.BeginDrawing();
             backend.Draw(world.Renderer.List);

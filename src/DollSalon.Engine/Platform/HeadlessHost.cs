@@ -19,21 +19,25 @@ public sealed class HeadlessHost : IPlatformHost, IDisposable
     /// <param name="audio">The world's sound; null for a silent headless backend.</param>
     public HeadlessHost(ScriptedInput? script = null, Audio.IAudioBackend? audio = null)
     {
-        Script = script;
         World = new World(new WorldServices { Render = Backend, Host = this, Audio = audio, WaitsForWork = true });
+        Loop = new FrameLoop(World, script);
+        Loop.FrameDone += Present;
     }
 
     public World World { get; }
 
-    public ScriptedInput? Script { get; }
+    /// <summary>The frame loop the host runs (shared with the window and the test driver).</summary>
+    public FrameLoop Loop { get; }
+
+    public ScriptedInput? Script => Loop.Script;
 
     public HeadlessRenderBackend Backend { get; } = new();
 
     /// <summary>Frames run so far, which is also the number of the next frame.</summary>
-    public int Frame { get; private set; }
+    public int Frame => Loop.Frame;
 
     /// <summary>The stop request the run checks after each frame (the script, the game, a signal).</summary>
-    public QuitRequest QuitRequest { get; } = new();
+    public QuitRequest QuitRequest => Loop.Quit;
 
     /// <summary>True once the script, the game or a signal asked to quit; <see cref="Run"/> stops there.</summary>
     public bool QuitRequested => QuitRequest.IsRequested;
@@ -48,46 +52,22 @@ public sealed class HeadlessHost : IPlatformHost, IDisposable
     public event Action<string, DrawList>? ScreenshotRequested;
 
     /// <summary>Runs one frame and returns its draw list.</summary>
-    public DrawList RunFrame()
-    {
-        var frame = Frame;
-        var asked = Script?.Apply(frame, World) ?? ScriptedInputFrame.None;
-        var list = World.RunFrame(Step);
-        Backend.Draw(list);
-        Frame++;
-        foreach (var path in asked.Screenshots)
-        {
-            _screenshots.Add((frame, path));
-            ScreenshotRequested?.Invoke(path, list);
-        }
-
-        if (asked.Quit)
-        {
-            QuitRequest.Request("script");
-        }
-
-        return list;
-    }
+    public DrawList RunFrame() => Loop.RunFrame(Step).List;
 
     /// <summary>
     /// Runs up to <paramref name="frames"/> frames, stopping early when quit is asked; on a quit the
     /// world's quit is raised, as the desktop does before it exits. Returns the frames run.
     /// </summary>
-    public int Run(int frames)
+    public int Run(int frames) => Loop.Run(frames, Step);
+
+    private void Present(LoopFrame frame)
     {
-        var ran = 0;
-        while (ran < frames && !QuitRequested)
+        Backend.Draw(frame.List);
+        foreach (var path in frame.Screenshots)
         {
-            RunFrame();
-            ran++;
+            _screenshots.Add((frame.Number, path));
+            ScreenshotRequested?.Invoke(path, frame.List);
         }
-
-        if (QuitRequested)
-        {
-            World.RaiseQuit();
-        }
-
-        return ran;
     }
 
     public void OpenUrl(string url) => _urls.Add(url);

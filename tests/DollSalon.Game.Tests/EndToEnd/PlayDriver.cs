@@ -19,9 +19,12 @@ internal sealed class PlayDriver
     private bool _sentHeld;
     private Vector2 _sentPosition = new(float.NaN);
 
+    private readonly FrameLoop _loop;
+
     public PlayDriver(World world)
     {
         World = world;
+        _loop = new FrameLoop(world);
     }
 
     public World World { get; }
@@ -62,7 +65,7 @@ internal sealed class PlayDriver
         }
 
         Note();
-        LastDrawCount = World.RunFrame(Step).Count;
+        LastDrawCount = _loop.RunFrame(Step).List.Count;
         Frames++;
         AfterFrame?.Invoke(Frames);
     }

@@ -1,12 +1,13 @@
+using DollSalon.Engine;
 using Raylib_cs;
 
 namespace DollSalon.Desktop;
 
 /// <summary>A loaded TTF: Raylib's glyph data, a premultiplied atlas with mipmaps, and a codepoint → glyph map.</summary>
-internal sealed unsafe class FontFace
+internal sealed unsafe class FontFace : IGlyphAdvances
 {
-    /// <summary>Latin, Latin-1, Latin Extended-A, the Vietnamese letters and tone marks, common punctuation.</summary>
-    public static readonly int[] Codepoints = BuildCodepoints();
+    /// <summary>The codepoints every face is loaded with.</summary>
+    public static readonly int[] Codepoints = GlyphSet.Codepoints.ToArray();
 
     private readonly Dictionary<int, int> _index = new();
     private readonly int _fallback;
@@ -37,36 +38,17 @@ internal sealed unsafe class FontFace
     /// <summary>The glyph for a codepoint, or the '?' glyph when the font lacks it.</summary>
     public int GlyphIndex(int codepoint) => _index.TryGetValue(codepoint, out var i) ? i : _fallback;
 
+    public float Advance(int codepoint) => Advance(GlyphIndex(codepoint), codepoint);
+
     /// <summary>Pen advance at the base size; combining marks take no room so they sit over the letter before.</summary>
     public float Advance(int index, int codepoint)
     {
-        if (codepoint is >= 0x300 and <= 0x36F)
+        if (GlyphSet.TakesNoRoom(codepoint))
         {
             return 0;
         }
 
         var g = Font.Glyphs[index];
         return g.AdvanceX != 0 ? g.AdvanceX : Font.Recs[index].Width;
-    }
-
-    private static int[] BuildCodepoints()
-    {
-        var ranges = new (int From, int To)[]
-        {
-            (0x20, 0x7E), (0xA0, 0x17F), (0x1A0, 0x1A1), (0x1AF, 0x1B0), (0x300, 0x304), (0x306, 0x309),
-            (0x323, 0x323), (0x1EA0, 0x1EF9), (0x2010, 0x2010), (0x2012, 0x2015), (0x2018, 0x201A),
-            (0x201C, 0x201E), (0x2020, 0x2022), (0x2026, 0x2026), (0x2030, 0x2030), (0x2039, 0x203A),
-            (0x20AB, 0x20AC), (0x2122, 0x2122),
-        };
-        var list = new List<int>();
-        foreach (var (from, to) in ranges)
-        {
-            for (var c = from; c <= to; c++)
-            {
-                list.Add(c);
-            }
-        }
-
-        return list.ToArray();
     }
 }

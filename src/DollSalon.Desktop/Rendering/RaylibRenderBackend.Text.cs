@@ -9,7 +9,7 @@ namespace DollSalon.Desktop;
 public sealed unsafe partial class RaylibRenderBackend
 {
     /// <summary>Height of a line box in ems, as the headless measure has it; glyphs sit in its middle.</summary>
-    public const float LineHeight = 1.2f;
+    public const float LineHeight = GlyphSet.LineHeight;
 
     private readonly Dictionary<string, FontFace> _faces = new(StringComparer.Ordinal);
     private FontFace? _builtIn;
@@ -18,35 +18,11 @@ public sealed unsafe partial class RaylibRenderBackend
     public Font? DefaultFont { get; set; }
 
     /// <summary>Pixel size the atlases are rasterised at; text is scaled from it.</summary>
-    public int FontBaseSize { get; init; } = 80;
+    public int FontBaseSize { get; init; } = GlyphSet.DefaultBaseSize;
 
     /// <summary>Width and line height of one line in logical pixels, from the same glyph advances the draw uses.</summary>
-    public Vector2 Measure(Font? font, ReadOnlySpan<char> text, float size)
-    {
-        if (_disposed)
-        {
-            return new Vector2(text.Length * size * 0.5f, size * LineHeight);
-        }
-
-        var face = Face(font);
-        var k = size / face.BaseSize;
-        var width = 0f;
-        var rest = text;
-        while (!rest.IsEmpty)
-        {
-            Rune.DecodeFromUtf16(rest, out var rune, out var used);
-            rest = rest[used..];
-            var cp = rune.Value;
-            if (cp < 0x20)
-            {
-                continue;
-            }
-
-            width += face.Advance(face.GlyphIndex(cp), cp) * k;
-        }
-
-        return new Vector2(width, size * LineHeight);
-    }
+    public Vector2 Measure(Font? font, ReadOnlySpan<char> text, float size) =>
+        _disposed ? new Vector2(text.Length * size * 0.5f, size * LineHeight) : GlyphSet.Measure(Face(font), text, size);
 
     private void DrawText(in DrawCommand c)
     {

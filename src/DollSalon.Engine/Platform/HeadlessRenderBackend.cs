@@ -10,7 +10,6 @@ namespace DollSalon.Engine;
 public sealed class HeadlessRenderBackend : IRenderBackend
 {
     private static readonly object Uploaded = new();
-    private readonly ApproximateFontMetrics _metrics = new();
     private DrawCommand[] _last = Array.Empty<DrawCommand>();
 
     /// <summary>Frames drawn so far.</summary>
@@ -114,5 +113,6 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         FramesDrawn++;
     }
 
-    public Vector2 Measure(Font? font, ReadOnlySpan<char> text, float size) => _metrics.Measure(font, text, size);
+    /// <summary>Measures from the font files, as the desktop window would (see <see cref="TrueTypeFontMetrics"/>).</summary>
+    public Vector2 Measure(Font? font, ReadOnlySpan<char> text, float size) => Renderer.HeadlessMetrics.Measure(font, text, size);
 }

@@ -35,10 +35,11 @@ public sealed class Renderer
     /// <summary>The world's render backend; null when nothing draws its frames.</summary>
     public IRenderBackend? Backend => _world.Services.Render;
 
-    /// <summary>Text measuring: the current world's backend's when it has one.</summary>
-    public static IFontMetrics Metrics => (IFontMetrics?)World.CurrentOrNull?.Services.Render ?? Approximate;
+    /// <summary>Text measuring: the current world's backend's when it has one, else the font files' own.</summary>
+    public static IFontMetrics Metrics => (IFontMetrics?)World.CurrentOrNull?.Services.Render ?? HeadlessMetrics;
 
-    private static readonly ApproximateFontMetrics Approximate = new();
+    /// <summary>Measures text from the TTF files as the desktop window does, for runs without a window.</summary>
+    public static TrueTypeFontMetrics HeadlessMetrics { get; } = new();
 
     public DrawList List { get; } = new();
 

@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using DollSalon.Engine;
+using DollSalon.Game;
+
+namespace DollSalon.Desktop.Tests;
+
+/// <summary>Text measured without a window takes the room the desktop window gives it, glyph for glyph.</summary>
+public sealed class FontMeasureTests
+{
+    private static readonly TimeSpan Bound = TimeSpan.FromMinutes(2);
+
+    private static readonly Font[] Fonts = [GameFonts.Default, GameFonts.Medium];
+
+    /// <summary>Labels of the game and the host check, and the awkward cases: decomposed tones, a glyph the
+    /// font lacks, one outside the loaded set, a no-break space, a control character, odd sizes.</summary>
+    private static readonly (int Font, float Size, string Text)[] Labels =
+    [
+        (0, 88, "Doll Salon · Tiệm Búp Bê"),
+        (0, 80, "Name your doll!"),
+        (1, 64, "Tap to type"),
+        (0, 56, "Cut at the frame's edges — cắt ở mép khung"),
+        (1, 60, "Ế Ề Ể Ễ Ệ Ố Ồ Ổ Ỗ Ộ Ớ Ờ Ở Ỡ Ợ Ứ Ừ Ử Ữ Ự Ỹ"),
+        (0, 37.5f, "Tie\u0302\u0301ng Vie\u0323\u0302t"),
+        (1, 41, "long \u017F, smile \U0001F600, 10\u00A0000\u2009đ"),
+        (0, 13, "tab\there, bell\u0007"),
+        (1, 200, "WWW iii"),
+    ];
+
+    public sealed class XvfbFactAttribute : FactAttribute
+    {
+        public XvfbFactAttribute()
+        {
+            if (OnPath("xvfb-run") == null)
+            {
+                Skip = "xvfb-run is not installed";
+            }
+        }
+    }
+
+    [XvfbFact]
+    public async Task HeadlessWidths_AgreeWithTheRaylibBackend_WithinAPixel()
+    {
+        // Every loaded codepoint alone at the atlas size, then whole labels.
+        var requests = new List<(int Font, float Size, string Text)>();
+        for (var f = 0; f < Fonts.Length; f++)
+        {
+            foreach (var cp in GlyphSet.Codepoints)
+            {
+                requests.Add((f, GlyphSet.DefaultBaseSize, char.ConvertFromUtf32(cp)));
+            }
+        }
+
+        requests.AddRange(Labels);
+        var raylib = await MeasureThroughRaylib(requests);
+
+        var headless = new HeadlessRenderBackend();
+        var wrong = new List<string>();
+        for (var i = 0; i < requests.Count; i++)
+        {
+            var (f, size, text) = requests[i];
+            var measured = headless.Measure(Fonts[f], text, size).X;
+            if (!(MathF.Abs(measured - raylib[i]) < 1f))
+            {
+                wrong.Add($"{Fonts[f].Name} {size} \"{Escape(text)}\": headless {measured}, window {raylib[i]}");
+            }
+        }
+
+        Assert.True(wrong.Count == 0, $"{wrong.Count} of {requests.Count} differ:\n{string.Join('\n', wrong.Take(40))}");
+    }
+
+    /// <summary>Widths from <see cref="RaylibRenderBackend.Measure"/>, in a hidden window of this assembly run again under Xvfb.</summary>
+    private static async Task<float[]> MeasureThroughRaylib(List<(int Font, float Size, string Text)> requests)
+    {
+        var folder = Directory.CreateTempSubdirectory("dollsalon-measure-");
+        try
+        {
+            var asked = Path.Combine(folder.FullName, "requests.txt");
+            var answered = Path.Combine(folder.FullName, "answers.txt");
+            File.WriteAllLines(asked, requests.Select(r =>
+                string.Join('\t', r.Font.ToString(CultureInfo.InvariantCulture), r.Size.ToString("R", CultureInfo.InvariantCulture), Convert.ToBase64String(Encoding.UTF8.GetBytes(r.Text)))));
+            var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { "-a", "-s", "-screen 0 640x480x24", Dotnet(), typeof(Program).Assembly.Location, "measure", asked, answered })
+            {
+                start.ArgumentList.Add(a);
+            }
+
+            foreach (var font in Fonts)
+            {
+                start.ArgumentList.Add(font.Path);
+            }
+
+            using var process = Process.Start(start)!;
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            using (var bound = new CancellationTokenSource(Bound))
+            {
+                try
+                {
+                    await process.WaitForExitAsync(bound.Token);
+                }
+                catch (OperationCanceledException)
+                {
+                    process.Kill(entireProcessTree: true);
+                    await process.WaitForExitAsync();
+                    Assert.Fail($"measuring in the window did not finish within {Bound}");
+                }
+            }
+
+            Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}:\n{await stdout}{await stderr}");
+            var widths = File.ReadAllLines(answered).Select(l => float.Parse(l, CultureInfo.InvariantCulture)).ToArray();
+            Assert.Equal(requests.Count, widths.Length);
+            return widths;
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static string Escape(string text) =>
+        string.Concat(text.EnumerateRunes().Select(r => r.Value is >= 0x20 and < 0x7F ? r.ToString() : $"\\u{r.Value:X4}"));
+
+    private static string Dotnet() =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host
+        : Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
+
+    private static string? OnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(d => Path.Combine(d, name))
+            .FirstOrDefault(File.Exists);
+}

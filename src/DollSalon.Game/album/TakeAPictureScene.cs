@@ -71,30 +71,6 @@ public sealed partial class TakeAPictureScene : Component
     /// <summary>Whether the picture count sends its "achieve_pic_{0}" event.</summary>
     public static bool IsMilestone(int countPicture) => Array.IndexOf(Milestones, countPicture) >= 0;
 
-    /// <summary>
-    /// The gift rhythm after a picture: under 3 pictures it alternates 0 and 1 (2 or more stays);
-    /// from 3 pictures on it runs 0 → 1 → 2 → 0.
-    /// </summary>
-    public static int NextShowgift(int countShowgift, int countPicture)
-    {
-        if (countPicture < 3)
-        {
-            return countShowgift switch
-            {
-                0 => 1,
-                1 => 0,
-                _ => countShowgift,
-            };
-        }
-
-        return countShowgift switch
-        {
-            0 => 1,
-            1 => 2,
-            _ => 0,
-        };
-    }
-
     /// <summary>Slides the frame over the doll (with a tilt that settles), then brings in the shutter.</summary>
     public void Show()
     {
@@ -178,7 +154,7 @@ public sealed partial class TakeAPictureScene : Component
         canvasUI?.SetActive(false);
 
         local.CountPicture += 1;
-        local.CountShowgift = NextShowgift(local.CountShowgift, local.CountPicture);
+        GiftRhythm.Advance(local);
         data.SaveLocalData();
 
         if (IsMilestone(local.CountPicture))

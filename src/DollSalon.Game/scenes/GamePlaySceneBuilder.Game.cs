@@ -31,33 +31,34 @@ public sealed partial class GamePlaySceneBuilder
     /// <summary>Height of the tray's top edge above the bottom of the screen.</summary>
     public const float TrayTop = BannerReserve + TrayMargin + TrayHeight;
 
-    private static void BuildGameSide(ScenePartContext ctx, SceneObject gamePlay, Canvas canvas)
+    /// <summary>What the game side's base is made of.</summary>
+    private readonly record struct GameSide(
+        SceneObject Background, SceneObject Doll, SceneObject Steps, SceneObject[] Containers, SceneObject MakeUp, MakeUpManager MakeUpManager, Step3 Step3);
+
+    private static GameSide BuildGameSide(World world, SceneObject gamePlay, Canvas canvas)
     {
         var background = Stretched("GameBackground", gamePlay);
         var bgImg = background.AddComponent<Image>();
         bgImg.Sprite = ArtLibrary.Get("play/bg_default");
         bgImg.RaycastTarget = false;
-        ctx.SetAnchor("GameBackground", background);
 
         // The stage scales the doll once; the player manager's own zoom and move frame her per mode.
         var stage = Placed("DollStage", gamePlay, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         stage.Transform.LocalScale = new Vector3(DollStageScale, DollStageScale, 1);
         var doll = Placed("Doll", stage, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        ctx.SetAnchor("Doll", doll);
         var shadow = Ui.Image(doll, "Shadow", "play/shadow");
         shadow.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(420, 80), new Vector2(0, -(1945 - DollSpace.Origin.Y) * DollSpace.CanvasPerUnit));
         shadow.RaycastTarget = false;
         Placed(PlayEffects.FacePointName, doll, new Vector2(0.5f, 0.5f), Vector2.Zero, DollSpace.ToCanvas(new Vector2(500, 500)));
 
         var stepsObject = Stretched("Steps", gamePlay);
-        ctx.SetAnchor("Steps", stepsObject);
-        for (var i = 0; i < 5; i++)
+        var containers = new SceneObject[5];
+        for (var i = 0; i < containers.Length; i++)
         {
-            ctx.SetAnchor("Step" + i, Stretched("Step" + i, stepsObject));
+            containers[i] = Stretched("Step" + i, stepsObject);
         }
 
         var makeUp = Stretched("MakeUp", gamePlay);
-        ctx.SetAnchor("MakeUp", makeUp);
         var lists = Stretched("Lists", makeUp);
         var viewStart = Placed("View Start", makeUp, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0, BannerReserve + TrayMargin + (TrayHeight / 2)));
         var viewEnd = Placed("View End", makeUp, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0, -TrayHeight));
@@ -66,13 +67,13 @@ public sealed partial class GamePlaySceneBuilder
         effects._clickEffect.Add(Highlight(makeUp, "Glow", "play/glow"));
         effects._clickEffect.Add(Highlight(makeUp, "Selected", "play/selected"));
 
-        RegisterListTemplates(ctx.World.Resources);
+        RegisterListTemplates(world.Resources);
         var makeUpManager = new MakeUpManager
         {
             bgImg = bgImg,
             scrollViewHolder = lists.Transform,
-            scrollViewPb = ctx.World.Resources.Load<Prefab>(ListTemplate),
-            scrollItemPb = ctx.World.Resources.Load<Prefab>(EntryTemplate),
+            scrollViewPb = world.Resources.Load<Prefab>(ListTemplate),
+            scrollItemPb = world.Resources.Load<Prefab>(EntryTemplate),
             _viewStart = viewStart.Transform,
             _viewEnd = viewEnd.Transform,
         };
@@ -82,7 +83,9 @@ public sealed partial class GamePlaySceneBuilder
         makeUp.AddComponent(effects);
         makeUp.AddComponent(makeUpManager);
         stepsObject.AddComponent(new StepManager());
-        ctx.Anchor("Step3")!.AddComponent(new Step3());
+        var step3 = new Step3();
+        containers[3].AddComponent(step3);
+        return new GameSide(background, doll, stepsObject, containers, makeUp, makeUpManager, step3);
     }
 
     private static SceneObject Highlight(SceneObject parent, string name, string art)

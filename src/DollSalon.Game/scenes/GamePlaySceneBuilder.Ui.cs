@@ -13,7 +13,11 @@ public sealed partial class GamePlaySceneBuilder
 
     private static readonly Color Plum = Color.Hex("#5A3D5C");
 
-    private static void BuildUi(ScenePartContext ctx, SceneObject uiRoot, SceneObject popups, UIManager ui)
+    /// <summary>What the shared UI's base is made of.</summary>
+    private readonly record struct SharedUi(
+        SceneObject UiHome, SceneObject UiGamePlay, SceneObject Coins, SceneObject Skip, SceneObject Progress, SceneObject Next, SceneObject Back, SceneObject AdsFailed);
+
+    private static SharedUi BuildUi(SceneObject uiRoot, SceneObject popups, UIManager ui, MakeUpManager makeUp, Step3 step3)
     {
         var uiHome = Stretched("UiHome", uiRoot);
         var uiGamePlay = Stretched("UiGamePlay", uiRoot);
@@ -30,20 +34,16 @@ public sealed partial class GamePlaySceneBuilder
         skipImage.Rect!.Place(new Vector2(1f, 1f), new Vector2(220, 140), new Vector2(-250, -96));
         PlayButton(skipImage, ui.SkipStep0);
 
-        BuildProgressBar(ctx, uiGamePlay);
-        BuildArrows(ctx, uiGamePlay);
-        BuildAdsFailed(ctx, popups, ui);
-
-        foreach (var (name, o) in new[] { ("UiHome", uiHome), ("UiGamePlay", uiGamePlay), ("Coins", coins.Object), ("Skip", skipImage.Object) })
-        {
-            ctx.SetAnchor(name, o);
-        }
+        var progress = BuildProgressBar(uiGamePlay, makeUp);
+        var (next, back) = BuildArrows(uiGamePlay, makeUp, step3);
+        var adsFailed = BuildAdsFailed(popups, ui);
 
         ui._uiHome = uiHome;
         ui._uiGamePlay = uiGamePlay;
         ui._coinObj = coins.Object;
         ui._coinText = coinText;
         ui._skip = skipImage.Object;
+        return new SharedUi(uiHome, uiGamePlay, coins.Object, skipImage.Object, progress, next, back, adsFailed);
     }
 
     /// <summary>The framework button on an image: it answers a press with a bounce and a click.</summary>
@@ -55,7 +55,7 @@ public sealed partial class GamePlaySceneBuilder
         return button;
     }
 
-    private static void BuildProgressBar(ScenePartContext ctx, SceneObject parent)
+    private static SceneObject BuildProgressBar(SceneObject parent, MakeUpManager makeUp)
     {
         var bar = Placed("Progress", parent, new Vector2(0.5f, 1f), new Vector2(760, 130), new Vector2(0, -262));
         var track = Ui.Image(bar, "Track", "play/bar_track");
@@ -69,7 +69,6 @@ public sealed partial class GamePlaySceneBuilder
         fill.RaycastTarget = false;
 
         var status = new StatusManager { fill = fill };
-        var makeUp = ctx.Anchor("MakeUp")?.GetComponent<MakeUpManager>();
         for (var k = 0; k < 4; k++)
         {
             var x = -330 + (k * 220);
@@ -88,14 +87,14 @@ public sealed partial class GamePlaySceneBuilder
                 on.Rect!.Stretch();
                 on.RaycastTarget = false;
                 on.Object.SetActive(false);
-                makeUp?._activeStatus.Add(on.Object);
+                makeUp._activeStatus.Add(on.Object);
             }
 
             var done = Ui.Image(icon.Object, "Done", "play/check");
             done.Rect!.Place(new Vector2(1f, 0f), new Vector2(60, 60), new Vector2(-10, 12));
             done.RaycastTarget = false;
             done.Object.SetActive(false);
-            makeUp?._endStatus.Add(done.Object);
+            makeUp._endStatus.Add(done.Object);
         }
 
         var cleaning = status._statusScale[0]!;
@@ -109,10 +108,10 @@ public sealed partial class GamePlaySceneBuilder
         }
 
         bar.AddComponent(status);
-        ctx.SetAnchor("Progress", bar);
+        return bar;
     }
 
-    private static void BuildArrows(ScenePartContext ctx, SceneObject parent)
+    private static (SceneObject Next, SceneObject Back) BuildArrows(SceneObject parent, MakeUpManager makeUp, Step3 step3)
     {
         var startNext = Placed("Next Start", parent, new Vector2(1f, 0f), Vector2.Zero, new Vector2(-130, ArrowRowHeight));
         var endNext = Placed("Next End", parent, new Vector2(1f, 0f), Vector2.Zero, new Vector2(220, ArrowRowHeight));
@@ -124,42 +123,28 @@ public sealed partial class GamePlaySceneBuilder
         var back = Ui.Image(parent, "Back", "play/back");
         back.Rect!.Place(new Vector2(0f, 0f), new Vector2(170, 170), new Vector2(-220, ArrowRowHeight));
 
-        var makeUp = ctx.Anchor("MakeUp")?.GetComponent<MakeUpManager>();
-        var step3 = ctx.Anchor("Step3")?.GetComponent<Step3>();
-        if (makeUp != null)
-        {
-            makeUp._next = next.Object;
-            makeUp._back = back.Object;
-            makeUp._startNext = startNext.Transform;
-            makeUp._endNext = endNext.Transform;
-            makeUp._startBack = startBack.Transform;
-            makeUp._endBack = endBack.Transform;
-        }
+        makeUp._next = next.Object;
+        makeUp._back = back.Object;
+        makeUp._startNext = startNext.Transform;
+        makeUp._endNext = endNext.Transform;
+        makeUp._startBack = startBack.Transform;
+        makeUp._endBack = endBack.Transform;
 
         // Every press re-arms the progress bar, so each stage mark follows the walk.
         PlayButton(next, () =>
         {
-            if (makeUp != null)
-            {
-                makeUp.IsClick = true;
-            }
-
-            step3?.NextStep();
+            makeUp.IsClick = true;
+            step3.NextStep();
         });
         PlayButton(back, () =>
         {
-            if (makeUp != null)
-            {
-                makeUp.IsClick = true;
-            }
-
-            step3?.BackStep();
+            makeUp.IsClick = true;
+            step3.BackStep();
         });
-        ctx.SetAnchor("Next", next.Object);
-        ctx.SetAnchor("Back", back.Object);
+        return (next.Object, back.Object);
     }
 
-    private static void BuildAdsFailed(ScenePartContext ctx, SceneObject popups, UIManager ui)
+    private static SceneObject BuildAdsFailed(SceneObject popups, UIManager ui)
     {
         var adsFailed = Stretched("AdsFailed", popups);
         var backdrop = Stretched("Backdrop", adsFailed);
@@ -186,6 +171,6 @@ public sealed partial class GamePlaySceneBuilder
         PlayButton(dim, ui.ExitAds1).ScaleWhenClick = false;
 
         ui._adsFail = adsFailed;
-        ctx.SetAnchor("AdsFailed", adsFailed);
+        return adsFailed;
     }
 }

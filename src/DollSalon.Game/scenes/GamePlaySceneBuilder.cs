@@ -1,50 +1,47 @@
 using System.Numerics;
 using DollSalon.Engine;
 using DollSalon.Engine.UI;
+using Zun.MagnetCoin;
 
 namespace DollSalon.Game.Scenes;
 
 /// <summary>
 /// The scene "GamePlay": the character menu and the makeup game side by side, the shared UI, the
-/// pop-ups and the input mask. Other subsystems add their objects through scene parts, in the
-/// slot order of <see cref="Slots"/>; each part finds the base objects by their anchor names.
+/// pop-ups and the input mask. The builder makes the base objects (<see cref="GamePlayAnchors"/>),
+/// then calls each subsystem's part in a fixed order: the menu, the cleaning steps, the finish
+/// step, the flying coins, the gift and naming pop-ups, the picture screen.
 /// </summary>
 public sealed partial class GamePlaySceneBuilder : IGameRegistrar
 {
     public const string SceneName = "GamePlay";
 
-    /// <summary>The slots the builder runs, in this order, once the base objects exist.</summary>
-    public static readonly string[] Slots =
-    [
-        "GamePlay.Menu", "GamePlay.Step0", "GamePlay.Step1", "GamePlay.Step2", "GamePlay.Step4",
-        "GamePlay.Coins", "GamePlay.Popups", "GamePlay.Picture",
-    ];
-
     public void Register(World world)
     {
-        world.Scenes.Register(SceneName, () => Build());
+        RegisterScene(world, GamePlayParts.Game);
         world.Scenes.Register(ToolSceneName, BuildTool);
     }
 
-    /// <summary>Builds the scene into the current world (the scene manager calls it on load).</summary>
-    public static ScenePartContext Build()
+    /// <summary>Registers the scene "GamePlay" built with <paramref name="parts"/> (in place of an earlier one).</summary>
+    public static void RegisterScene(World world, GamePlayParts parts) => world.Scenes.Register(SceneName, () => Build(parts));
+
+    /// <summary>Builds the game's scene into the current world (the scene manager calls it on load).</summary>
+    public static GamePlayAnchors Build() => Build(GamePlayParts.Game);
+
+    /// <summary>Builds the scene with <paramref name="parts"/> into the current world.</summary>
+    public static GamePlayAnchors Build(GamePlayParts parts)
     {
         var world = World.Current;
-        var ctx = new ScenePartContext(world);
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>();
-        ctx.SetAnchor("Main Camera", camera);
 
         // Everything below the canvas wakes together when the canvas is switched on at the end,
         // after every part has wired its fields.
         var canvasObject = SceneObject.CreateUi("Canvas", active: false);
         var canvas = canvasObject.AddComponent<Canvas>();
-        ctx.SetAnchor("Canvas", canvasObject);
 
         var merge = new GameMergeManager { _canvas = canvas };
         var ui = new UIManager();
         var managers = Stretched("Managers", canvasObject);
-        ctx.SetAnchor("Managers", managers);
 
         var home = Stretched("Home", canvasObject);
         var gamePlay = Stretched("GamePlay", canvasObject);
@@ -56,30 +53,59 @@ public sealed partial class GamePlaySceneBuilder : IGameRegistrar
         var maskObject = Stretched("Mask", canvasObject);
         maskObject.AddComponent<Image>().Color = Color.Clear;
         maskObject.SetActive(false);
-        foreach (var (name, o) in new[] { ("Home", home), ("GamePlay", gamePlay), ("UI", uiRoot), ("Popups", popups), ("Mask", maskObject) })
-        {
-            ctx.SetAnchor(name, o);
-        }
 
         merge._home = home;
         merge._gamePlay = gamePlay;
         merge._ui = uiRoot;
         merge.mask = maskObject;
 
-        BuildGameSide(ctx, gamePlay, canvas);
-        BuildUi(ctx, uiRoot, popups, ui);
+        var side = BuildGameSide(world, gamePlay, canvas);
+        var shared = BuildUi(uiRoot, popups, ui, side.MakeUpManager, side.Step3);
         managers.AddComponent(merge);
         managers.AddComponent(ui);
 
-        foreach (var slot in Slots)
+        var anchors = new GamePlayAnchors
         {
-            SceneParts.Build(slot, ctx);
-        }
+            World = world,
+            Camera = camera,
+            Canvas = canvasObject,
+            Managers = managers,
+            Home = home,
+            GamePlay = gamePlay,
+            UI = uiRoot,
+            Popups = popups,
+            Mask = maskObject,
+            GameBackground = side.Background,
+            Doll = side.Doll,
+            Steps = side.Steps,
+            Step0 = side.Containers[0],
+            Step1 = side.Containers[1],
+            Step2 = side.Containers[2],
+            Step3 = side.Containers[3],
+            Step4 = side.Containers[4],
+            MakeUp = side.MakeUp,
+            UiHome = shared.UiHome,
+            UiGamePlay = shared.UiGamePlay,
+            Coins = shared.Coins,
+            Skip = shared.Skip,
+            Progress = shared.Progress,
+            Next = shared.Next,
+            Back = shared.Back,
+            AdsFailed = shared.AdsFailed,
+        };
 
-        FillEmptySteps(ctx);
-        KeepOneCoinIcon(ctx);
+        MenuSideBuilder.Build(anchors);
+        parts.Cleaning(anchors);
+        var finish = FinishRegistrar.BuildStep(anchors.Step4, parts.FinishLinks);
+        CoinParts.Build(anchors.Coins, canvas, ui);
+        FinishRegistrar.BuildPopups(anchors, finish, parts.FinishLinks);
+        MenuSidePopup.BuildPart(anchors.Popups);
+        AlbumRegistrar.BuildPicture(anchors);
+
+        FillEmptySteps(anchors);
+        KeepOneCoinIcon(anchors);
         canvasObject.SetActive(true);
-        return ctx;
+        return anchors;
     }
 
     /// <summary>A full-size UI object under <paramref name="parent"/>.</summary>
@@ -99,22 +125,21 @@ public sealed partial class GamePlaySceneBuilder : IGameRegistrar
     }
 
     // The coin part brings the icon its coins fly to; the counter's own one then goes.
-    private static void KeepOneCoinIcon(ScenePartContext ctx)
+    private static void KeepOneCoinIcon(GamePlayAnchors anchors)
     {
-        var coins = ctx.Anchor("Coins");
-        if (coins != null && coins.Find("Coin Icon") != null)
+        var coins = anchors.Coins;
+        if (coins.Find("Coin Icon") != null)
         {
             SceneObject.DestroyImmediate(coins.Find("Coin"));
         }
     }
 
     // A step container that no part filled gets a stand-in, so the game can always be walked.
-    private static void FillEmptySteps(ScenePartContext ctx)
+    private static void FillEmptySteps(GamePlayAnchors anchors)
     {
-        for (var i = 0; i < 5; i++)
+        foreach (var container in anchors.StepContainers)
         {
-            var container = ctx.Anchor("Step" + i);
-            if (container != null && container.GetComponentInChildren<StepBase>(includeInactive: true) == null)
+            if (container.GetComponentInChildren<StepBase>(includeInactive: true) == null)
             {
                 container.AddComponent<PlaceholderStep>();
             }

@@ -15,17 +15,12 @@ namespace DollSalon.Game.Scenes;
 /// </summary>
 public sealed class MenuSideBuilder : IGameRegistrar
 {
-    public const string MenuSlot = "GamePlay.Menu";
-    public const string PopupSlot = "GamePlay.Popups";
-
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public void Register(World world)
     {
         MenuSideCard.Register(world.Resources);
         MenuSidePopup.Register(world.Resources);
-        SceneParts.Add(world, MenuSlot, "menu", ctx => Build(ctx));
-        SceneParts.Add(world, PopupSlot, "naming", MenuSidePopup.BuildPart);
     }
 
     /// <summary>The pictures the menu draws, for loading them before the scene opens.</summary>
@@ -37,18 +32,13 @@ public sealed class MenuSideBuilder : IGameRegistrar
             "menu/pedestal", "menu/lock_veil", "menu/panel", "home/button_play", "home/icon_play", "home/background", "home/bubble",
         }.Select(n => ArtRequest.Plain(n)).Concat(MenuSidePopup.ArtToLoad());
 
-    /// <summary>Adds the menu under the scene's "Home" and "UiHome" anchors and wires the scene's UI manager.</summary>
-    public static MenuManager? Build(ScenePartContext ctx)
+    /// <summary>Adds the menu under the scene's "Home" and "UiHome" and wires the scene's UI manager.</summary>
+    public static MenuManager Build(GamePlayAnchors anchors)
     {
-        var home = ctx.Anchor("Home");
-        var uiHome = ctx.Anchor("UiHome");
-        if (home == null || uiHome == null)
-        {
-            return null;
-        }
-
+        var home = anchors.Home;
+        var uiHome = anchors.UiHome;
         var root = Stretched("Menu", home);
-        var menu = new MenuManager { itemPb = ctx.World.Resources.Load<Prefab>(MenuSideCard.TemplateName) };
+        var menu = new MenuManager { itemPb = anchors.World.Resources.Load<Prefab>(MenuSideCard.TemplateName) };
 
         var bg = Ui.Image(root, "Background", "home/background");
         bg.Rect!.Stretch();

@@ -17,19 +17,13 @@ public static class MenuSidePopup
         new[] { "menu/popup_panel", "menu/input_field", "menu/button_confirm", "menu/icon_check", "menu/icon_pencil", "home/sparkle" }
             .Select(n => ArtRequest.Plain(n));
 
-    /// <summary>The "GamePlay.Popups" part: a closed pop-up above the scene, ready for the finish step.</summary>
-    public static void BuildPart(ScenePartContext ctx)
+    /// <summary>The part of "GamePlay": a closed pop-up under the scene's "Popups", ready for the finish step.</summary>
+    public static SceneObject BuildPart(SceneObject popups)
     {
-        var popups = ctx.Anchor("Popups");
-        if (popups == null)
-        {
-            return;
-        }
-
         var popup = Build(popups);
         popup.SetActive(false);
         PopupSetCharacterName.Adopt(popup.GetComponent<PopupSetCharacterName>()!);
-        ctx.SetAnchor("PopupSetCharacterName", popup);
+        return popup;
     }
 
     /// <summary>Builds a pop-up (active) under <paramref name="parent"/>.</summary>

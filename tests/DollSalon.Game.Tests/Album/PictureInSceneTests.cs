@@ -21,7 +21,7 @@ public sealed class PictureInSceneTests
             Assert.NotNull(screen);
             Assert.Equal(2, w.Data.TotalCharacter);
 
-            FinishLinks.OpenPicture();
+            w.Merge.GamePlay!.GetComponentInChildren<Step4>(includeInactive: true)!.links.OpenPicture();
             Assert.True(w.RunUntil(() => screen!.takePictureBtn!.Object.ActiveInHierarchy, 3f), "the shutter did not come in");
             w.Run(1f);
             screen!.takePictureBtn!.InvokeClickManual();

@@ -2,7 +2,6 @@ using System.Numerics;
 using DollSalon.Engine;
 using DollSalon.Engine.UI;
 using DollSalon.Game.Art;
-using DollSalon.Game.Scenes;
 using own;
 using Zun.MagnetCoin;
 
@@ -49,8 +48,6 @@ internal sealed class CleaningWorld : IDisposable
         cam.AddComponent<Camera>();
         var canvasObject = SceneObject.CreateUi("Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
-        var ctx = new ScenePartContext(World);
-        ctx.SetAnchor("Canvas", canvasObject);
 
         var gamePlay = Stretched("GamePlay", canvasObject);
         var face = SceneObject.CreateUi("Face", gamePlay);
@@ -74,7 +71,6 @@ internal sealed class CleaningWorld : IDisposable
         var coins = SceneObject.CreateUi("Coins", uiRoot);
         coins.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(300, 110), new Vector2(0, -90));
         var coinText = coins.AddComponent<Text>();
-        ctx.SetAnchor("Coins", coins);
         var skip = SceneObject.CreateUi("Skip", uiRoot);
         Mask = Stretched("Mask", canvasObject);
         Mask.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
@@ -84,7 +80,7 @@ internal sealed class CleaningWorld : IDisposable
         Ui = new UIManager { _coinObj = coins, _coinText = coinText, _skip = skip };
         managers.AddComponent(new GameMergeManager { _gamePlay = gamePlay, _ui = uiRoot, mask = Mask, _canvas = canvas });
         managers.AddComponent(Ui);
-        Coins = CoinParts.Build(ctx)!;
+        Coins = CoinParts.Build(coins, canvas, Ui);
         Steps = stepsObject.AddComponent<StepManager>();
         Run(2);
     }

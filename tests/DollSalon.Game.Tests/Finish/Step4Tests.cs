@@ -13,13 +13,11 @@ public sealed class Step4Tests
     public void StartStep_HidesTheFinishObjects_AndWaitsForTheName()
     {
         using var s = new FinishStage();
-        var shown = new List<bool>();
-        FinishLinks.ShowCoinCounter = shown.Add;
 
         s.Step.StartStep();
 
         Assert.False(s.Step.isComplete);
-        Assert.Equal([false], shown);
+        Assert.Equal([false], s.Links.CoinCounterShown);
         Assert.True(s.Step._endStep4[0].ActiveSelf);
         Assert.All(s.Step._endStep4.Skip(1), o => Assert.False(o.ActiveSelf));
         Assert.NotNull(s.ConfirmName);
@@ -103,10 +101,9 @@ public sealed class Step4Tests
     public void WithTheGamesOwnSoundsAndEffects_TheWholeFinishRunsClean()
     {
         // First sounds and effects start inside delayed calls; the frame loop must take the systems they add.
-        using var s = new FinishStage();
+        using var s = new FinishStage(links: FinishSceneLinks.Instance);
         GameSetup.Register(s.World);
         Zun.Ads.AdsManager.CreateInHouseAds = _ => s.Video;
-        FinishSceneLinks.Bind();
         s.Step.StartStep();
         s.Step.Intro();
 
@@ -116,6 +113,27 @@ public sealed class Step4Tests
 
         Assert.Empty(s.Errors);
         Assert.False(s.Gift.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void WithLinksToNothing_TheFinishGoesOnAtOnceAndEndsWithoutAPictureScreen()
+    {
+        using var s = new FinishStage(links: NullFinishLinks.Instance);
+        s.Step.StartStep();
+
+        // No naming pop-up to wait for: the show starts at once.
+        Assert.Null(s.Step.popupSetCharacterName);
+        s.Run(0.5f + Step4.CountUpTime);
+        Assert.NotNull(s.Step.Scores);
+
+        Assert.True(s.RunUntil(() => FinishStage.On(s.Gift._x1CoinBtn)));
+        s.Gift.NoAdsClaimCoin();
+        s.Run(3.1f);
+
+        Assert.False(s.Gift.Object.ActiveSelf);
+        Assert.Contains(s.Infos, l => l.EndsWith("Finish: no picture screen in this scene", StringComparison.Ordinal));
+        Assert.Empty(s.Links.Sounds);
+        Assert.Empty(s.Errors);
     }
 
     [Fact]

@@ -70,7 +70,8 @@ internal sealed class FinishStage : IDisposable
 
     private readonly SaveSandbox _sandbox = new();
 
-    public FinishStage(Action<LocalData>? prepare = null)
+    /// <param name="links">The links the finish is built with; null records every call in <see cref="Links"/>.</param>
+    public FinishStage(Action<LocalData>? prepare = null, IFinishLinks? links = null)
     {
         PlatformServices.Reset();
         World.Resources.Add(GAManager.AssetName, new GAManager());
@@ -81,25 +82,6 @@ internal sealed class FinishStage : IDisposable
         World.Resources.Add(AdmobConfig.AssetNameIOS, ads);
         Video = new ScriptedVideo();
         AdsManager.CreateInHouseAds = _ => Video;
-        FinishLinks.Reset();
-        FinishLinks.PlaySound = n => Sounds.Add(n);
-        FinishLinks.PlayMusic = n => Music.Add(n);
-        FinishLinks.PlayParticle = (_, n) => Particles.Add(n);
-        FinishLinks.AdsFailed = () => AdsFailedCount++;
-        FinishLinks.OpenPicture = () => PictureOpened++;
-        FinishLinks.MaskInput = on => MaskOn = on;
-        FinishLinks.WriteCoins = v => Counter = v;
-        FinishLinks.OpenNamingPopup = (_, confirm) =>
-        {
-            ConfirmName = confirm;
-            return null;
-        };
-        FinishLinks.PlayFlyingCoins = done =>
-        {
-            FlyingCoins++;
-            done();
-        };
-
         var data = DataManager.Instance.LocalData;
         data.ResetCoin();
         data.AddItemDecorNewGift(ItemDecorType.TALBE, 3);
@@ -110,9 +92,9 @@ internal sealed class FinishStage : IDisposable
         var canvas = SceneObject.CreateUi("Canvas", active: false);
         canvas.AddComponent<Canvas>();
         var container = GiftPopupBuilder.Stretched("Step4", canvas);
-        Step = FinishParts.Build(container);
+        Step = FinishParts.Build(container, links ?? Links);
         Step.random = new Random(5);
-        Gift = GiftPopupBuilder.Build(GiftPopupBuilder.Stretched("Popups", canvas));
+        Gift = GiftPopupBuilder.Build(GiftPopupBuilder.Stretched("Popups", canvas), links ?? Links);
         Step._gift = Gift;
         canvas.SetActive(true);
         World.RunFrame(Frame);
@@ -128,25 +110,31 @@ internal sealed class FinishStage : IDisposable
 
     public ScriptedVideo Video { get; }
 
-    public List<string> Sounds { get; } = new();
+    /// <summary>Every call of the finish to the rest of the scene (when it was built with these links).</summary>
+    public RecordedLinks Links { get; } = new();
 
-    public List<string> Music { get; } = new();
+    public List<string> Sounds => Links.Sounds;
 
-    public List<string> Particles { get; } = new();
+    public List<string> Music => Links.Music;
 
-    public int AdsFailedCount { get; private set; }
+    public List<string> Particles => Links.Particles;
 
-    public int PictureOpened { get; private set; }
+    public int AdsFailedCount => Links.AdsFailedCount;
 
-    public int FlyingCoins { get; private set; }
+    public int PictureOpened => Links.PictureOpened;
 
-    public bool MaskOn { get; private set; }
+    public int FlyingCoins => Links.FlyingCoins;
 
-    public int Counter { get; private set; }
+    public bool MaskOn => Links.MaskOn;
 
-    public Action? ConfirmName { get; private set; }
+    public int Counter => Links.Counter;
+
+    public Action? ConfirmName => Links.ConfirmName;
 
     public IEnumerable<string> Errors => _sandbox.Errors;
+
+    /// <summary>The info lines logged so far.</summary>
+    public IEnumerable<string> Infos => _sandbox.Infos;
 
     /// <summary>True when the analytics facade logged that event.</summary>
     public bool Sent(string analyticsEvent) => _sandbox.Infos.Any(l => l.EndsWith(" " + analyticsEvent, StringComparison.Ordinal));
@@ -180,9 +168,74 @@ internal sealed class FinishStage : IDisposable
 
     public void Dispose()
     {
-        FinishLinks.Reset();
         AdsManager.CreateInHouseAds = null;
         PlatformServices.Reset();
         _sandbox.Dispose();
     }
+}
+
+/// <summary>Finish links that record each call; the flying coins land at once, the naming pop-up waits for <see cref="ConfirmName"/>.</summary>
+internal sealed class RecordedLinks : IFinishLinks
+{
+    public List<string> Sounds { get; } = new();
+
+    public List<string> Music { get; } = new();
+
+    public List<string> Particles { get; } = new();
+
+    public List<bool> CoinCounterShown { get; } = new();
+
+    public int AdsFailedCount { get; private set; }
+
+    public int PictureOpened { get; private set; }
+
+    public int FlyingCoins { get; private set; }
+
+    public bool MaskOn { get; private set; }
+
+    public int Counter { get; private set; }
+
+    public Action? ConfirmName { get; private set; }
+
+    public void PlaySound(string name) => Sounds.Add(name);
+
+    public void PlayMusic(string name) => Music.Add(name);
+
+    public void PlayEndGameVoice()
+    {
+    }
+
+    public void PlayParticle(Transform at, string name) => Particles.Add(name);
+
+    public void MaskInput(bool on) => MaskOn = on;
+
+    public void ShowSharedUi()
+    {
+    }
+
+    public void ShowCoinCounter(bool on) => CoinCounterShown.Add(on);
+
+    public void WriteCoins(int value) => Counter = value;
+
+    public void HideGamePlayUi()
+    {
+    }
+
+    public void AdsFailed() => AdsFailedCount++;
+
+    public void PlayFlyingCoins(Action done)
+    {
+        FlyingCoins++;
+        done();
+    }
+
+    public PopupSetCharacterName? OpenNamingPopup(SceneObject? parent, Action confirm)
+    {
+        ConfirmName = confirm;
+        return null;
+    }
+
+    public void OpenPicture() => PictureOpened++;
+
+    public Sprite? GiftSprite(ItemDecorType type, int id) => null;
 }

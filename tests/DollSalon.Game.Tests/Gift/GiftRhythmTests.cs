@@ -49,29 +49,32 @@ public sealed class GiftRhythmTests
     [InlineData(5, 2, 0)]
     [InlineData(9, 6, 0)]
     public void Advance_TogglesEarlyThenCyclesInThrees(int newPictureCount, int showgift, int expected) =>
-        Assert.Equal(expected, GiftRhythm.Advance(newPictureCount, showgift));
+        Assert.Equal(expected, GiftRhythm.Advance(countShowgift: showgift, countPicture: newPictureCount));
 
     [Fact]
     public void ARunOfGames_ShowsHalfThenGiftThenEveryThirdGame()
     {
-        // The bar of each game, then the picture that ends it advances the rhythm.
-        var pictures = 0;
-        var showgift = 0;
+        // Each game's bar from the save record, then the picture that ends it advances the record's rhythm.
+        using var sandbox = new SaveSandbox();
+        var data = DataManager.Instance.LocalData;
         var bars = new List<int>();
         var giftGames = new List<int>();
+        var showgiftAfterPicture = new List<int>();
         for (var game = 1; game <= 11; game++)
         {
-            var row = GiftRhythm.Row(pictures, showgift);
+            var row = GiftRhythm.Row(data.CountPicture, data.CountShowgift);
             bars.Add(row.Percent);
             if (row.Next == GiftBarNext.ShowGift)
             {
                 giftGames.Add(game);
             }
 
-            pictures++;
-            showgift = GiftRhythm.Advance(pictures, showgift);
+            data.CountPicture += 1;
+            GiftRhythm.Advance(data);
+            showgiftAfterPicture.Add(data.CountShowgift);
         }
 
+        Assert.Equal([1, 0, 1, 2, 0], showgiftAfterPicture.Take(5));
         Assert.Equal([50, 100, 30, 60, 100, 30, 60, 100, 30, 60, 100], bars);
         Assert.Equal([2, 5, 8, 11], giftGames);
     }

@@ -147,7 +147,7 @@ public sealed class NamingPopupTests : IDisposable
     public void TheFinishStepsLink_OpensThisPopup_AndConfirmingGoesOn()
     {
         var named = 0;
-        FinishLinks.OpenNamingPopup(null, () => named++);
+        GameMergeManager.Instance!.GamePlay!.GetComponentInChildren<Step4>(includeInactive: true)!.links.OpenNamingPopup(null, () => named++);
         _s.Frame();
         var popup = PopupSetCharacterName.Instance!;
         Assert.True(popup.Object.ActiveInHierarchy);

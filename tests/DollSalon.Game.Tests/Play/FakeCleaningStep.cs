@@ -18,20 +18,20 @@ internal sealed class FakeCleaningStep : StepBase
     public bool? SkipAtComplete { get; private set; }
 
     /// <summary>Puts one of these into each cleaning container of the scene about to be built, in place of the real steps.</summary>
-    public static void Register(World world) => Register(world, static (ctx, slot) => ctx.Anchor(slot)!.AddComponent<FakeCleaningStep>());
-
-    /// <summary>Replaces the cleaning parts (a part of the same name replaces the earlier one).</summary>
-    public static void Register(World world, Action<ScenePartContext, string> build)
-    {
-        for (var i = 0; i < 3; i++)
+    public static void Register(World world) =>
+        GamePlaySceneBuilder.RegisterScene(world, GamePlayParts.Game with
         {
-            var slot = "Step" + i;
-            SceneParts.Add(world, "GamePlay." + slot, "cleaning", ctx => build(ctx, slot));
-        }
-    }
+            Cleaning = static a =>
+            {
+                foreach (var container in new[] { a.Step0, a.Step1, a.Step2 })
+                {
+                    container.AddComponent<FakeCleaningStep>();
+                }
+            },
+        });
 
     /// <summary>Leaves the cleaning containers empty, so the scene's stand-ins fill them.</summary>
-    public static void RemoveCleaning(World world) => Register(world, static (_, _) => { });
+    public static void RemoveCleaning(World world) => GamePlaySceneBuilder.RegisterScene(world, GamePlayParts.Game with { Cleaning = static _ => { } });
 
     public override void StartStep()
     {

@@ -1,7 +1,5 @@
 using DollSalon.Engine;
 using DollSalon.Engine.Tweens;
-using DollSalon.Game.Scenes;
-using Zun.UIExtend;
 
 namespace DollSalon.Game.Tests.Play;
 
@@ -196,22 +194,13 @@ public sealed class StepFlowTests
     }
 
     [Fact]
-    public void The_back_to_home_button_is_optional_and_when_set_it_leaves_for_the_home_scene()
+    public void The_menus_home_button_leaves_for_the_home_scene()
     {
-        CustomButton? back = null;
-        using var w = new PlayWorld(world =>
-        {
-            world.Scenes.Register(UIManager.MainScene, () => new SceneObject("Home scene"));
+        using var w = new PlayWorld(world => world.Scenes.Register(UIManager.MainScene, () => new SceneObject("Home scene")));
+        var back = w.Ui.BackToMainScene!;
+        Assert.Same(w.Ui.UiHome, back.Object.Parent);
 
-            SceneParts.Add(world, "GamePlay.Menu", "test back", ctx =>
-            {
-                var image = DollSalon.Game.Scenes.Ui.Image(ctx.Anchor("UiHome")!, "Back to home", "play/back");
-                back = image.Object.AddComponent<CustomButton>();
-                ctx.Anchor("Managers")!.GetComponent<UIManager>()!.BackToMainScene = back;
-            });
-        });
-
-        back!.InvokeClickManual();
+        back.InvokeClickManual();
         Assert.True(w.MaskOn);
         Assert.True(w.RunUntil(() => w.World.Scenes.ActiveScene == UIManager.MainScene, 15f));
     }

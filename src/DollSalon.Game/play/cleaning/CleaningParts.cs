@@ -15,11 +15,17 @@ public sealed class CleaningParts : IGameRegistrar
     /// <summary>Resting place of the jar and of the pad (bottom right, clear of the face).</summary>
     public static readonly Vector2 ToolRest = new(300, -640);
 
+    /// <summary>Nothing to register: the game-play scene's builder calls <see cref="Build"/>.</summary>
     public void Register(World world)
     {
-        SceneParts.Add(world, "GamePlay.Step0", "cleaning", ctx => BuildStep0(Container(ctx, 0)));
-        SceneParts.Add(world, "GamePlay.Step1", "cleaning", ctx => BuildStep1(Container(ctx, 1)));
-        SceneParts.Add(world, "GamePlay.Step2", "cleaning", ctx => BuildStep2(Container(ctx, 2)));
+    }
+
+    /// <summary>The three steps in their containers, in step order.</summary>
+    public static void Build(GamePlayAnchors anchors)
+    {
+        BuildStep0(anchors.Step0);
+        BuildStep1(anchors.Step1);
+        BuildStep2(anchors.Step2);
     }
 
     /// <summary>The cream jar and its resting place.</summary>
@@ -106,8 +112,6 @@ public sealed class CleaningParts : IGameRegistrar
         step._defautPos = rest.Transform;
         return step;
     }
-
-    private static SceneObject? Container(ScenePartContext ctx, int index) => ctx.Anchor("Step" + index);
 
     private static SceneObject Marker(SceneObject parent, string name, Vector2 position)
     {

@@ -12,8 +12,10 @@ public sealed class CoinParts : IGameRegistrar
 {
     public const string CoinArt = "coins/coin";
 
-
-    public void Register(World world) => SceneParts.Add(world, "GamePlay.Coins", "cleaning", ctx => Build(ctx));
+    /// <summary>Nothing to register: the game-play scene's builder calls <see cref="Build"/>.</summary>
+    public void Register(World world)
+    {
+    }
 
     /// <summary>One coin image.</summary>
     public static Prefab CoinTemplate(float size = 96) => new("Coin", parent =>
@@ -26,16 +28,13 @@ public sealed class CoinParts : IGameRegistrar
         return coin;
     });
 
-    /// <summary>Adds the counter's coin icon, the flying coins and the five-coin animation under "Coins".</summary>
-    public static MagnetCoinControl? Build(ScenePartContext ctx)
+    /// <summary>
+    /// Adds the counter's coin icon, the flying coins and the five-coin animation under the coin
+    /// counter, and hands the flying coins to the UI controller when there is one.
+    /// </summary>
+    public static MagnetCoinControl Build(SceneObject counter, Canvas? canvas, UIManager? ui)
     {
-        var counter = ctx.Anchor("Coins");
-        if (counter == null)
-        {
-            return null;
-        }
-
-        var canvas = ctx.HasAnchor("Canvas") ? ctx.Anchor("Canvas")!.GetComponent<Canvas>() : counter.GetComponentInParent<Canvas>();
+        canvas ??= counter.GetComponentInParent<Canvas>();
 
         // The counter's own coin is the target; a counter without one gets ours.
         var icon = counter.Find("Coin");
@@ -64,7 +63,6 @@ public sealed class CoinParts : IGameRegistrar
         pooling._totalCoin = icon;
         pooling._animCoinEndPos = icon.Transform;
 
-        var ui = FindUi(ctx);
         if (ui != null)
         {
             ui.CoinControlComponent = control;
@@ -79,15 +77,5 @@ public sealed class CoinParts : IGameRegistrar
     {
         var anchor = (counter.AnchorMin + counter.AnchorMax) / 2;
         return -(((anchor - new Vector2(0.5f)) * Canvas.DefaultReference) + counter.AnchoredPosition);
-    }
-
-    private static UIManager? FindUi(ScenePartContext ctx)
-    {
-        if (!ctx.HasAnchor("Canvas"))
-        {
-            return null;
-        }
-
-        return ctx.Anchor("Canvas")!.GetComponentInChildren<UIManager>(includeInactive: true);
     }
 }

@@ -21,16 +21,16 @@ public static class FinishParts
     /// <summary>The contestant pictures.</summary>
     public static readonly string[] Contestants = ["finish/contestant_1", "finish/contestant_2", "finish/contestant_3", "finish/contestant_4"];
 
-    /// <summary>Builds the step under <paramref name="container"/>; the gift pop-ups are wired later.</summary>
-    public static Step4 Build(SceneObject container)
+    /// <summary>Builds the step under <paramref name="container"/>, reaching the scene through <paramref name="links"/>; the gift pop-ups are wired later.</summary>
+    public static Step4 Build(SceneObject container, IFinishLinks links)
     {
         var root = GiftPopupBuilder.Stretched("Finish", container);
-        var step = new Step4();
+        var step = new Step4 { links = links };
 
         // Children in a fixed order: child 3 is the photo glow the picture screen switches on.
         var stage = GiftPopupBuilder.Stretched("Stage", root);
-        var fireworks = BuildFireworks(root);
-        var effects = BuildEffects(root);
+        var fireworks = BuildFireworks(root, links);
+        var effects = BuildEffects(root, links);
         var glow = GiftPopupBuilder.Placed("PhotoGlow", root, new Vector2(10, 10), new Vector2(0, 40));
         var rays = GiftPopupBuilder.Art(glow, "Rays", "gift/rays", Vector2.Zero, 1.1f);
         rays.Color = new Color(1, 1, 1, 0.35f);
@@ -90,13 +90,15 @@ public static class FinishParts
         return card;
     }
 
-    private static SceneObject BuildFireworks(SceneObject root)
+    private static SceneObject BuildFireworks(SceneObject root, IFinishLinks links)
     {
         var fireworks = GiftPopupBuilder.Stretched("Fireworks", root);
         foreach (var (x, y, hue) in new[] { (-330f, 560f, "#FF5FA2"), (330f, 620f, "#35C2FF"), (0f, 820f, "#FFC93C") })
         {
             var burst = GiftPopupBuilder.Placed("Burst", fireworks, new Vector2(10, 10), new Vector2(x, y));
-            burst.AddComponent<ParticleOnEnable>().particleName = "Fireworks_1";
+            var particle = burst.AddComponent<ParticleOnEnable>();
+            particle.particleName = "Fireworks_1";
+            particle.links = links;
             var ps = burst.AddComponent<ParticleSystem>();
             ps.Looping = true;
             ps.Duration = 1.1f;
@@ -116,7 +118,7 @@ public static class FinishParts
         return fireworks;
     }
 
-    private static SceneObject BuildEffects(SceneObject root)
+    private static SceneObject BuildEffects(SceneObject root, IFinishLinks links)
     {
         var effects = GiftPopupBuilder.Stretched("Effects", root);
         var end = effects.AddComponent<EndGame>();
@@ -135,7 +137,9 @@ public static class FinishParts
         AddFrame(ps, "finish/spark");
         confetti.SetActive(false);
         var stars = GiftPopupBuilder.Placed("Stars", effects, new Vector2(10, 10), new Vector2(0, 200));
-        stars.AddComponent<ParticleOnEnable>().particleName = "Star5";
+        var starsParticle = stars.AddComponent<ParticleOnEnable>();
+        starsParticle.particleName = "Star5";
+        starsParticle.links = links;
         stars.SetActive(false);
         end._effect = [confetti, stars];
         return effects;

@@ -2,46 +2,27 @@ using DollSalon.Engine;
 using DollSalon.Game;
 using DollSalon.Game.Scenes;
 
-/// <summary>Adds the finish step and the gift and coin pop-ups to the game-play scene, and the finish tool scene.</summary>
+/// <summary>Registers the finish tool scene; builds the finish step and the gift and coin pop-ups of the game-play scene.</summary>
 public sealed class FinishRegistrar : IGameRegistrar
 {
-    public void Register(World world)
-    {
-        FinishSceneLinks.Bind();
-        SceneParts.Add(world, "GamePlay.Step4", "finish", BuildStep);
-        SceneParts.Add(world, "GamePlay.Popups", "gift", BuildPopups);
-        world.Scenes.Register(FinishTool.SceneName, FinishTool.Build);
-    }
+    public void Register(World world) => world.Scenes.Register(FinishTool.SceneName, FinishTool.Build);
 
     /// <summary>The finish step inside the scene's "Step4" container.</summary>
-    public static void BuildStep(ScenePartContext ctx)
-    {
-        if (ctx.Anchor("Step4") is { } container)
-        {
-            FinishParts.Build(container);
-        }
-    }
+    public static Step4 BuildStep(SceneObject container, IFinishLinks links) => FinishParts.Build(container, links);
 
     /// <summary>The gift and coin pop-ups under "Popups", wired to the finish step.</summary>
-    public static void BuildPopups(ScenePartContext ctx)
+    public static global::Gift BuildPopups(GamePlayAnchors anchors, Step4 step, IFinishLinks links)
     {
-        if (ctx.Anchor("Popups") is not { } popups)
-        {
-            return;
-        }
-
-        var gift = GiftPopupBuilder.Build(popups);
-        ctx.SetAnchor("Gift", gift.Object);
+        var popups = anchors.Popups;
+        var gift = GiftPopupBuilder.Build(popups, links);
 
         // The ads-failed pop-up opens over the gift and coin pop-ups.
-        if (ctx.HasAnchor("AdsFailed") && ctx.Anchor("AdsFailed") is { } adsFailed && adsFailed.Parent == popups)
+        if (anchors.AdsFailed.Parent == popups)
         {
-            gift.Object.SetSiblingIndex(adsFailed.SiblingIndex);
+            gift.Object.SetSiblingIndex(anchors.AdsFailed.SiblingIndex);
         }
-        var step = ctx.HasAnchor("Step4") ? ctx.Anchor("Step4")!.GetComponentInChildren<Step4>(includeInactive: true) : null;
-        if (step != null)
-        {
-            step._gift = gift;
-        }
+
+        step._gift = gift;
+        return gift;
     }
 }

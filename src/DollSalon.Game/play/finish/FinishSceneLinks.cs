@@ -4,30 +4,35 @@ using Tarn.Particle;
 using Zun.Audio;
 using Zun.MagnetCoin;
 
-/// <summary>Binds <see cref="FinishLinks"/> to the game's services.</summary>
-public static class FinishSceneLinks
+/// <summary>The finish's links bound to the game's services (each looked up when it is used).</summary>
+public sealed class FinishSceneLinks : IFinishLinks
 {
-    /// <summary>Puts the links back and binds every one whose service the game has.</summary>
-    public static void Bind()
-    {
-        FinishLinks.Reset();
-        FinishLinks.PlaySound = name => AudioPlayer.Instance.PlaySound(Clip(name));
-        FinishLinks.PlayMusic = name => AudioPlayer.Instance.PlayMusic(Clip(name));
-        FinishLinks.PlayEndGameVoice = () => AudioPlayer.Instance.PlaySound(AudioSO.Instance?.RandomEndGamePlay());
-        FinishLinks.PlayParticle = (at, name) => TarnParticleManager.Instance.Play(at, name);
-        FinishLinks.MaskInput = GameMergeManager.MaskInput;
-        FinishLinks.ShowSharedUi = () => SetOn(GameMergeManager.Instance?.UI, true);
-        FinishLinks.ShowCoinCounter = ShowCoinCounter;
-        FinishLinks.WriteCoins = v => UIManager.Instance?.ShowCoin(v);
-        FinishLinks.HideGamePlayUi = () => SetOn(UIManager.Instance?.UiGamePlay, false);
-        FinishLinks.AdsFailed = () => UIManager.Instance?.AdsFailed();
-        FinishLinks.PlayFlyingCoins = PlayFlyingCoins;
-        FinishLinks.OpenPicture = OpenPicture;
-        FinishLinks.OpenNamingPopup = OpenNamingPopup;
-        FinishLinks.GiftSprite = (type, id) => ItemDecorSO.Instance?.FindItemSpriteDecorGift(type, id)?.spriteItem;
-    }
+    public static FinishSceneLinks Instance { get; } = new();
 
-    private static void ShowCoinCounter(bool on)
+    public void PlaySound(string name) => AudioPlayer.Instance.PlaySound(Clip(name));
+
+    public void PlayMusic(string name) => AudioPlayer.Instance.PlayMusic(Clip(name));
+
+    public void PlayEndGameVoice() => AudioPlayer.Instance.PlaySound(AudioSO.Instance?.RandomEndGamePlay());
+
+    public void PlayParticle(Transform at, string name) => TarnParticleManager.Instance.Play(at, name);
+
+    public void MaskInput(bool on) => GameMergeManager.MaskInput(on);
+
+    public void ShowSharedUi() => SetOn(GameMergeManager.Instance?.UI, true);
+
+    public void WriteCoins(int value) => UIManager.Instance?.ShowCoin(value);
+
+    public void HideGamePlayUi() => SetOn(UIManager.Instance?.UiGamePlay, false);
+
+    public void AdsFailed() => UIManager.Instance?.AdsFailed();
+
+    public Sprite? GiftSprite(ItemDecorType type, int id) => ItemDecorSO.Instance?.FindItemSpriteDecorGift(type, id)?.spriteItem;
+
+    /// <summary>The log line of a finish that has no picture screen to open.</summary>
+    internal static void NoPictureScreen() => Log.Info("Finish: no picture screen in this scene");
+
+    public void ShowCoinCounter(bool on)
     {
         var ui = UIManager.Instance;
         if (ui == null)
@@ -43,7 +48,7 @@ public static class FinishSceneLinks
     }
 
     // The coins fly from the control's own place to the counter; the control is off again once they landed.
-    private static void PlayFlyingCoins(Action done)
+    public void PlayFlyingCoins(Action done)
     {
         if (UIManager.Instance?.CoinControlComponent is not MagnetCoinControl control || !control.IsAlive())
         {
@@ -63,7 +68,7 @@ public static class FinishSceneLinks
         });
     }
 
-    private static PopupSetCharacterName? OpenNamingPopup(SceneObject? parent, Action confirm)
+    public PopupSetCharacterName? OpenNamingPopup(SceneObject? parent, Action confirm)
     {
         var popup = PopupSetCharacterName.Show(parent, confirm);
         if (popup == null)
@@ -74,7 +79,7 @@ public static class FinishSceneLinks
         return popup;
     }
 
-    private static void OpenPicture()
+    public void OpenPicture()
     {
         if (TakeAPictureScene.Instance is { } picture)
         {
@@ -82,7 +87,7 @@ public static class FinishSceneLinks
         }
         else
         {
-            Log.Info("Finish: no picture screen in this scene");
+            NoPictureScreen();
         }
     }
 

@@ -33,9 +33,10 @@ public static class FinishTool
 
         var steps = GiftPopupBuilder.Stretched("Steps", canvasObject);
         var container = GiftPopupBuilder.Stretched("Step4", steps);
-        var step = FinishParts.Build(container);
+        var links = FinishSceneLinks.Instance;
+        var step = FinishParts.Build(container, links);
         var popups = GiftPopupBuilder.Stretched("Popups", canvasObject);
-        step._gift = GiftPopupBuilder.Build(popups);
+        step._gift = GiftPopupBuilder.Build(popups, links);
         step.random = new Random(LaunchArguments.GetInt("seed", 7));
         Step = step;
 

@@ -6,11 +6,14 @@ public sealed class ParticleOnEnable : Component
     /// <summary>The effect's name in the particle catalogue.</summary>
     public string particleName = "";
 
+    /// <summary>Where the effect is played (given when the scene is built).</summary>
+    public IFinishLinks links = NullFinishLinks.Instance;
+
     protected override void OnEnable()
     {
         if (particleName.Length > 0)
         {
-            FinishLinks.PlayParticle(Transform, particleName);
+            links.PlayParticle(Transform, particleName);
         }
     }
 }

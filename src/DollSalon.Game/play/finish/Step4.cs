@@ -56,6 +56,9 @@ public sealed partial class Step4 : StepBase
     /// <summary>The last score count-up started.</summary>
     public Tween animScore;
 
+    /// <summary>Where the step reaches the rest of the scene (given when the scene is built).</summary>
+    public IFinishLinks links = NullFinishLinks.Instance;
+
     /// <summary>Random source of the contestants and the scores (tests seed it).</summary>
     public Random random = Random.Shared;
 
@@ -71,7 +74,7 @@ public sealed partial class Step4 : StepBase
         isComplete = false;
         _introStarted = false;
         GAManagerCustom.StartStep(15);
-        FinishLinks.ShowCoinCounter(false);
+        links.ShowCoinCounter(false);
         for (var i = 1; i < _endStep4.Count; i++)
         {
             if (_endStep4[i].IsAlive())
@@ -80,10 +83,10 @@ public sealed partial class Step4 : StepBase
             }
         }
 
-        FinishLinks.MaskInput(false);
+        links.MaskInput(false);
         // Beside the steps; a scene without a step manager puts it on the step's own canvas.
         var parent = StepManager.Instance?.Object.Parent ?? Object.GetComponentInParent<Canvas>()?.Object;
-        popupSetCharacterName = FinishLinks.OpenNamingPopup(parent, Intro);
+        popupSetCharacterName = links.OpenNamingPopup(parent, Intro);
     }
 
     /// <summary>The step is never completed by the game; the flag only records a call.</summary>
@@ -109,7 +112,7 @@ public sealed partial class Step4 : StepBase
 
         After(FireworksAt, () =>
         {
-            FinishLinks.PlaySound("3. Zeee");
+            links.PlaySound("3. Zeee");
             if (_phaoHoa.IsAlive())
             {
                 _phaoHoa!.SetActive(true);
@@ -140,7 +143,7 @@ public sealed partial class Step4 : StepBase
             Object.GetChild(3).SetActive(true);
         }
 
-        FinishLinks.OpenPicture();
+        links.OpenPicture();
     });
 
     protected override void OnCreate()
@@ -210,7 +213,7 @@ public sealed partial class Step4 : StepBase
         CountUp(_scorePlayer, scores.Player);
         CountUp(_scoreDoll1, scores.Doll1);
         animScore = CountUp(_scoreDoll2, scores.Doll2);
-        FinishLinks.PlayEndGameVoice();
+        links.PlayEndGameVoice();
     }
 
     private Tween CountUp(Text? text, int to) =>

@@ -48,9 +48,9 @@ public sealed partial class Gift
 
     private void CoinArrived()
     {
-        FinishLinks.ShowSharedUi();
-        FinishLinks.ShowCoinCounter(true);
-        FinishLinks.HideGamePlayUi();
+        links.ShowSharedUi();
+        links.ShowCoinCounter(true);
+        links.HideGamePlayUi();
         UpdateCoin();
         After(DoubleButtonDelay, () =>
         {
@@ -83,7 +83,7 @@ public sealed partial class Gift
     public void UpdateCoin()
     {
         Data.GetCoinNoReward(v => Write(_textCoin, Format(v)));
-        FinishLinks.PlaySound("CoinUp");
+        links.PlaySound("CoinUp");
     }
 
     /// <summary>Doubles the reward with a rewarded video; with none ready the ads-failed pop-up opens.</summary>
@@ -97,7 +97,7 @@ public sealed partial class Gift
         var ads = AdsManager.Instance;
         if (!ads.HasRewardVideo)
         {
-            FinishLinks.AdsFailed();
+            links.AdsFailed();
             return;
         }
 
@@ -116,7 +116,7 @@ public sealed partial class Gift
         var data = Data;
         data.CountGetCoinX2 += 1;
         GAManagerCustom.GetCoinX2(data.CountGetCoinX2);
-        FinishLinks.MaskInput(true);
+        links.MaskInput(true);
         HideCoinButtons();
         Scale(_popUpGift, 0f, 0.5f);
         Scale(_popUpCoin, 0f, 0.5f);
@@ -132,9 +132,9 @@ public sealed partial class Gift
             PlayShinny();
             After(0.6f, () =>
             {
-                data.SetCoin(COINTYPE.WACHTREWARD, FinishLinks.WriteCoins);
-                FinishLinks.PlayFlyingCoins(() => { });
-                FinishLinks.PlaySound("Coin");
+                data.SetCoin(COINTYPE.WACHTREWARD, links.WriteCoins);
+                links.PlayFlyingCoins(() => { });
+                links.PlaySound("Coin");
             });
             After(3f, Finish);
         });
@@ -149,11 +149,11 @@ public sealed partial class Gift
         }
 
         CoinsPaid = true;
-        FinishLinks.PlayFlyingCoins(() => { });
-        FinishLinks.MaskInput(true);
-        FinishLinks.PlaySound("Coin");
+        links.PlayFlyingCoins(() => { });
+        links.MaskInput(true);
+        links.PlaySound("Coin");
         HideCoinButtons();
-        Data.SetCoin(COINTYPE.ENDGAME, FinishLinks.WriteCoins);
+        Data.SetCoin(COINTYPE.ENDGAME, links.WriteCoins);
         After(2f, Finish);
     }
 

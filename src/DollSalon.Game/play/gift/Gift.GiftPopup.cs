@@ -51,7 +51,7 @@ public sealed partial class Gift
         var row = GiftRhythm.Row(data.CountPicture, data.CountShowgift);
         LastRow = row;
         status = row.Percent;
-        FinishLinks.PlayMusic("GiftUp");
+        links.PlayMusic("GiftUp");
         _animSlider.Kill();
         _animSlider = Tweening.Float(0f, status, 1f, v => Write(_sliderText, ((int)v).ToString(CultureInfo.InvariantCulture) + "%"))
             .SetTarget(this);
@@ -77,7 +77,7 @@ public sealed partial class Gift
         var data = Data;
         data.CountShowPopUpGift += 1;
         GAManagerCustom.ShowGiftItem(data.CountShowPopUpGift);
-        FinishLinks.ShowSharedUi();
+        links.ShowSharedUi();
         _tempDecor = GiftRhythm.Choose(data);
         if (_tempDecor == null)
         {
@@ -90,7 +90,7 @@ public sealed partial class Gift
         var late = data.CountShowgift == 2;
         After(0.2f, () =>
         {
-            var sprite = FinishLinks.GiftSprite(_tempDecor.ItemType, _tempDecor.Id);
+            var sprite = links.GiftSprite(_tempDecor.ItemType, _tempDecor.Id);
             var badge = Child(_gift, 2);
             SetOn(badge, false);
             if (late)
@@ -127,7 +127,7 @@ public sealed partial class Gift
                 SetOn(_claimGiftBtn, !first);
                 SetOn(_noBtn, true);
                 ShinnyGift();
-                FinishLinks.PlayMusic("GiftLight");
+                links.PlayMusic("GiftLight");
             });
         });
     }
@@ -160,7 +160,7 @@ public sealed partial class Gift
     public void ShinnyGift()
     {
         PlayShinny();
-        FinishLinks.PlayMusic("31. Wow_G");
+        links.PlayMusic("31. Wow_G");
     }
 
     /// <summary>Claims the gift with a rewarded video; with none ready the ads-failed pop-up opens.</summary>
@@ -169,7 +169,7 @@ public sealed partial class Gift
         var ads = AdsManager.Instance;
         if (!ads.HasRewardVideo)
         {
-            FinishLinks.AdsFailed();
+            links.AdsFailed();
             return;
         }
 

@@ -68,6 +68,9 @@ public sealed partial class Gift : Component
     /// <summary>Shown when every decor gift has been given.</summary>
     public SceneObject? _comingSoon;
 
+    /// <summary>Where the pop-ups reach the rest of the scene (given when the scene is built).</summary>
+    public IFinishLinks links = NullFinishLinks.Instance;
+
     /// <summary>The native advert view inside the gift pop-up.</summary>
     public Zun.Ads.NativeAdvance? nativeAd;
 

@@ -20,11 +20,11 @@ public static class GiftPopupBuilder
     public static readonly Color Pink = Color.Hex("#FF5FA2");
     public static readonly Color White = Color.Hex("#FFFFFF");
 
-    /// <summary>Builds the pop-ups (inactive until the finish opens them) and returns the component.</summary>
-    public static Gift Build(SceneObject parent)
+    /// <summary>Builds the pop-ups (inactive until the finish opens them), reaching the scene through <paramref name="links"/>, and returns the component.</summary>
+    public static Gift Build(SceneObject parent, IFinishLinks links)
     {
         var root = Stretched("Gift", parent);
-        var gift = new Gift();
+        var gift = new Gift { links = links };
 
         var mask = Stretched("GiftMask", root);
         var dim = mask.AddComponent<Image>();

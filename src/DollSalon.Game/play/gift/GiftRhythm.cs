@@ -65,10 +65,10 @@ public static class GiftRhythm
         countPicture <= 1 && countShowgift == 1 ? GiftReveal.First : GiftReveal.Plain;
 
     /// <summary>
-    /// <c>CountShowgift</c> after a picture, given the new picture count: below 3 pictures it toggles
-    /// 0 ↔ 1 (2 or more stays); from 3 on it cycles 0 → 1 → 2 → 0.
+    /// <c>CountShowgift</c> after a picture, with the picture count that includes it: while fewer
+    /// than 3 pictures exist it toggles 0 ↔ 1 (2 or more stays); from 3 on it cycles 0 → 1 → 2 → 0.
     /// </summary>
-    public static int Advance(int countPicture, int countShowgift)
+    public static int Advance(int countShowgift, int countPicture)
     {
         if (countPicture < 3)
         {
@@ -88,8 +88,8 @@ public static class GiftRhythm
         };
     }
 
-    /// <summary>Advances the save record's gift rhythm for its current picture count.</summary>
-    public static void Advance(LocalData data) => data.CountShowgift = Advance(data.CountPicture, data.CountShowgift);
+    /// <summary>Advances the save record's gift rhythm for its picture count (already raised by the picture just taken).</summary>
+    public static void Advance(LocalData data) => data.CountShowgift = Advance(countShowgift: data.CountShowgift, countPicture: data.CountPicture);
 
     /// <summary>
     /// The decor gift of this game: the chair with id 18 while no gift was ever claimed (when it is

@@ -5,6 +5,53 @@ namespace DollSalon.Engine.Video;
 
 public sealed partial class VideoPlayer
 {
+    /// <summary>Longest wait of a stepped world for the decoder's next frame or for the file's facts.</summary>
+    public static readonly TimeSpan WorkLimit = TimeSpan.FromSeconds(15);
+
+    private Task? _probe;
+    private int _prepareFrame;
+    private bool _decoderLate;
+
+    private bool WaitsForWork => World.Services.WaitsForWork;
+
+    private void WaitForProbe()
+    {
+        if (_probe != null && !((IAsyncResult)_probe).AsyncWaitHandle.WaitOne(WorkLimit))
+        {
+            Log.Error($"Video '{Url}': reading the file took longer than {WorkLimit.TotalSeconds:0} s; the frames go on without waiting for it");
+            _probe = null;
+        }
+    }
+
+    /// <summary>
+    /// In a stepped world, waits (under the gate) until the decoder has handed over its next frame or ended, so
+    /// what the update sees does not depend on how fast the worker ran. A decoder that stays silent past the
+    /// limit is logged once and then no longer waited for.
+    /// </summary>
+    private bool WaitForDecoder()
+    {
+        if (!WaitsForWork || _decoderLate)
+        {
+            return false;
+        }
+
+        var deadline = Environment.TickCount64 + (long)WorkLimit.TotalMilliseconds;
+        while (!_pendingFresh && !_decodeEnded)
+        {
+            var left = deadline - Environment.TickCount64;
+            if (left <= 0)
+            {
+                _decoderLate = true;
+                Log.Error($"Video '{Url}': the decoder gave no frame within {WorkLimit.TotalSeconds:0} s; the frames go on without waiting for it");
+                return false;
+            }
+
+            Monitor.Wait(_gate, (int)Math.Min(left, 200));
+        }
+
+        return true;
+    }
+
     private VideoInfo Fit(VideoInfo info)
     {
         var scale = Math.Min(1.0, (double)MaxSide / Math.Max(info.Width, info.Height));
@@ -38,6 +85,7 @@ public sealed partial class VideoPlayer
         _framesRead = 0;
         _decodeEnded = false;
         _pendingFresh = false;
+        _decoderLate = false;
         var psi = new ProcessStartInfo(VideoInfo.FfmpegPath)
         {
             RedirectStandardOutput = true,
@@ -113,6 +161,7 @@ public sealed partial class VideoPlayer
                     _spare = null;
                     _pendingFresh = true;
                     _framesRead++;
+                    Monitor.PulseAll(_gate);
                 }
             }
         }
@@ -124,6 +173,7 @@ public sealed partial class VideoPlayer
             lock (_gate)
             {
                 _decodeEnded = true;
+                Monitor.PulseAll(_gate);
             }
         }
     }
@@ -138,6 +188,11 @@ public sealed partial class VideoPlayer
         bool ended;
         lock (_gate)
         {
+            // A stepped world looks at the decoder's state as the wait left it: whether the reader has
+            // also reached the end right after its last frame is a race, so that end counts next update.
+            var waited = WaitForDecoder();
+            var decodeEnded = waited ? !_pendingFresh && _decodeEnded : _decodeEnded;
+
             // Show frames as they come due; never run ahead of the decoder.
             if (_pendingFresh && wanted > _shownFrame && Texture != null)
             {
@@ -149,13 +204,13 @@ public sealed partial class VideoPlayer
                 Monitor.PulseAll(_gate);
             }
 
-            if (_shownFrame < wanted - 1 && _pendingFresh == false && !_decodeEnded)
+            if (_shownFrame < wanted - 1 && _pendingFresh == false && !decodeEnded)
             {
                 // Decoder is behind: hold the clock so the picture stays in step.
                 _clock = (_shownFrame + 1) / fps;
             }
 
-            ended = _decodeEnded && !_pendingFresh;
+            ended = decodeEnded && !_pendingFresh;
         }
 
         if (!ended)

@@ -6,7 +6,9 @@ namespace DollSalon.Engine.Video;
 /// <summary>
 /// Plays a video file into a streamed texture (shown on <see cref="TargetImage"/> when set).
 /// Decoding runs ffmpeg on a worker thread; frames are shown on the main thread in real time.
-/// Events are raised on the main thread.
+/// Events are raised on the main thread. In a world that waits for work (a stepped run) the first
+/// update after <see cref="Prepare"/> waits for the file's facts and every update waits for the
+/// decoder's next frame, so a video takes the same frames on an idle and on a busy machine.
 /// </summary>
 public sealed partial class VideoPlayer : Component
 {
@@ -71,7 +73,8 @@ public sealed partial class VideoPlayer : Component
         var url = Url;
         _state = 1;
         _error = null;
-        ThreadPool.QueueUserWorkItem(_ =>
+        _prepareFrame = World.Clock.FrameCount;
+        _probe = Task.Run(() =>
         {
             try
             {
@@ -83,7 +86,7 @@ public sealed partial class VideoPlayer : Component
 
                 _state = 2;
             }
-            catch (VideoException e)
+            catch (Exception e) when (e is VideoException or IOException or InvalidOperationException)
             {
                 _error = e.Message;
                 _state = 4;
@@ -139,6 +142,11 @@ public sealed partial class VideoPlayer : Component
 
     protected override void OnUpdate()
     {
+        if (_state == 1 && WaitsForWork && World.Clock.FrameCount != _prepareFrame)
+        {
+            WaitForProbe();
+        }
+
         if (_state == 2 && !_preparedRaised)
         {
             _preparedRaised = true;

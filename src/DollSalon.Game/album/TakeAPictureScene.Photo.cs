@@ -1,12 +1,15 @@
 using DollSalon.Engine;
 using own;
+using Zun.Common;
 
 public sealed partial class TakeAPictureScene
 {
+    private WorkerJob? _photoJob;
+
     /// <summary>
     /// The photo for the pictures folder: the played doll over her background, read now and painted
     /// and written on a worker so the shutter does not stall. A failure only logs a warning: the save
-    /// point has already happened.
+    /// point has already happened. A world that waits for work waits for the worker on the next frame.
     /// </summary>
     private void StartPhoto()
     {
@@ -31,6 +34,7 @@ public sealed partial class TakeAPictureScene
                     return ((string?)null, (string?)e.Message);
                 }
             });
+            _photoJob = new WorkerJob(PhotoWrite, "The photo", world: World);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -42,7 +46,7 @@ public sealed partial class TakeAPictureScene
     /// <summary>Reports the photo on the main thread once the worker is done.</summary>
     private void ReportPhoto()
     {
-        if (PhotoWrite is not { IsCompleted: true } done || _photoReported)
+        if (_photoReported || _photoJob is not { IsDone: true } || PhotoWrite is not { } done)
         {
             return;
         }

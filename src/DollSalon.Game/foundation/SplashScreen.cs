@@ -7,6 +7,7 @@ namespace Zun.Common;
 /// <summary>
 /// The first scene's loading screen: the bar follows the start-up work (the service check and the
 /// art the next scene needs, rasterised on a worker thread) and never shows for less than a moment.
+/// A world that waits for work waits for the check and the art on the frame after the bar first shows.
 /// When everything is ready it hands over to <see cref="FirstSceneInit.GoToNextScene"/>.
 /// </summary>
 public sealed class SplashScreen : Component
@@ -18,10 +19,12 @@ public sealed class SplashScreen : Component
     /// <summary>Art warmed up while the bar runs (names below assets/art).</summary>
     public List<string> warmArt = new();
 
-    private Task? _warm;
+    private WorkerJob? _warm;
     private float _shown;
     private float _elapsed;
     private bool _left;
+    private int _startFrame;
+    private bool _initWaited;
 
     public float Progress => _shown;
 
@@ -45,21 +48,30 @@ public sealed class SplashScreen : Component
     protected override void OnStart()
     {
         var names = warmArt.ToArray();
-        _warm = Task.Run(() =>
+        var warm = Task.Run(() =>
         {
             foreach (var name in names)
             {
                 ArtLibrary.Get(name);
             }
         });
+        _warm = new WorkerJob(warm, "The splash's art warm-up", world: World);
+        _startFrame = World.Clock.FrameCount;
     }
 
     protected override void OnUpdate()
     {
         _elapsed += Time.UnscaledDeltaTime;
+        if (init.IsAlive() && init!.IsActiveAndEnabled && !_initWaited && World.Services.WaitsForWork && World.Clock.FrameCount != _startFrame)
+        {
+            // The service check sets its flag on a worker: a stepped run waits for it here, once.
+            _initWaited = true;
+            WorkerJob.WaitFor(() => init.IsDone, "The start-up service check");
+        }
+
         var stages = 0f;
         stages += init == null || init.IsDone ? 1 : 0;
-        stages += _warm == null || _warm.IsCompleted ? 1 : 0;
+        stages += _warm == null || _warm.IsDone ? 1 : 0;
         stages += Math.Min(1f, _elapsed / minimumSeconds);
         var target = stages / 3f;
         _shown = Mathf.MoveTowards(_shown, target, Time.UnscaledDeltaTime * 1.5f);

@@ -1,11 +1,12 @@
 using System.Globalization;
+using DollSalon.Engine;
 using Zun.Common;
 
 namespace Zun.Ads;
 
 /// <summary>
 /// One media download of an in-house advert, retried without limit on a back-off table and
-/// waiting for connectivity. Results come back on the main thread.
+/// waiting for connectivity. Results come back on the main thread (posted to the host's world).
 /// </summary>
 public abstract class DownloadAssets
 {
@@ -61,9 +62,18 @@ public abstract class DownloadAssets
     /// <summary>Fetches the media; ends in <see cref="Succeeded"/> or <see cref="Failed"/> on the main thread.</summary>
     protected abstract void DoRequestDownload();
 
-    /// <summary>Runs <paramref name="then"/> with the task's result on the host's main-thread queue.</summary>
+    /// <summary>
+    /// Runs <paramref name="then"/> with the task's result on the host's world thread while the host lives; a world that
+    /// waits for work waits for the task at the next frame. A task that fails never reports.
+    /// </summary>
     protected void OnMainThread<T>(Task<T> task, Action<T> then) =>
-        task.ContinueWith(t => mono.SafeCallback(() => then(t.Result)), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        WorkerJob.Then(mono.World, task, "The download of " + assetName, DownloadTex.DownloadTimeout + TimeSpan.FromSeconds(5), t =>
+        {
+            if (t.IsCompletedSuccessfully && mono.IsAlive())
+            {
+                then(t.Result);
+            }
+        });
 
     protected void Succeeded()
     {

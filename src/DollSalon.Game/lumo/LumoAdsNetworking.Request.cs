@@ -20,7 +20,8 @@ public static partial class LumoAdsNetworking
         AdsManager.Log("URL", BuildUrl(cmd, ""), log);
 
         var exchange = LumoHttp.SendAsync(method, BuildUrl(cmd, header), data, "application/json", MaxReplyBytes, Timeout);
-        yield return new WaitUntil(() => exchange.IsCompleted);
+        var job = Job(exchange, "The " + cmd + " request");
+        yield return new WaitUntil(() => job.IsDone);
         var r = exchange.Result;
         switch (r.Kind)
         {

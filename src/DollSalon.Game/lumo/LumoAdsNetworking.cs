@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using DollSalon.Engine;
+using Zun.Common;
 using Zun.FirebaseLib.FCM;
 
 namespace Zun.Ads;
@@ -146,7 +147,8 @@ public static partial class LumoAdsNetworking
 
         var geo = (LumoAdsManager.Config?.GeoServiceUrl ?? LumoAdsConfig.URL_Main) + "/json/";
         var download = LumoHttp.SendAsync(RequestMethob.GET, geo, null, null, MaxReplyBytes, Timeout);
-        yield return new WaitUntil(() => download.IsCompleted);
+        var job = Job(download, "The geolocation request");
+        yield return new WaitUntil(() => job.IsDone);
         var outcome = download.Result;
         var ok = outcome.Kind == HttpOutcomeKind.Success;
         AdsManager.Log(ConstValue.LumoAds, "Get ip: " + (ok ? "Success" : "Fail"), EnableLog);
@@ -167,6 +169,9 @@ public static partial class LumoAdsNetworking
         isDataPostable = true;
         isBuildingDataPost = false;
     }
+
+    /// <summary>An exchange the main thread polls; a waiting world waits for it a little past its own time limit.</summary>
+    private static WorkerJob Job(Task exchange, string what) => new(exchange, what, Timeout + TimeSpan.FromSeconds(5));
 
     private static string Known(string? value) => string.IsNullOrWhiteSpace(value) ? DataPost.Unknown : value.Length > 64 ? value[..64] : value;
 }

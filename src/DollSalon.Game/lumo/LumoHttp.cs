@@ -1,5 +1,6 @@
 using System.Net.Http.Headers;
 using System.Text;
+using Zun.Common;
 
 namespace Zun.Ads;
 
@@ -23,21 +24,14 @@ public sealed record HttpOutcome(HttpOutcomeKind Kind, int Status, byte[] Body, 
 }
 
 /// <summary>
-/// The one HTTP client of the in-house network: no proxy, no redirects, a time limit per request
-/// and a cap on every body read. Runs on worker threads; callers move results to the main thread.
+/// The in-house network's exchanges, through the game's one HTTP client: no proxy, no redirects, a
+/// time limit per request and a cap on every body read. Runs on worker threads; callers move results
+/// to the main thread.
 /// </summary>
 public static class LumoHttp
 {
-    private static readonly HttpClient Client = new(new SocketsHttpHandler
-    {
-        UseProxy = false,
-        AllowAutoRedirect = false,
-        PooledConnectionLifetime = TimeSpan.FromMinutes(2),
-        ConnectTimeout = TimeSpan.FromSeconds(10),
-    })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
+    /// <summary>How long a request may take to open its connection.</summary>
+    public static readonly TimeSpan ConnectLimit = TimeSpan.FromSeconds(10);
 
     /// <summary>Sends one request; never throws.</summary>
     public static async Task<HttpOutcome> SendAsync(RequestMethob method, string url, string? body, string? contentType, long maxBytes, TimeSpan timeout)
@@ -51,13 +45,14 @@ public static class LumoHttp
         try
         {
             using var request = new HttpRequestMessage(new HttpMethod(method.ToString()), uri);
+            GameHttp.SetConnectLimit(request, ConnectLimit);
             if (body != null)
             {
                 request.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
                 request.Content.Headers.ContentType = new MediaTypeHeaderValue(contentType ?? "application/json");
             }
 
-            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            using var response = await GameHttp.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
             if (response.Content.Headers.ContentLength > maxBytes)
             {
                 return TooLarge(maxBytes);
@@ -75,7 +70,7 @@ public static class LumoHttp
                 ? new HttpOutcome(HttpOutcomeKind.Success, status, bytes, "")
                 : new HttpOutcome(HttpOutcomeKind.HttpError, status, bytes, $"HTTP {status}");
         }
-        catch (OperationCanceledException)
+        catch (Exception e) when (e is OperationCanceledException || GameHttp.IsConnectTimeout(e))
         {
             return new HttpOutcome(HttpOutcomeKind.ConnectionError, 0, [], $"no reply within {timeout.TotalMilliseconds:0} ms");
         }
@@ -99,21 +94,6 @@ public static class LumoHttp
     private static async Task<byte[]?> ReadCapped(Stream stream, long maxBytes, CancellationToken cancel)
     {
         using var buffer = new MemoryStream();
-        var chunk = new byte[81920];
-        while (true)
-        {
-            var n = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false);
-            if (n == 0)
-            {
-                return buffer.ToArray();
-            }
-
-            if (buffer.Length + n > maxBytes)
-            {
-                return null;
-            }
-
-            buffer.Write(chunk, 0, n);
-        }
+        return await GameHttp.CopyCappedAsync(stream, buffer, maxBytes, null, cancel).ConfigureAwait(false) == null ? null : buffer.ToArray();
     }
 }

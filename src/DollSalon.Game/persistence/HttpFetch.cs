@@ -6,17 +6,16 @@ namespace Zun.Common;
 /// <summary>
 /// One HTTP GET running on the thread pool; the main thread polls <see cref="IsDone"/> and
 /// <see cref="Progress"/> once per frame. Only a 2xx answer that arrived whole counts as success.
+/// Redirects are followed (never from https to http). In a world that waits for work, a poll on a
+/// frame after the start waits for the answer (bounded by the request's own time limit).
 /// </summary>
 internal sealed class HttpFetch
 {
-    private static readonly HttpClient Client = new(new SocketsHttpHandler
-    {
-        AutomaticDecompression = DecompressionMethods.All,
-        ConnectTimeout = TimeSpan.FromSeconds(15),
-    })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
+    /// <summary>How long a download may take to open its connection.</summary>
+    public static readonly TimeSpan ConnectLimit = TimeSpan.FromSeconds(15);
+
+    /// <summary>Redirects followed before the last answer counts as it is.</summary>
+    public const int MaxRedirects = 50;
 
     private readonly long _maxBytes;
     private readonly string? _file;
@@ -29,7 +28,7 @@ internal sealed class HttpFetch
         _file = file;
     }
 
-    public bool IsDone => Task.IsCompleted;
+    public bool IsDone => _job?.IsDone ?? true;
 
     /// <summary>0 to 1 while the body arrives; 0 while its length is unknown.</summary>
     public float Progress
@@ -50,7 +49,7 @@ internal sealed class HttpFetch
 
     public string? Charset { get; private set; }
 
-    private Task Task { get; set; } = Task.CompletedTask;
+    private WorkerJob? _job;
 
     /// <summary>Starts a GET; the body goes to memory, or to <paramref name="file"/> when given.</summary>
     public static HttpFetch Start(string? url, long maxBytes, TimeSpan timeout, string? file = null)
@@ -62,7 +61,8 @@ internal sealed class HttpFetch
             return fetch;
         }
 
-        fetch.Task = Task.Run(() => fetch.RunAsync(uri, timeout));
+        // Past the request's own limit the worker has ended; the margin covers a slow start of it.
+        fetch._job = new WorkerJob(Task.Run(() => fetch.RunAsync(uri, timeout)), "The download of " + uri, timeout + TimeSpan.FromSeconds(5));
         return fetch;
     }
 
@@ -91,7 +91,7 @@ internal sealed class HttpFetch
         var ct = cts.Token;
         try
         {
-            using var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, ct).ConfigureAwait(false);
+            using var response = await GetFollowingRedirectsAsync(uri, ct).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 Error = $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}";
@@ -131,7 +131,7 @@ internal sealed class HttpFetch
 
             Succeeded = true;
         }
-        catch (OperationCanceledException)
+        catch (Exception e) when (e is OperationCanceledException || GameHttp.IsConnectTimeout(e))
         {
             Error = "the request timed out";
         }
@@ -149,24 +149,49 @@ internal sealed class HttpFetch
         }
     }
 
-    private async Task<bool> CopyAsync(Stream body, Stream sink, CancellationToken ct)
+    private static async Task<HttpResponseMessage> GetFollowingRedirectsAsync(Uri uri, CancellationToken ct)
     {
-        var buffer = new byte[64 * 1024];
-        int n;
-        while ((n = await body.ReadAsync(buffer, ct).ConfigureAwait(false)) > 0)
+        for (var hop = 0; ; hop++)
         {
-            var total = Interlocked.Add(ref _received, n);
-            if (total > _maxBytes)
+            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+            GameHttp.SetConnectLimit(request, ConnectLimit);
+            var response = await GameHttp.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, ct).ConfigureAwait(false);
+            var next = hop < MaxRedirects ? RedirectTarget(uri, response) : null;
+            if (next == null)
             {
-                Error = $"the answer is larger than {_maxBytes} bytes";
-                return false;
+                return response;
             }
 
-            await sink.WriteAsync(buffer.AsMemory(0, n), ct).ConfigureAwait(false);
+            response.Dispose();
+            uri = next;
+        }
+    }
+
+    /// <summary>Where a redirect answer sends the GET, or null when it is no redirect to follow.</summary>
+    private static Uri? RedirectTarget(Uri from, HttpResponseMessage response)
+    {
+        var status = (int)response.StatusCode;
+        if (status is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location is not { } location)
+        {
+            return null;
+        }
+
+        var to = location.IsAbsoluteUri ? location : new Uri(from, location);
+        var allowed = to.Scheme == Uri.UriSchemeHttps || (to.Scheme == Uri.UriSchemeHttp && from.Scheme == Uri.UriSchemeHttp);
+        return allowed ? to : null;
+    }
+
+    private async Task<bool> CopyAsync(Stream body, Stream sink, CancellationToken ct)
+    {
+        var total = await GameHttp.CopyCappedAsync(body, sink, _maxBytes, n => Interlocked.Exchange(ref _received, n), ct).ConfigureAwait(false);
+        if (total == null)
+        {
+            Error = $"the answer is larger than {_maxBytes} bytes";
+            return false;
         }
 
         var length = Interlocked.Read(ref _length);
-        if (length > 0 && Interlocked.Read(ref _received) < length)
+        if (length > 0 && total < length)
         {
             Error = "the answer ended early";
             return false;

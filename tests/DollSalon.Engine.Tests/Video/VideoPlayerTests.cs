@@ -60,6 +60,29 @@ public sealed class VideoPlayerTests : IDisposable
         Assert.InRange(player.Time, 0.4, 1.5);
     }
 
+    [Fact]
+    public void InAWorldThatWaitsForWork_AVideoTakesTheSameFrames_HoweverFastTheWorkers()
+    {
+        var world = World.CreateCurrent();
+        var player = new SceneObject("video").AddComponent<VideoPlayer>();
+        player.Url = MakeClip(0.5);
+        var events = new List<string>();
+        player.Prepared += _ => events.Add("prepared " + world.Clock.FrameCount);
+        player.LoopPointReached += _ => events.Add("end " + world.Clock.FrameCount);
+        player.Play();
+
+        // No pause between frames: the stepped world waits for the probe and for each decoded frame.
+        for (var i = 0; i < 20; i++)
+        {
+            world.RunFrame(0.05f);
+        }
+
+        // Ten frames of 1/20 s: shown on frames 1 to 10, the end seen on the frame after the last.
+        Assert.Equal(["prepared 1", "end 11"], events);
+        Assert.Equal(0.55, player.Time, 3);
+        Assert.False(player.IsPlaying);
+    }
+
     [Theory]
     [InlineData("missing-file")]
     [InlineData("no-ffmpeg")]

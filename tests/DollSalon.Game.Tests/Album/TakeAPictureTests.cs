@@ -185,12 +185,13 @@ public sealed class TakeAPictureTests
         Assert.True(AlbumManager.Instance.IsShown);
     }
 
-    /// <summary>The photo is painted on a worker and reported on the next frame.</summary>
+    /// <summary>The photo is painted on a worker; a world that waits for work reports it on the next frame, however busy the machine.</summary>
     private static void WaitForPhoto(AlbumWorld w, TakeAPictureScene screen)
     {
         Assert.NotNull(screen.PhotoWrite);
-        Assert.True(screen.PhotoWrite!.Wait(TimeSpan.FromSeconds(30)), "the photo took too long");
+        Assert.Null(screen.LastPhotoPath);
         w.World.RunFrame(1f / 60f);
+        Assert.True(screen.PhotoWrite!.IsCompleted);
     }
 
     [Theory]

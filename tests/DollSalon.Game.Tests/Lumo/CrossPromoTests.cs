@@ -1,4 +1,5 @@
 using System.Numerics;
+using DollSalon.AdServer;
 using DollSalon.Engine;
 using DollSalon.Game.Platform;
 using DollSalon.Game.Tests.Platform;
@@ -21,6 +22,9 @@ public sealed class CrossPromoTests : IClassFixture<LumoServer>, IDisposable
         _env = new TestEnvironment(_host.Services);
         _server = server;
         _server.Reset();
+
+        // No advert of the list ever becomes ready: each test says which adverts there are.
+        _server.Server.Faults = new FaultSettings { Media = MediaFault.Missing };
         LumoKit.Prepare(_env, LumoKit.Config(_server.BaseUrl, _server.Token));
         AdsManager.CreateInHouseAds = LumoAdsRegistrar.CreateManager;
         _manager = (LumoAdsManager)AdsManager.Instance.LumoAdsControl;

@@ -108,6 +108,29 @@ public sealed class LumoNetworkingTests : IClassFixture<LumoServer>, IDisposable
     }
 
     [Fact]
+    public void InAWorldThatWaitsForWork_AnExchangeAndAMediaDownload_EndOnFixedFrames_HoweverSlowTheServer()
+    {
+        var m = Idle();
+        Assert.True(_env.RunUntil(() => m.IsInforAdsAble));
+        _server.Server.Faults = new FaultSettings { SlowMs = 300, Paths = ["ad-impression", "media"] };
+        (bool Ok, string Text)? posted = null;
+        Sprite? icon = null;
+
+        LumoAdsNetworking.PostData(ConstValue.AdImpression, (ok, text) => posted = (ok, text));
+        var download = new DownloadTex(m, "icon", m.AdsStats!.data[0].icon, true, s => icon = s);
+        download.RequestDownload();
+        Assert.Null(posted);
+
+        // The exchange is waited for on the next frame; the download starts on it and ends on the one after.
+        _env.Frames(1);
+        Assert.True(posted?.Ok);
+        Assert.Null(icon);
+        _env.Frames(1);
+        Assert.NotNull(icon);
+        Assert.Equal(1, download.Attempts);
+    }
+
+    [Fact]
     public void AServerThatAnswersNothing_FailsTheExchange_AndALaterNeedStartsItAgain()
     {
         _server.Server.Faults = new FaultSettings { Status = 500, Paths = ["token"] };

@@ -104,21 +104,75 @@ public sealed class FileLibTests
     [Fact]
     public void DownloadText_ReportsProgressThenTheText()
     {
-        using var sandbox = new SaveSandbox();
+        // The window's world: frames run on while the body arrives, so the bar can move.
+        using var sandbox = new SaveSandbox(waitsForWork: false);
         using var server = new LoopbackHttpServer();
+        var rest = new TaskCompletionSource();
         var body = string.Concat(Enumerable.Repeat("Xin chào ", 20000));
-        server.Add("/big", new LoopbackHttpServer.Reply(200, "text/plain; charset=utf-8", System.Text.Encoding.UTF8.GetBytes(body), Chunks: 8, PauseMs: 30));
+        server.Add("/big", new LoopbackHttpServer.Reply(200, "text/plain; charset=utf-8", System.Text.Encoding.UTF8.GetBytes(body), Chunks: 8, Hold: rest.Task));
         var host = new SceneObject("host").AddComponent<Host>();
         var progress = new List<float>();
         (bool Ok, string? Text)? result = null;
 
         FileLib.DownloadText(host, server.Url("/big"), (ok, text) => result = (ok, text), progress.Add);
 
+        Assert.True(sandbox.RunUntil(() => progress.Any(p => p is > 0f and < 1f)));
+        Assert.Null(result);
+        rest.SetResult();
         Assert.True(sandbox.RunUntil(() => result != null));
         Assert.Equal((true, body), result!.Value);
         Assert.Contains("FileLib URL: " + server.Url("/big"), sandbox.Infos);
-        Assert.Contains(progress, p => p is > 0f and < 1f);
         Assert.Equal(progress.Order(), progress);
+    }
+
+    [Theory]
+    [InlineData("text")]
+    [InlineData("image")]
+    [InlineData("video")]
+    public void InAWorldThatWaitsForWork_EveryDownloadEndsOnTheFirstFrameAfterItsStart_HoweverSlowTheServer(string kind)
+    {
+        using var sandbox = new SaveSandbox();
+        using var server = new LoopbackHttpServer();
+        var png = Png(6, 3);
+        server.Add("/slow", new LoopbackHttpServer.Reply(200, kind == "image" ? "image/png" : "text/plain", png, Chunks: 3, PauseMs: 150));
+        var host = new SceneObject("host").AddComponent<Host>();
+        (bool Ok, object? Value)? result = null;
+
+        _ = kind switch
+        {
+            "text" => FileLib.DownloadText(host, server.Url("/slow"), (ok, t) => result = (ok, t)),
+            "image" => FileLib.DownloadTexture(host, server.Url("/slow"), (ok, t) => result = (ok, t)),
+            _ => FileLib.DownloadAndSaveVideo(host, server.Url("/slow"), "clip.mp4", (ok, t) => result = (ok, t)),
+        };
+        Assert.Null(result);
+        sandbox.World.RunFrame(1f / 60f);
+
+        Assert.True(result?.Ok, kind);
+        if (kind == "video")
+        {
+            Assert.Equal(png, File.ReadAllBytes((string)result!.Value.Value!));
+        }
+    }
+
+    [Fact]
+    public void Redirects_AreFollowedToTheirTarget_AndAnEndlessOneFails()
+    {
+        using var sandbox = new SaveSandbox();
+        using var server = new LoopbackHttpServer();
+        server.Add("/moved", new LoopbackHttpServer.Reply(301, "text/plain", [], Location: "/there"));
+        server.Add("/there", new LoopbackHttpServer.Reply(302, "text/plain", [], Location: server.Url("/text")));
+        server.Add("/text", 200, "arrived");
+        server.Add("/loop", new LoopbackHttpServer.Reply(307, "text/plain", [], Location: "/loop"));
+        var host = new SceneObject("host").AddComponent<Host>();
+        var results = new Dictionary<string, (bool, string?)>();
+
+        FileLib.DownloadText(host, server.Url("/moved"), (ok, t) => results["moved"] = (ok, t));
+        FileLib.DownloadText(host, server.Url("/loop"), (ok, t) => results["loop"] = (ok, t));
+
+        Assert.True(sandbox.RunUntil(() => results.Count == 2));
+        Assert.Equal((true, "arrived"), results["moved"]);
+        Assert.Equal((false, null), results["loop"]);
+        Assert.Contains(sandbox.Errors, e => e.StartsWith("Error: HTTP/1.1 307 ", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, LoopbackHttpServer.Reply?> FailedAnswers() => new()
@@ -198,11 +252,12 @@ public sealed class FileLibTests
     [Fact]
     public void DownloadAndSaveVideo_ReplacesTheFileOnlyWhenTheWholeVideoArrived()
     {
-        using var sandbox = new SaveSandbox();
+        using var sandbox = new SaveSandbox(waitsForWork: false);
         using var server = new LoopbackHttpServer();
+        var rest = new TaskCompletionSource();
         var video = new byte[300_000];
         new Random(3).NextBytes(video);
-        server.Add("/v.mp4", new LoopbackHttpServer.Reply(200, "video/mp4", video, Chunks: 4, PauseMs: 20));
+        server.Add("/v.mp4", new LoopbackHttpServer.Reply(200, "video/mp4", video, Chunks: 4, Hold: rest.Task));
         FileLib.SaveFileOnDisk("ads/temp_video_0.mp4", [1]);
         var host = new SceneObject("host").AddComponent<Host>();
         string? path = null;
@@ -210,10 +265,12 @@ public sealed class FileLibTests
 
         FileLib.DownloadAndSaveVideo(host, server.Url("/v.mp4"), "ads/temp_video_0.mp4", (ok, p) => path = ok ? p : "failed", progress.Add);
 
+        Assert.True(sandbox.RunUntil(() => progress.Any(p => p > 0f)));
+        Assert.Equal([1], FileLib.LoadFileOnDisk("ads/temp_video_0.mp4"));
+        rest.SetResult();
         Assert.True(sandbox.RunUntil(() => path != null));
         Assert.Equal(Path.Combine(sandbox.Folder, "ads", "temp_video_0.mp4"), path);
         Assert.Equal(video, File.ReadAllBytes(path!));
-        Assert.Contains(progress, p => p > 0f);
         Assert.Equal(["temp_video_0.mp4"], Directory.GetFiles(Path.Combine(sandbox.Folder, "ads")).Select(Path.GetFileName));
     }
 

@@ -17,8 +17,11 @@ public sealed class LoopbackHttpServer : IDisposable
         _ = Task.Run(AcceptLoop);
     }
 
-    /// <summary>A canned reply; a body sent in <paramref name="Chunks"/> pieces with a pause between them.</summary>
-    public sealed record Reply(int Status, string ContentType, byte[] Body, int Chunks = 1, int PauseMs = 0, bool CutShort = false);
+    /// <summary>
+    /// A canned reply; a body sent in <paramref name="Chunks"/> pieces with a pause between them. With <paramref name="Hold"/>
+    /// the rest of the body after the first piece waits until it completes; <paramref name="Location"/> is sent as that header.
+    /// </summary>
+    public sealed record Reply(int Status, string ContentType, byte[] Body, int Chunks = 1, int PauseMs = 0, bool CutShort = false, Task? Hold = null, string? Location = null);
 
     public string Url(string path) => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}{path}";
 
@@ -65,7 +68,8 @@ public sealed class LoopbackHttpServer : IDisposable
 
                 var path = requestLine.Split(' ').ElementAtOrDefault(1) ?? "/";
                 var reply = _replies.GetValueOrDefault(path) ?? new Reply(404, "text/plain", "missing"u8.ToArray());
-                var head = $"HTTP/1.1 {reply.Status} {(HttpStatusCode)reply.Status}\r\nContent-Type: {reply.ContentType}\r\n"
+                var location = reply.Location == null ? "" : $"Location: {reply.Location}\r\n";
+                var head = $"HTTP/1.1 {reply.Status} {(HttpStatusCode)reply.Status}\r\nContent-Type: {reply.ContentType}\r\n{location}"
                     + $"Content-Length: {reply.Body.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
                 var sent = reply.CutShort ? reply.Body.Length / 2 : reply.Body.Length;
@@ -77,6 +81,11 @@ public sealed class LoopbackHttpServer : IDisposable
                     if (reply.PauseMs > 0)
                     {
                         await Task.Delay(reply.PauseMs);
+                    }
+
+                    if (at == 0 && reply.Hold != null)
+                    {
+                        await Task.WhenAny(reply.Hold, Task.Delay(TimeSpan.FromSeconds(30)));
                     }
                 }
             }

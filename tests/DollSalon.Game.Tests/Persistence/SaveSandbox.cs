@@ -12,13 +12,14 @@ internal sealed class SaveSandbox : IDisposable
     private readonly Action<LogLevel, string> _listener;
     private readonly bool _toConsole;
 
-    public SaveSandbox()
+    /// <param name="waitsForWork">False for a world like the window's, whose frames run on while workers finish.</param>
+    public SaveSandbox(bool waitsForWork = true)
     {
         Folder = Path.Combine(Path.GetTempPath(), "dollsalon-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         DataFolder.Override(Folder);
-        World.CreateCurrent();
-        World = World.Current;
+        World = new World(new WorldServices { WaitsForWork = waitsForWork });
+        World.MakeCurrent();
         DataManager.ResetForTests();
         LocalData.GiftCatalog = null;
         LocalData.Rng = new Random(1234);

@@ -8,17 +8,12 @@ using DollSalon.Game.Scenes;
 using Zun.Animation;
 
 /// <summary>Puts the three cleaning steps into the game-play scene's step containers.</summary>
-public sealed class CleaningParts : IGameRegistrar
+public static class CleaningParts
 {
     public const string HandSkeleton = "cleaning/hand_rub.json";
 
     /// <summary>Resting place of the jar and of the pad (bottom right, clear of the face).</summary>
     public static readonly Vector2 ToolRest = new(300, -640);
-
-    /// <summary>Nothing to register: the game-play scene's builder calls <see cref="Build"/>.</summary>
-    public void Register(World world)
-    {
-    }
 
     /// <summary>The three steps in their containers, in step order.</summary>
     public static void Build(GamePlayAnchors anchors)

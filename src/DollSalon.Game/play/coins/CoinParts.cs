@@ -8,14 +8,9 @@ using DollSalon.Game.Scenes;
 namespace Zun.MagnetCoin;
 
 /// <summary>Puts the flying coins under the game-play scene's coin counter and hands them to the UI controller.</summary>
-public sealed class CoinParts : IGameRegistrar
+public static class CoinParts
 {
     public const string CoinArt = "coins/coin";
-
-    /// <summary>Nothing to register: the game-play scene's builder calls <see cref="Build"/>.</summary>
-    public void Register(World world)
-    {
-    }
 
     /// <summary>One coin image.</summary>
     public static Prefab CoinTemplate(float size = 96) => new("Coin", parent =>

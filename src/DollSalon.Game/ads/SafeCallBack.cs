@@ -4,25 +4,17 @@ using DollSalon.Engine;
 namespace Zun.Ads;
 
 /// <summary>
-/// Moves work onto the main thread: actions queued from any thread run in the next frame's drain.
-/// A drain runs what was queued when it began; work queued meanwhile waits for the next frame.
-/// The lock is never held while an action runs.
+/// Moves work onto the main thread: actions handed over from any thread are posted to the
+/// component's world and run at the start of the next frame, in the order they came. Work handed
+/// over while a frame runs them waits for the frame after. A destroyed component's work never runs;
+/// an inactive one's waits until it is active again.
 /// </summary>
 public class SafeCallBack : Component
 {
-    private readonly Queue<Action> safeCallback = new();
+    private int pending;
 
-    /// <summary>Actions waiting for the next drain.</summary>
-    public int PendingCount
-    {
-        get
-        {
-            lock (safeCallback)
-            {
-                return safeCallback.Count;
-            }
-        }
-    }
+    /// <summary>Actions waiting for the main thread.</summary>
+    public int PendingCount => Volatile.Read(ref pending);
 
     /// <summary>Queues <paramref name="callback"/> for the main thread; safe from any thread.</summary>
     public void SafeCallback(Action? callback)
@@ -32,10 +24,8 @@ public class SafeCallBack : Component
             return;
         }
 
-        lock (safeCallback)
-        {
-            safeCallback.Enqueue(callback);
-        }
+        Interlocked.Increment(ref pending);
+        Object.World.Post(() => RunPosted(callback));
     }
 
     /// <summary>Runs <paramref name="callback"/> after <paramref name="delayTime"/> real seconds (0: next frame). Main thread only.</summary>
@@ -55,38 +45,28 @@ public class SafeCallBack : Component
         StartRoutine(IEDelay(delayTime, callback));
     }
 
-    protected override void OnUpdate() => Drain();
-
-    /// <summary>Runs the actions queued before this call.</summary>
-    protected void Drain()
+    private void RunPosted(Action callback)
     {
-        int count;
-        lock (safeCallback)
+        if (IsDestroyed)
         {
-            count = safeCallback.Count;
+            Interlocked.Decrement(ref pending);
+            return;
         }
 
-        for (var i = 0; i < count; i++)
+        if (!IsActiveAndEnabled)
         {
-            Action action;
-            lock (safeCallback)
-            {
-                if (safeCallback.Count == 0)
-                {
-                    return;
-                }
+            Object.World.Post(() => RunPosted(callback));
+            return;
+        }
 
-                action = safeCallback.Dequeue();
-            }
-
-            try
-            {
-                action();
-            }
-            catch (Exception e)
-            {
-                Log.Error($"Main-thread callback failed: {e}");
-            }
+        Interlocked.Decrement(ref pending);
+        try
+        {
+            callback();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Main-thread callback failed: {e}");
         }
     }
 

@@ -37,10 +37,11 @@ public sealed class AdvertPipelineTests
         return (env, ads);
     }
 
-    /// <summary>Waits (bounded) for the network's worker events of the shown advert, then runs one frame.</summary>
+    /// <summary>One frame delivers the network's events of the shown advert on its worker threads; the next hands them to the game.</summary>
     private static void DeliverAndStep(TestEnvironment env, Task drained)
     {
-        Assert.True(drained.Wait(TimeSpan.FromSeconds(5)), "network events did not arrive");
+        env.Frames(1);
+        Assert.True(drained.IsCompleted, "the network's events were not delivered in the frame after they were raised");
         env.Frames(1);
     }
 

@@ -59,17 +59,12 @@ public sealed class FirebaseMessageManagerTests
     {
         var (env, push) = Setup();
         using var _ = env;
-        var gate = new ManualResetEventSlim();
-        AnalyticsApp.CheckOverride = () =>
-        {
-            gate.Wait(TimeSpan.FromSeconds(5));
-            return DependencyStatus.Available;
-        };
+        AnalyticsApp.CheckSeconds = 1;
         FirebaseMessageManager.Instance.Preload();
-        env.Frames(5);
+        env.Run(0.9f);
         Assert.Equal(0, push.Requests);
-        gate.Set();
-        Assert.True(env.RunUntil(() => push.Requests == 1));
+        env.Run(0.3f);
+        Assert.Equal(1, push.Requests);
     }
 
     [Theory]

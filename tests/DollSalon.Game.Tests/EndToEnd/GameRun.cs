@@ -1,20 +1,37 @@
 using DollSalon.Engine;
 using DollSalon.Game.Platform;
+using DollSalon.Game.Tests.Lumo;
 using own;
 using Zun.Ads;
+using Zun.Ads.Format;
 
 namespace DollSalon.Game.Tests.EndToEnd;
 
 /// <summary>
 /// A fresh game for one run: a new world with every registrar, an empty temporary data folder, the
-/// local service stand-ins, and the network reported as present or absent. Log lines are kept.
+/// local service stand-ins, and the network reported as present or absent. Online, our ad server runs
+/// on a free loopback port and the game is pointed at it by its launch arguments; offline, the game
+/// is pointed at a port nothing listens on. Log lines are kept.
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
     private readonly Action<LogLevel, string> _listener;
+    private readonly LumoServer? _server;
+    private readonly InHouseServerArguments _arguments;
 
     public GameRun(bool online)
     {
+        if (online)
+        {
+            _server = new LumoServer();
+            _server.InitializeAsync().GetAwaiter().GetResult();
+            _arguments = new InHouseServerArguments(_server.BaseUrl, _server.Token);
+        }
+        else
+        {
+            _arguments = InHouseServerArguments.Closed();
+        }
+
         DataDir = Directory.CreateTempSubdirectory("dollsalon-e2e-").FullName;
         DataFolder.Override(DataDir);
         World.CreateCurrent();
@@ -37,7 +54,15 @@ internal sealed class GameRun : IDisposable
         World = World.Current;
         Driver = new PlayDriver(World);
         Play = new Playthrough(Driver);
+        var answer = Driver.Interrupt;
+        Driver.Interrupt = () => CloseInHouseAdvert() || (answer?.Invoke() ?? false);
     }
+
+    /// <summary>Our ad server of an online run.</summary>
+    public LumoServer? Server => _server;
+
+    /// <summary>In-house interstitials closed with their close button once their countdown was over.</summary>
+    public int InHouseAdvertsClosed { get; private set; }
 
     public string DataDir { get; }
 
@@ -63,6 +88,22 @@ internal sealed class GameRun : IDisposable
     /// <summary>Opens the first scene, as the desktop does.</summary>
     public void Start() => GameSetup.Start(World);
 
+    // An in-house interstitial shows a tick on its close pill when it may be closed; a child taps it then.
+    private bool CloseInHouseAdvert()
+    {
+        foreach (var panel in (string[])[FormatTemplates.InterstitialPortrait, FormatTemplates.InterstitialLandscape])
+        {
+            if (Driver.Find(panel, "Close mark") != null && Driver.Find(panel, "Close") is { } close && Driver.IsTopmost(close))
+            {
+                InHouseAdvertsClosed++;
+                Driver.TapAt(PlayDriver.ScreenPoint(close));
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public void Dispose()
     {
         Log.Written -= _listener;
@@ -72,6 +113,8 @@ internal sealed class GameRun : IDisposable
         PlatformServices.Reset();
         World.CreateCurrent();
         DataFolder.Override(null);
+        _arguments.Dispose();
+        _server?.DisposeAsync().GetAwaiter().GetResult();
         try
         {
             Directory.Delete(DataDir, recursive: true);

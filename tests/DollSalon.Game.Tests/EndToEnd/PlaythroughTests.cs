@@ -33,7 +33,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
         {
             output.WriteLine($"frames {run.Driver.Frames}; stages: {string.Join(", ", play.Stages.Select(s => $"{s.Stage}@{s.Frame}"))}");
             output.WriteLine("notes: " + string.Join("; ", play.Notes));
-            output.WriteLine($"no-network retries {play.Retries}, adverts closed {play.AdvertsClosed}; coins {string.Join(",", play.StepCoins)} + {string.Join(",", play.EndGameCoins)} - {play.Spent}");
+            output.WriteLine($"no-network retries {play.Retries}, adverts closed {play.AdvertsClosed}, in-house {run.InHouseAdvertsClosed}; coins {string.Join(",", play.StepCoins)} + {string.Join(",", play.EndGameCoins)} - {play.Spent}");
             lock (run.Lines)
             {
                 foreach (var (level, line) in run.Lines.TakeLast(40))
@@ -46,6 +46,12 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
         // Nothing failed on the way, online or not; adverts that do not come are the ad lines' business.
         Assert.Empty(run.Errors.Where(e => !IsAdvertLine(e)).ToArray());
         Assert.Equal("SceneMain", run.World.Scenes.ActiveScene);
+
+        // Online, the game asked our ad server (on its own free port) for its in-house adverts.
+        if (online)
+        {
+            Assert.NotEmpty(run.Server!.Server.Reports("ad-get"));
+        }
 
         // Each cleaning step and each newly reached mode paid 10 to 19 coins; both games walked the same girl modes.
         Assert.All(play.StepCoins, c => Assert.InRange(c, 10, 19));

@@ -16,6 +16,7 @@ internal sealed class MenuSandbox : IDisposable
 
     private readonly Action<LogLevel, string> _listener;
     private readonly bool _toConsole;
+    private readonly Lumo.InHouseServerArguments _noAdServer = Lumo.InHouseServerArguments.Closed();
 
     public MenuSandbox()
     {
@@ -146,6 +147,7 @@ internal sealed class MenuSandbox : IDisposable
         ResetTransporter();
         DataFolder.Override(null);
         World.CreateCurrent();
+        _noAdServer.Dispose();
         try
         {
             Directory.Delete(Folder, recursive: true);

@@ -58,7 +58,9 @@ public sealed class AdNetworkSettingsTests
         network.LoadInterstitial("a", (_, e) => { errors.Enqueue(e!.Code); all.Signal(); });
         network.LoadRewarded("b", (_, e) => { errors.Enqueue(e!.Code); all.Signal(); });
         network.LoadNative("c", (_, e) => { errors.Enqueue(e!.Code); all.Signal(); });
-        Assert.True(all.Wait(TimeSpan.FromSeconds(5)));
+        // The network reports its loads one after the other, each after its own delay: a frame each here.
+        env.Frames(3);
+        Assert.True(all.IsSet, "the loads were not reported in the frames their delays ended");
         Assert.All(errors, c => Assert.Equal(AdError.NoFill, c));
     }
 }

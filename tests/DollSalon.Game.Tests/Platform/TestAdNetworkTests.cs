@@ -17,12 +17,14 @@ public sealed class TestAdNetworkTests
         AppOpenSeconds = 0.5f,
     };
 
-    private static (T? Ad, AdError? Error, int Thread) Await<T>(Action<Action<T?, AdError?>> load)
+    /// <summary>Loads; the fast settings' delay is over within one stepped frame, and the frame waits for the report.</summary>
+    private static (T? Ad, AdError? Error, int Thread) Await<T>(TestEnvironment env, Action<Action<T?, AdError?>> load)
         where T : class
     {
         var done = new TaskCompletionSource<(T?, AdError?, int)>(TaskCreationOptions.RunContinuationsAsynchronously);
         load((ad, e) => done.TrySetResult((ad, e, Environment.CurrentManagedThreadId)));
-        Assert.True(done.Task.Wait(TimeSpan.FromSeconds(5)), "load did not finish");
+        env.Frames(1);
+        Assert.True(done.Task.IsCompleted, "the load was not reported in the frame its delay ended");
         return done.Task.Result;
     }
 
@@ -34,7 +36,7 @@ public sealed class TestAdNetworkTests
     {
         using var env = new TestEnvironment();
         var network = new TestAdNetwork(Fast(fill, enabled), seed: 1);
-        var (ad, error, thread) = Await<IFullScreenAd>(cb => network.LoadInterstitial("unit", cb));
+        var (ad, error, thread) = Await<IFullScreenAd>(env, cb => network.LoadInterstitial("unit", cb));
         Assert.NotEqual(env.MainThread, thread);
         Assert.Equal(fills, ad != null);
         Assert.Equal(fills ? null : AdError.NoFill, error?.Code);
@@ -45,7 +47,7 @@ public sealed class TestAdNetworkTests
     {
         using var env = new TestEnvironment { Reachability = NetworkReachability.NotReachable };
         var network = new TestAdNetwork(Fast());
-        var (ad, error, _) = Await<IRewardedAd>(cb => network.LoadRewarded("unit", cb));
+        var (ad, error, _) = Await<IRewardedAd>(env, cb => network.LoadRewarded("unit", cb));
         Assert.Null(ad);
         Assert.Equal(AdError.NetworkError, error!.Code);
     }
@@ -57,7 +59,7 @@ public sealed class TestAdNetworkTests
         var network = new TestAdNetwork(Fast());
         var done = new TaskCompletionSource<(AdInitStatus, int)>();
         network.Initialize(s => done.TrySetResult((s, Environment.CurrentManagedThreadId)));
-        var (status, thread) = Result(done.Task);
+        var (status, thread) = Result(env, done.Task);
         Assert.NotEqual(env.MainThread, thread);
         Assert.Equal(AdapterState.Ready, status.Adapters["LocalTestNetwork"]);
     }
@@ -67,7 +69,7 @@ public sealed class TestAdNetworkTests
     {
         using var env = new TestEnvironment();
         var network = new TestAdNetwork(Fast());
-        var ad = (TestFullScreenAd)Await<IRewardedAd>(cb => network.LoadRewarded("unit", cb)).Ad!;
+        var ad = (TestFullScreenAd)Await<IRewardedAd>(env, cb => network.LoadRewarded("unit", cb)).Ad!;
         var events = new System.Collections.Concurrent.ConcurrentQueue<(string Name, int Thread)>();
         ad.Closed += () => events.Enqueue(("closed", Environment.CurrentManagedThreadId));
         ad.ImpressionRecorded += () => events.Enqueue(("impression", Environment.CurrentManagedThreadId));
@@ -80,7 +82,7 @@ public sealed class TestAdNetworkTests
         env.Run(1.1f);
         Assert.True(screen.WatchedToEnd);
         screen.PressClose();
-        Settle(ad.Drained);
+        Settle(env, ad.Drained);
         Assert.Equal(["impression", "paid USD", "reward", "closed"], events.Select(e => e.Name));
         Assert.All(events, e => Assert.NotEqual(env.MainThread, e.Thread));
         env.Frames(1);
@@ -92,7 +94,7 @@ public sealed class TestAdNetworkTests
     {
         using var env = new TestEnvironment();
         var network = new TestAdNetwork(Fast());
-        var ad = (TestFullScreenAd)Await<IRewardedAd>(cb => network.LoadRewarded("unit", cb)).Ad!;
+        var ad = (TestFullScreenAd)Await<IRewardedAd>(env, cb => network.LoadRewarded("unit", cb)).Ad!;
         var paid = 0;
         var closed = 0;
         ad.Closed += () => Interlocked.Increment(ref closed);
@@ -100,7 +102,7 @@ public sealed class TestAdNetworkTests
         env.Run(0.5f);
         TestAdScreen.Current!.PressClose();
         env.Run(1f);
-        Settle(ad.Drained);
+        Settle(env, ad.Drained);
         Assert.Equal((0, 1), (paid, closed));
     }
 
@@ -109,7 +111,7 @@ public sealed class TestAdNetworkTests
     {
         using var env = new TestEnvironment();
         var network = new TestAdNetwork(Fast());
-        var ad = (TestFullScreenAd)Await<IFullScreenAd>(cb => network.LoadInterstitial("unit", cb)).Ad!;
+        var ad = (TestFullScreenAd)Await<IFullScreenAd>(env, cb => network.LoadInterstitial("unit", cb)).Ad!;
         var closed = 0;
         ad.Closed += () => Interlocked.Increment(ref closed);
         ad.Show();
@@ -122,7 +124,7 @@ public sealed class TestAdNetworkTests
         env.Run(1.1f);
         Tap(env, screen.CloseButton);
         Assert.False(TestAdScreen.IsOpen);
-        Settle(ad.Drained);
+        Settle(env, ad.Drained);
         Assert.Equal(1, closed);
     }
 
@@ -131,16 +133,16 @@ public sealed class TestAdNetworkTests
     {
         using var env = new TestEnvironment();
         var network = new TestAdNetwork(Fast());
-        var first = (TestFullScreenAd)Await<IFullScreenAd>(cb => network.LoadInterstitial("unit", cb)).Ad!;
-        var second = (TestFullScreenAd)Await<IFullScreenAd>(cb => network.LoadAppOpen("unit", cb)).Ad!;
+        var first = (TestFullScreenAd)Await<IFullScreenAd>(env, cb => network.LoadInterstitial("unit", cb)).Ad!;
+        var second = (TestFullScreenAd)Await<IFullScreenAd>(env, cb => network.LoadAppOpen("unit", cb)).Ad!;
         var failures = new System.Collections.Concurrent.ConcurrentQueue<int>();
         first.FailedToShow += e => failures.Enqueue(e.Code);
         second.FailedToShow += e => failures.Enqueue(e.Code);
         first.Show();
         second.Show();
         first.Show();
-        Settle(first.Drained);
-        Settle(second.Drained);
+        Settle(env, first.Drained);
+        Settle(env, second.Drained);
         Assert.Equal([AdError.AnotherAdShowing, AdError.AlreadyShown], failures.OrderByDescending(c => c));
     }
 
@@ -159,8 +161,9 @@ public sealed class TestAdNetworkTests
         Assert.Null(env.World.FindObject("Strip"));
 
         view.LoadAd();
-        Assert.True(loaded.Wait(TimeSpan.FromSeconds(5)));
-        env.Frames(3);
+        env.Frames(1);
+        Assert.True(loaded.IsSet);
+        env.Frames(2);
         var strip = env.World.FindObject("Strip")!;
         Assert.Equal(new System.Numerics.Vector2(960, 150), strip.Rect!.Size);
         Assert.Equal(0, strip.Rect.AnchorMin.Y);
@@ -168,10 +171,7 @@ public sealed class TestAdNetworkTests
         env.Frames(1);
         Assert.Null(env.World.FindObject("Strip"));
         view.Destroy();
-        env.Frames(1);
-        // The impression event comes on a worker thread: wait for it, then make sure no second one follows.
-        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref impressions) >= 1, TimeSpan.FromSeconds(5)), "no impression reported");
-        Thread.Sleep(50);
+        env.Frames(3);
         Assert.Equal(1, Volatile.Read(ref impressions));
     }
 
@@ -180,7 +180,7 @@ public sealed class TestAdNetworkTests
     {
         using var env = new TestEnvironment();
         var network = new TestAdNetwork(Fast());
-        var ad = Await<INativeAd>(cb => network.LoadNative("unit", cb)).Ad!;
+        var ad = Await<INativeAd>(env, cb => network.LoadNative("unit", cb)).Ad!;
         var impressions = 0;
         ad.ImpressionRecorded += _ => Interlocked.Increment(ref impressions);
         var gone = SceneObject.CreateUi("gone");
@@ -189,15 +189,20 @@ public sealed class TestAdNetworkTests
         Assert.True(ad.RegisterHeadlineView(SceneObject.CreateUi("headline")));
         Assert.False(ad.RegisterBodyView(gone));
         Assert.NotNull(ad.IconTexture);
-        Thread.Sleep(50);
-        Assert.Equal(1, impressions);
+        env.Frames(2);
+        Assert.Equal(1, Volatile.Read(ref impressions));
     }
 
-    private static void Settle(Task task) => Assert.True(task.Wait(TimeSpan.FromSeconds(5)), "events did not arrive in time");
-
-    private static T Result<T>(Task<T> task)
+    /// <summary>Events raised before a stepped frame have been delivered when it ends.</summary>
+    private static void Settle(TestEnvironment env, Task task)
     {
-        Settle(task);
+        env.Frames(1);
+        Assert.True(task.IsCompleted, "events raised before the frame were not delivered in it");
+    }
+
+    private static T Result<T>(TestEnvironment env, Task<T> task)
+    {
+        Settle(env, task);
         return task.Result;
     }
 

@@ -4,38 +4,32 @@ namespace DollSalon.Game.Platform;
 
 /// <summary>
 /// Raises one advert's events on worker threads, one after the other in the order they were raised,
-/// as an SDK's event thread would. A throwing handler is logged and does not stop later events.
+/// as an SDK's event thread would. Delays count on the world's clock. A throwing handler is logged
+/// and does not stop later events.
 /// </summary>
-internal sealed class AdEventChannel
+internal sealed class AdEventChannel(StandInWork work)
 {
     private readonly object _gate = new();
-    private Task _tail = Task.CompletedTask;
+    private readonly Queue<(Action Action, double Delay, double RaisedAt)> _queue = new();
+    private Task _pump = Task.CompletedTask;
+    private bool _pumping;
+    private double _lastDelivered = double.NegativeInfinity;
 
-    /// <summary>Raises <paramref name="action"/> after <paramref name="delayMs"/> ms and after every earlier event.</summary>
-    public void Raise(Action action, int delayMs = 0)
+    /// <summary>
+    /// Raises <paramref name="action"/> <paramref name="delaySeconds"/> after it was raised or after the
+    /// event before it was delivered, whichever is later.
+    /// </summary>
+    public void Raise(Action action, double delaySeconds = 0)
     {
+        var now = work.Now;
         lock (_gate)
         {
-            _tail = _tail.ContinueWith(
-                async _ =>
-                {
-                    if (delayMs > 0)
-                    {
-                        await Task.Delay(delayMs).ConfigureAwait(false);
-                    }
-
-                    try
-                    {
-                        action();
-                    }
-                    catch (Exception e)
-                    {
-                        Log.Error($"Ad network event handler failed: {e}");
-                    }
-                },
-                CancellationToken.None,
-                TaskContinuationOptions.DenyChildAttach,
-                TaskScheduler.Default).Unwrap();
+            _queue.Enqueue((action, delaySeconds, now));
+            if (!_pumping)
+            {
+                _pumping = true;
+                _pump = work.Run(Pump);
+            }
         }
     }
 
@@ -46,7 +40,41 @@ internal sealed class AdEventChannel
         {
             lock (_gate)
             {
-                return _tail;
+                return _pump;
+            }
+        }
+    }
+
+    private async Task Pump()
+    {
+        while (true)
+        {
+            (Action Action, double Delay, double RaisedAt) next;
+            double from;
+            lock (_gate)
+            {
+                if (!_queue.TryDequeue(out next))
+                {
+                    _pumping = false;
+                    return;
+                }
+
+                from = Math.Max(next.RaisedAt, _lastDelivered);
+            }
+
+            await work.DelayUntil(from + next.Delay).ConfigureAwait(false);
+            try
+            {
+                next.Action();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Ad network event handler failed: {e}");
+            }
+
+            lock (_gate)
+            {
+                _lastDelivered = work.Now;
             }
         }
     }

@@ -26,7 +26,7 @@ public sealed class AdNetworkSettings
     /// <summary>Share of loads that fill, 0 to 1.</summary>
     public double FillRate { get; set; } = 0.9;
 
-    /// <summary>Shortest and longest time a load takes, in milliseconds.</summary>
+    /// <summary>Shortest and longest time a load takes, in milliseconds of the game's unscaled clock.</summary>
     public int MinDelayMs { get; set; } = 250;
 
     public int MaxDelayMs { get; set; } = 900;

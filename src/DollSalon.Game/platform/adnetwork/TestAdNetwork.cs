@@ -5,14 +5,16 @@ namespace DollSalon.Game.Platform;
 /// <summary>
 /// The local stand-in of the ad network. Loads take a random time between the settings' delays
 /// and fill at the settings' rate (never offline, never when switched off); their results and
-/// every advert event are raised on worker threads. Shown adverts are drawn in the game.
+/// every advert event are raised on worker threads, and every wait counts on the clock of the world
+/// the network was first used in. Shown adverts are drawn in the game.
 /// </summary>
 public sealed class TestAdNetwork : IAdNetwork
 {
     private readonly Func<AdNetworkSettings> _settingsSource;
     private readonly Random _random;
     private readonly object _randomGate = new();
-    private readonly AdEventChannel _channel = new();
+    private StandInWork? _work;
+    private AdEventChannel? _channel;
     private AdNetworkSettings? _settings;
 
     /// <summary>Settings are read from the data folder on first use unless given.</summary>
@@ -20,6 +22,10 @@ public sealed class TestAdNetwork : IAdNetwork
     {
         _settingsSource = settings != null ? () => settings.Clamped() : AdNetworkSettings.Load;
         _random = seed is { } s ? new Random(s) : new Random();
+        if (World.CurrentOrNull is { } world)
+        {
+            Bind(world);
+        }
     }
 
     public AdNetworkSettings Settings => _settings ??= _settingsSource();
@@ -38,12 +44,13 @@ public sealed class TestAdNetwork : IAdNetwork
     public void Initialize(Action<AdInitStatus> onComplete)
     {
         var settings = Settings;
+        var channel = Channel;
         var adapters = new Dictionary<string, AdapterState>
         {
             ["LocalTestNetwork"] = settings.Enabled ? AdapterState.Ready : AdapterState.NotReady,
             ["LocalMediationSample"] = AdapterState.NotReady,
         };
-        _channel.Raise(
+        channel.Raise(
             () =>
             {
                 IsInitialized = true;
@@ -64,16 +71,39 @@ public sealed class TestAdNetwork : IAdNetwork
         Load(adUnitId, onLoaded, () => new TestFullScreenAd(this, AdFormat.AppOpen, adUnitId));
 
     public void LoadNative(string adUnitId, Action<INativeAd?, AdError?> onLoaded) =>
-        Load(adUnitId, onLoaded, () => new TestNativeAd(adUnitId));
+        Load(adUnitId, onLoaded, () => new TestNativeAd(Work, adUnitId));
 
     /// <summary>Completes when every event raised by the network itself (loads, initialisation) so far has been delivered.</summary>
-    internal Task Drained => _channel.Drained;
+    internal Task Drained => _channel?.Drained ?? Task.CompletedTask;
+
+    /// <summary>The stand-in work of the network's world (bound on the first call made on a world's thread).</summary>
+    internal StandInWork Work
+    {
+        get
+        {
+            if (_work == null)
+            {
+                Bind(World.Current);
+            }
+
+            return _work!;
+        }
+    }
+
+    private AdEventChannel Channel
+    {
+        get
+        {
+            _ = Work;
+            return _channel!;
+        }
+    }
 
     /// <summary>Decides a load now (on the caller's thread) and reports it later on a worker thread.</summary>
     internal void DecideLoad(string adUnitId, Action onFilled, Action<AdError> onFailed, AdEventChannel? channel = null)
     {
         var error = Decide(adUnitId);
-        (channel ?? _channel).Raise(
+        (channel ?? Channel).Raise(
             () =>
             {
                 if (error == null)
@@ -88,12 +118,13 @@ public sealed class TestAdNetwork : IAdNetwork
             NextDelay());
     }
 
-    internal int NextDelay()
+    /// <summary>How long the next load takes, in seconds.</summary>
+    internal double NextDelay()
     {
         var s = Settings;
         lock (_randomGate)
         {
-            return s.MinDelayMs >= s.MaxDelayMs ? s.MinDelayMs : _random.Next(s.MinDelayMs, s.MaxDelayMs + 1);
+            return (s.MinDelayMs >= s.MaxDelayMs ? s.MinDelayMs : _random.Next(s.MinDelayMs, s.MaxDelayMs + 1)) / 1000.0;
         }
     }
 
@@ -102,6 +133,18 @@ public sealed class TestAdNetwork : IAdNetwork
         lock (_randomGate)
         {
             return new AdValue(_random.Next(200, 4000), "USD");
+        }
+    }
+
+    private void Bind(World world)
+    {
+        lock (_randomGate)
+        {
+            if (_work == null)
+            {
+                _work = StandInWork.For(world);
+                _channel = new AdEventChannel(_work);
+            }
         }
     }
 

@@ -6,7 +6,7 @@ namespace DollSalon.Game.Platform;
 internal sealed class TestBannerView : IBannerView
 {
     private readonly TestAdNetwork _network;
-    private readonly AdEventChannel _channel = new();
+    private readonly AdEventChannel _channel;
     private TestBannerStrip? _strip;
     private volatile bool _loaded;
     private volatile bool _destroyed;
@@ -15,6 +15,7 @@ internal sealed class TestBannerView : IBannerView
     public TestBannerView(TestAdNetwork network, string adUnitId, AdSize size, AdPosition position)
     {
         _network = network;
+        _channel = new AdEventChannel(network.Work);
         AdUnitId = adUnitId;
         Size = size;
         Position = position;

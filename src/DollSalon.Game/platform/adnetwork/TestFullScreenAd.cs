@@ -4,13 +4,14 @@ namespace DollSalon.Game.Platform;
 internal sealed class TestFullScreenAd : IRewardedAd
 {
     private readonly TestAdNetwork _network;
-    private readonly AdEventChannel _channel = new();
+    private readonly AdEventChannel _channel;
     private Action<AdReward>? _onReward;
     private State _state = State.Loaded;
 
     public TestFullScreenAd(TestAdNetwork network, AdFormat format, string adUnitId)
     {
         _network = network;
+        _channel = new AdEventChannel(network.Work);
         Format = format;
         AdUnitId = adUnitId;
     }

@@ -7,12 +7,13 @@ namespace DollSalon.Game.Platform;
 /// <summary>A native advert of the local ad network: an icon, a headline and a body for the game to draw.</summary>
 internal sealed class TestNativeAd : INativeAd
 {
-    private readonly AdEventChannel _channel = new();
+    private readonly AdEventChannel _channel;
     private bool _impressed;
     private bool _destroyed;
 
-    public TestNativeAd(string adUnitId)
+    public TestNativeAd(StandInWork work, string adUnitId)
     {
+        _channel = new AdEventChannel(work);
         AdUnitId = adUnitId;
     }
 

@@ -60,16 +60,31 @@ public sealed class AnalyticsApp
     /// <summary>Test hook: replaces the check (null: the real one).</summary>
     public static Func<DependencyStatus>? CheckOverride { get; set; }
 
+    /// <summary>How long the check takes on the calling world's unscaled clock (none unless set; forgotten by <see cref="Reset"/>).</summary>
+    public static double CheckSeconds { get; set; }
+
     /// <summary>
     /// Checks (once per run) that the library can work: here, that the data folder it writes to is
-    /// writable. Completes on a worker thread; later calls return the same task.
+    /// writable. Completes on a worker thread; later calls return the same task. The first call is
+    /// made on a world's thread: a world that waits for work waits for the check as for any stand-in.
     /// </summary>
     public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
         lock (Gate)
         {
-            var check = CheckOverride;
-            return _check ??= Task.Run(() => check?.Invoke() ?? Check());
+            if (_check == null)
+            {
+                var check = CheckOverride;
+                var work = StandInWork.For(World.Current);
+                var due = work.Now + CheckSeconds;
+                _check = work.Run(async () =>
+                {
+                    await work.DelayUntil(due).ConfigureAwait(false);
+                    return check?.Invoke() ?? Check();
+                });
+            }
+
+            return _check;
         }
     }
 
@@ -80,6 +95,7 @@ public sealed class AnalyticsApp
         {
             _check = null;
             _default = null;
+            CheckSeconds = 0;
         }
     }
 

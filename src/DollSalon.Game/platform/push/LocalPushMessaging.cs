@@ -5,7 +5,8 @@ namespace DollSalon.Game.Platform;
 
 /// <summary>
 /// The local push-messaging stand-in: a random device token (32 bytes, base64url) made once and
-/// kept in the data folder, handed out after a short delay on a worker thread. The token is a
+/// kept in the data folder, handed out on a worker thread <paramref name="delayMs"/> of the calling
+/// world's unscaled clock after it was asked for (call it on a world's thread). The token is a
 /// credential: it is never logged.
 /// </summary>
 public sealed class LocalPushMessaging(int delayMs = 300) : IPushMessaging
@@ -14,15 +15,16 @@ public sealed class LocalPushMessaging(int delayMs = 300) : IPushMessaging
 
     private static readonly object FileGate = new();
 
-    public Task<string> GetTokenAsync() => Task.Run(async () =>
+    public Task<string> GetTokenAsync()
     {
-        if (delayMs > 0)
+        var work = StandInWork.For(World.Current);
+        var due = work.Now + (delayMs / 1000.0);
+        return work.Run(async () =>
         {
-            await Task.Delay(delayMs).ConfigureAwait(false);
-        }
-
-        return ReadOrCreate();
-    });
+            await work.DelayUntil(due).ConfigureAwait(false);
+            return ReadOrCreate();
+        });
+    }
 
     /// <summary>The kept token, made and saved when there is none (or the file holds something else).</summary>
     public static string ReadOrCreate()

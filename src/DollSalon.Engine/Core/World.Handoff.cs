@@ -46,18 +46,15 @@ public sealed partial class World
 
     private void RunHandoffs()
     {
-        if (_timers.Count > 0)
+        var now = Clock.UnscaledElapsed;
+        lock (_timersLock)
         {
-            var now = Clock.UnscaledElapsed;
-            lock (_timersLock)
+            for (var i = _timers.Count - 1; i >= 0; i--)
             {
-                for (var i = _timers.Count - 1; i >= 0; i--)
+                if (_timers[i].Done.Task.IsCompleted || _timers[i].Due <= now)
                 {
-                    if (_timers[i].Done.Task.IsCompleted || _timers[i].Due <= now)
-                    {
-                        _timers[i].Done.TrySetResult();
-                        _timers.RemoveAt(i);
-                    }
+                    _timers[i].Done.TrySetResult();
+                    _timers.RemoveAt(i);
                 }
             }
         }

@@ -22,7 +22,6 @@ internal abstract class GameTestWorld : IDisposable
         DataDir = dataSubfolder == null ? Root : Path.Combine(Root, dataSubfolder);
         Directory.CreateDirectory(DataDir);
         DataFolder.Override(DataDir);
-        DataManager.ResetForTests();
         DataTransporter.CurChoosingCharacterID = 0;
         Log.ToConsole = false;
 
@@ -90,7 +89,7 @@ internal abstract class GameTestWorld : IDisposable
     public virtual void Dispose()
     {
         Log.Written -= _listener;
-        DataManager.ResetForTests();
+        GameServices.End(World);
         DataFolder.Override(null);
         World.CreateCurrent();
         try

@@ -16,8 +16,6 @@ public sealed partial class AlbumManager : Component
     /// <summary>Entries on one page.</summary>
     public const int PerPage = 4;
 
-    private static AlbumManager? _instance;
-
     public List<Color> _color = new();
     public SceneObject? _album;
     public List<Album> _allPicture = new();
@@ -32,20 +30,13 @@ public sealed partial class AlbumManager : Component
 
     public RandomNoRepeat<Color> randomColor = new(Array.Empty<Color>());
 
-    /// <summary>The album, made from its template under the hub on first use.</summary>
-    public static AlbumManager Instance
-    {
-        get
-        {
-            Setup();
-            return _instance!;
-        }
-    }
+    /// <summary>The current world's album, made from its template under the hub on first use.</summary>
+    public static AlbumManager Instance => GameServices.Current.AlbumManager;
 
     public SceneObject? Album => _album;
 
     /// <summary>True when this world has its album already (asking does not make one).</summary>
-    public static bool HasInstance => _instance.IsAlive() && _instance!.Object.World == World.Current;
+    public static bool HasInstance => GameServices.Current.Scene<AlbumManager>() != null;
 
     public IReadOnlyList<Album> AllPicture => _allPicture;
 
@@ -59,13 +50,11 @@ public sealed partial class AlbumManager : Component
     public bool IsShown => _album.IsAlive() && _album!.ActiveSelf;
 
     /// <summary>Instantiates "AlbumCanvas" under the hub once per world (the root starts hidden).</summary>
-    public static void Setup()
-    {
-        if (_instance.IsAlive() && _instance!.Object.World == World.Current)
-        {
-            return;
-        }
+    public static void Setup() => _ = GameServices.Current.AlbumManager;
 
+    /// <summary>Instantiates "AlbumCanvas" under the hub (the root starts hidden).</summary>
+    internal static AlbumManager Create()
+    {
         var hub = DDOL.Instance;
         var template = LoadSource.LoadObject<Prefab>(TemplateName);
         var made = template?.Instantiate(hub.Object).GetComponent<AlbumManager>();
@@ -78,8 +67,9 @@ public sealed partial class AlbumManager : Component
             made._canvas = bare.GetComponent<Canvas>();
         }
 
-        _instance = made;
+        GameServices.Of(made.World).Adopt(made);
         made._album?.SetActive(false);
+        return made;
     }
 
     /// <summary>Forces creation through <see cref="Instance"/>.</summary>
@@ -275,22 +265,11 @@ public sealed partial class AlbumManager : Component
 
     private Color NextColour() => randomColor.Random();
 
-    protected override void OnCreate()
-    {
-        if (_instance.IsAlive() && _instance!.Object.World == World.Current && !ReferenceEquals(_instance, this))
-        {
-            return;
-        }
-
-        _instance = this;
-    }
+    protected override void OnCreate() => GameServices.Of(World).Register(this);
 
     protected override void OnDestroy()
     {
         _tutorialDelay.Kill();
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
+        GameServices.Of(World).Forget(this);
     }
 }

@@ -26,8 +26,6 @@ public sealed partial class TakeAPictureScene : Component
 
     private static readonly int[] Milestones = [1, 2, 3, 5, 10, 15, 20, 30, 40, 48];
 
-    private static TakeAPictureScene? _instance;
-
     public UiRect? pictureTrans;
     public Transform? showPos;
     public SceneObject? _boder;
@@ -57,7 +55,7 @@ public sealed partial class TakeAPictureScene : Component
     private static readonly Color Backdrop = Color.Hex("#FFE4EF");
 
     /// <summary>The scene's picture screen (a destroyed one, or one of another world, counts as missing).</summary>
-    public static TakeAPictureScene? Instance => _instance.IsAlive() && _instance!.Object.World == World.Current ? _instance : null;
+    public static TakeAPictureScene? Instance => GameServices.Current.Scene<TakeAPictureScene>();
 
     /// <summary>True once the shutter has been pressed in this scene.</summary>
     public bool IsTaken => _taken;
@@ -227,7 +225,7 @@ public sealed partial class TakeAPictureScene : Component
             return;
         }
 
-        _instance = this;
+        GameServices.Of(World).Register(this);
     }
 
     protected override void OnStart()
@@ -250,9 +248,6 @@ public sealed partial class TakeAPictureScene : Component
             takePictureBtn!.OnClick -= Callback_TakeAPicture;
         }
 
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
+        GameServices.Of(World).Forget(this);
     }
 }

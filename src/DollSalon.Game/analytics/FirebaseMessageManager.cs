@@ -15,9 +15,6 @@ public sealed class FirebaseMessageManager
 {
     public const string AssetName = "FCM setting";
 
-    private static FirebaseMessageManager? instance;
-    private static World? instanceWorld;
-
     private string userToken = "";
     private bool isTokenReady;
 
@@ -25,27 +22,20 @@ public sealed class FirebaseMessageManager
     public static float TokenWaitSeconds { get; set; } = 10f;
 
     /// <summary>The shared asset (an in-memory default, with an error, when "FCM setting" is missing); creating it starts the token routine on the hub.</summary>
-    public static FirebaseMessageManager Instance
+    public static FirebaseMessageManager Instance => GameServices.Current.FirebaseMessageManager;
+
+    /// <summary>The asset (or an in-memory default, with an error), its token routine started on the hub.</summary>
+    internal static FirebaseMessageManager Load()
     {
-        get
+        var loaded = LoadSource.LoadObject<FirebaseMessageManager>(AssetName);
+        if (loaded == null)
         {
-            var world = World.Current;
-            if (instance == null || instanceWorld != world)
-            {
-                var loaded = LoadSource.LoadObject<FirebaseMessageManager>(AssetName);
-                if (loaded == null)
-                {
-                    Log.Error($"FirebaseMessageManager: the data asset \"{AssetName}\" is missing; add it to the resources store. Using default settings.");
-                    loaded = new FirebaseMessageManager();
-                }
-
-                instance = loaded;
-                instanceWorld = world;
-                DDOL.Instance.StartRoutine(loaded.IEGetToken());
-            }
-
-            return instance;
+            Log.Error($"FirebaseMessageManager: the data asset \"{AssetName}\" is missing; add it to the resources store. Using default settings.");
+            loaded = new FirebaseMessageManager();
         }
+
+        DDOL.Instance.StartRoutine(loaded.IEGetToken());
+        return loaded;
     }
 
     public string UserToken => userToken;

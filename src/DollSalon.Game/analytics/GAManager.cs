@@ -12,10 +12,6 @@ public sealed class GAManager
 {
     public const string AssetName = "GA setting";
 
-    private static GAManager? instance;
-    private static World? instanceWorld;
-    private static bool fromAsset;
-
     /// <summary>Write a local log line for each event and user property.</summary>
     public bool debug = true;
 
@@ -26,35 +22,20 @@ public sealed class GAManager
     /// The shared asset. Without "GA setting" an in-memory default (debug and tracking on) stands in,
     /// with an error, and later accesses look for the asset again. Data collection is switched on.
     /// </summary>
-    public static GAManager Instance
-    {
-        get
-        {
-            var world = World.Current;
-            if (instance == null || instanceWorld != world || !fromAsset)
-            {
-                var loaded = LoadSource.LoadObject<GAManager>(AssetName);
-                if (loaded != null)
-                {
-                    Take(loaded, world, true);
-                }
-                else if (instance == null || instanceWorld != world)
-                {
-                    Log.Error($"GAManager: the data asset \"{AssetName}\" is missing; add it to the resources store. Using default settings.");
-                    Take(new GAManager(), world, false);
-                }
-            }
+    public static GAManager Instance => GameServices.Current.GAManager;
 
-            return instance!;
-        }
+    /// <summary>The default (debug and tracking on) that stands in while the asset is missing, reported.</summary>
+    internal static GAManager StandIn()
+    {
+        Log.Error($"GAManager: the data asset \"{AssetName}\" is missing; add it to the resources store. Using default settings.");
+        return new GAManager();
     }
 
-    private static void Take(GAManager manager, World world, bool asset)
+    /// <summary>Takes <paramref name="manager"/> into use: data collection is switched on.</summary>
+    internal static GAManager Take(GAManager manager)
     {
-        instance = manager;
-        instanceWorld = world;
-        fromAsset = asset;
         PlatformServices.Analytics.SetAnalyticsCollectionEnabled(true);
+        return manager;
     }
 
     /// <summary>Nothing: reaching it through <see cref="Instance"/> creates the facade.</summary>

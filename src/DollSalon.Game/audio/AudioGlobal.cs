@@ -13,9 +13,6 @@ public sealed class AudioGlobal
 {
     public const string AssetName = "Audio global";
 
-    private static AudioGlobal? _instance;
-    private static ResourceStore? _loadedFrom;
-
     public enum ActionOp
     {
         Btn = 0,
@@ -86,29 +83,22 @@ public sealed class AudioGlobal
     /// <summary>Set at load: draws the cheering voices without repeats within a round.</summary>
     public RandomNoRepeat<AudioClip?> cheeringVoiceRandom = new(Array.Empty<AudioClip?>());
 
-    /// <summary>The asset, loaded on first use; null (with an error) while the store has none.</summary>
-    public static AudioGlobal? Instance
+    /// <summary>The current world's asset, loaded on first use; null (with an error) while the store has none.</summary>
+    public static AudioGlobal? Instance => GameServices.Current.AudioGlobal;
+
+    /// <summary>The asset in <paramref name="store"/>, set up for play; null (with an error) when it has none.</summary>
+    internal static AudioGlobal? Load(ResourceStore store)
     {
-        get
+        var asset = store.TryLoad<AudioGlobal>(AssetName);
+        if (asset == null)
         {
-            var store = World.Current.Resources;
-            if (_instance != null && _loadedFrom == store)
-            {
-                return _instance;
-            }
-
-            _instance = store.TryLoad<AudioGlobal>(AssetName);
-            if (_instance == null)
-            {
-                Log.Error($"'{AssetName}' is missing: create the asset \"{AssetName}\" among the framework's audio defaults");
-                return null;
-            }
-
-            _loadedFrom = store;
-            _instance.happyVoiceLength = _instance.cheeringVoices.Length;
-            _instance.cheeringVoiceRandom = new RandomNoRepeat<AudioClip?>(_instance.cheeringVoices);
-            return _instance;
+            Log.Error($"'{AssetName}' is missing: create the asset \"{AssetName}\" among the framework's audio defaults");
+            return null;
         }
+
+        asset.happyVoiceLength = asset.cheeringVoices.Length;
+        asset.cheeringVoiceRandom = new RandomNoRepeat<AudioClip?>(asset.cheeringVoices);
+        return asset;
     }
 
     public static void PlayActionSound(ActionOp option, bool stopAllSound = false, Action? onDone = null, bool ignoreIfPlaying = false) =>

@@ -13,8 +13,6 @@ public sealed partial class AudioPlayer : Component
 {
     public const string TemplateName = "Audio player";
 
-    private static AudioPlayer? _instance;
-
     /// <summary>The "Audio setting" asset.</summary>
     public AudioSetting setting = new();
 
@@ -35,20 +33,8 @@ public sealed partial class AudioPlayer : Component
 
     private bool _subscribed;
 
-    /// <summary>The service, made from the "Audio player" template under the hub on first use.</summary>
-    public static AudioPlayer Instance
-    {
-        get
-        {
-            if (_instance.IsAlive() && _instance!.Object.World == World.Current)
-            {
-                return _instance;
-            }
-
-            _instance = Create();
-            return _instance;
-        }
-    }
+    /// <summary>The current world's service, made from the "Audio player" template under the hub on first use.</summary>
+    public static AudioPlayer Instance => GameServices.Current.AudioPlayer;
 
     /// <summary>Nothing: reaching <see cref="Instance"/> is what makes the service.</summary>
     public void Preload()
@@ -121,7 +107,7 @@ public sealed partial class AudioPlayer : Component
         }
     }
 
-    private static AudioPlayer Create()
+    internal static AudioPlayer Create()
     {
         var hub = DDOL.Instance.Object;
         var template = World.Current.Resources.Load<Prefab>(TemplateName);

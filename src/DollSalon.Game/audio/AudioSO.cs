@@ -14,26 +14,10 @@ public sealed class AudioSO
     /// <summary>First and last index (inclusive) of each range.</summary>
     public const int GamePlayFirst = 4, GamePlayLast = 6, DecorFirst = 9, DecorLast = 10, EndGameFirst = 12, EndGameLast = 15;
 
-    private static AudioSO? _instance;
-    private static ResourceStore? _loadedFrom;
-
     public List<AudioClip?> _clip = new();
 
-    /// <summary>The asset, loaded from the resources store on first use; null while the store has none.</summary>
-    public static AudioSO? Instance
-    {
-        get
-        {
-            var store = World.Current.Resources;
-            if (_instance == null || _loadedFrom != store)
-            {
-                _instance = store.Load<AudioSO>(AssetName);
-                _loadedFrom = _instance != null ? store : null;
-            }
-
-            return _instance;
-        }
-    }
+    /// <summary>The current world's asset, loaded from its resources store on first use; null while the store has none.</summary>
+    public static AudioSO? Instance => GameServices.Current.AudioSO;
 
     /// <summary>The first clip whose name equals <paramref name="name"/> (exact, case-sensitive), or null with a warning.</summary>
     public AudioClip? FindAudioClipByName(string name)

@@ -8,8 +8,6 @@ using Zun.Audio;
 /// </summary>
 public sealed class DecorManager : Component
 {
-    private static DecorManager? _instance;
-
     public DecorRoomManager? _room;
     public UiManagerDecor? _uiManager;
     public DollCharacter? dollCharacter;
@@ -21,7 +19,7 @@ public sealed class DecorManager : Component
     public bool isDollCreated;
 
     /// <summary>The scene's decor manager (a destroyed one counts as missing).</summary>
-    public static DecorManager? Instance => _instance.IsAlive() && _instance!.Object.World == World.Current ? _instance : null;
+    public static DecorManager? Instance => GameServices.Current.Scene<DecorManager>();
 
     public DecorRoomManager? Room => _room;
 
@@ -56,10 +54,7 @@ public sealed class DecorManager : Component
 
     protected override void OnCreate()
     {
-        if (Instance == null)
-        {
-            _instance = this;
-        }
+        GameServices.Of(World).Register(this);
     }
 
     protected override void OnStart()
@@ -76,9 +71,6 @@ public sealed class DecorManager : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
+        GameServices.Of(World).Forget(this);
     }
 }

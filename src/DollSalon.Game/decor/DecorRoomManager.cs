@@ -17,11 +17,9 @@ public sealed class DecorRoomManager : Component
     /// <summary>Name of a type icon's lock badge (child 1 of the icon template).</summary>
     public const string LockBadgeName = "Lock";
 
-    private static DecorRoomManager? _instance;
-
     public Canvas? _canvas;
 
-    public static DecorRoomManager? Instance => _instance.IsAlive() && _instance!.Object.World == World.Current ? _instance : null;
+    public static DecorRoomManager? Instance => GameServices.Current.Scene<DecorRoomManager>();
 
     public Canvas? Canvas => _canvas;
 
@@ -64,10 +62,7 @@ public sealed class DecorRoomManager : Component
 
     protected override void OnCreate()
     {
-        if (Instance == null)
-        {
-            _instance = this;
-        }
+        GameServices.Of(World).Register(this);
     }
 
     protected override void OnStart()
@@ -90,10 +85,7 @@ public sealed class DecorRoomManager : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
+        GameServices.Of(World).Forget(this);
     }
 
     private IEnumerator Begin()

@@ -11,9 +11,6 @@ public sealed class ItemDecorSO
     /// <summary>Name of the catalogue in the resources store.</summary>
     public const string AssetName = "ITEMDECORSO";
 
-    private static ItemDecorSO? _instance;
-    private static World? _instanceWorld;
-
     /// <summary>One entry per decor type.</summary>
     public ItemDecorTypeStats[] listItemsDecor = [];
 
@@ -24,24 +21,18 @@ public sealed class ItemDecorSO
     public ItemDecorTypeStats[] listItemsGift = [];
 
     /// <summary>The catalogue of the current world, loaded on first use (null with an error when missing).</summary>
-    public static ItemDecorSO? Instance
+    public static ItemDecorSO? Instance => GameServices.Current.ItemDecorSO;
+
+    /// <summary>The catalogue in <paramref name="store"/>, or null with an error.</summary>
+    internal static ItemDecorSO? Load(ResourceStore store)
     {
-        get
+        var asset = store.TryLoad<ItemDecorSO>(AssetName);
+        if (asset == null)
         {
-            if (_instance != null && _instanceWorld == World.Current)
-            {
-                return _instance;
-            }
-
-            _instance = World.Current.Resources.TryLoad<ItemDecorSO>(AssetName);
-            _instanceWorld = World.Current;
-            if (_instance == null)
-            {
-                Log.Error($"The decor catalogue '{AssetName}' is missing");
-            }
-
-            return _instance;
+            Log.Error($"The decor catalogue '{AssetName}' is missing");
         }
+
+        return asset;
     }
 
     /// <summary>The items of the first entry of <paramref name="type"/>, or null.</summary>

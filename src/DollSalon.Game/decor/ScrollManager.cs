@@ -16,8 +16,6 @@ public sealed partial class ScrollManager : Component
     /// <summary>Particle effect played on a slot after its change.</summary>
     public const string SlotParticle = "star_yellow";
 
-    private static ScrollManager? _instance;
-
     /// <summary>Slot images indexed by type value.</summary>
     public Image?[] _listItems = new Image?[7];
 
@@ -52,7 +50,7 @@ public sealed partial class ScrollManager : Component
     private Tween _effectFade;
     private Tween _effect2Fade;
 
-    public static ScrollManager? Instance => _instance.IsAlive() && _instance!.Object.World == World.Current ? _instance : null;
+    public static ScrollManager? Instance => GameServices.Current.Scene<ScrollManager>();
 
     /// <summary>Draws every slot from the room record.</summary>
     public void UpdateDecorRoom()
@@ -196,10 +194,7 @@ public sealed partial class ScrollManager : Component
 
     protected override void OnCreate()
     {
-        if (Instance == null)
-        {
-            _instance = this;
-        }
+        GameServices.Of(World).Register(this);
     }
 
     protected override void OnDestroy()
@@ -211,10 +206,7 @@ public sealed partial class ScrollManager : Component
 
         _effectFade.Kill();
         _effect2Fade.Kill();
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
+        GameServices.Of(World).Forget(this);
     }
 
     private static void PlaySlotParticle(Image slot)

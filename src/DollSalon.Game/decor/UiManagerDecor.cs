@@ -19,8 +19,6 @@ public sealed partial class UiManagerDecor : Component
     /// <summary>How long the unlock celebration stays before it closes.</summary>
     public const float CelebrationTime = 3f;
 
-    private static UiManagerDecor? _instance;
-
     public Transform? _scroll;
     public Vector3 _showScrollPos;
     public Vector3 _hideScrollPos;
@@ -74,7 +72,7 @@ public sealed partial class UiManagerDecor : Component
     private Tween _tagShake;
     private Sequence _bubble;
 
-    public static UiManagerDecor? Instance => _instance.IsAlive() && _instance!.Object.World == World.Current ? _instance : null;
+    public static UiManagerDecor? Instance => GameServices.Current.Scene<UiManagerDecor>();
 
     public Vector3 HideScrollPos => _hideScrollPos;
 
@@ -251,10 +249,7 @@ public sealed partial class UiManagerDecor : Component
 
     protected override void OnCreate()
     {
-        if (Instance == null)
-        {
-            _instance = this;
-        }
+        GameServices.Of(World).Register(this);
     }
 
     protected override void OnDestroy()
@@ -270,10 +265,7 @@ public sealed partial class UiManagerDecor : Component
         _shortShake.Kill();
         _tagShake.Kill();
         _bubble.Kill();
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
+        GameServices.Of(World).Forget(this);
     }
 
     private static void SetMask(bool on) => DecorManager.Instance?.Mask?.SetActive(on);

@@ -12,8 +12,6 @@ public sealed partial class CharacterDontDestroy : Component
     /// <summary>Name of the roster template in the resources store.</summary>
     public const string TemplateName = "Character - Data - Manager";
 
-    private static CharacterDontDestroy? instance;
-
     public Prefab? femaleDollPb;
     public Prefab? maleDollPb;
     public Prefab? menuDollPb;
@@ -27,29 +25,22 @@ public sealed partial class CharacterDontDestroy : Component
     /// <summary>The catalogue <see cref="GetRandomID"/> draws from; set by <see cref="SetupRandom"/>.</summary>
     public ItemSO? itemSO;
 
-    /// <summary>The one roster, made from its template on first use (a destroyed one, or one of another world, counts as missing).</summary>
-    public static CharacterDontDestroy Instance
+    /// <summary>The current world's roster, made from its template on first use (or after it was destroyed).</summary>
+    public static CharacterDontDestroy Instance => GameServices.Current.CharacterDontDestroy;
+
+    internal static CharacterDontDestroy Create()
     {
-        get
+        var template = World.Current.Resources.Load<Prefab>(TemplateName);
+        var made = template?.Instantiate<CharacterDontDestroy>(DDOL.Instance.Object);
+        if (made == null)
         {
-            if (instance.IsAlive() && instance!.Object.World == World.Current)
-            {
-                return instance;
-            }
-
-            var template = World.Current.Resources.Load<Prefab>(TemplateName);
-            var made = template?.Instantiate<CharacterDontDestroy>(DDOL.Instance.Object);
-            if (made == null)
-            {
-                Log.Error($"The roster template '{TemplateName}' is missing; dolls can't be built");
-                var bare = new SceneObject(TemplateName, DDOL.Instance.Object);
-                made = bare.AddComponent<CharacterDontDestroy>();
-            }
-
-            made.Object.MarkPersistent();
-            instance = made;
-            return made;
+            Log.Error($"The roster template '{TemplateName}' is missing; dolls can't be built");
+            var bare = new SceneObject(TemplateName, DDOL.Instance.Object);
+            made = bare.AddComponent<CharacterDontDestroy>();
         }
+
+        made.Object.MarkPersistent();
+        return made;
     }
 
     /// <summary>Creates character <paramref name="id"/> in the save record (not yet written to the file) and its sample doll.</summary>

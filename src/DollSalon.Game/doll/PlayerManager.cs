@@ -16,7 +16,6 @@ public sealed class PlayerManager : Component
     /// <summary>Duration of the framing zoom and move.</summary>
     public const float FramingTime = 0.25f;
 
-    private static PlayerManager? _instance;
     private ItemType _framingType = ItemType.None;
 
     /// <summary>The foam layer of the cleaning steps; authoring data.</summary>
@@ -47,7 +46,7 @@ public sealed class PlayerManager : Component
     public Tween delayToScale;
 
     /// <summary>The scene's player manager (a destroyed one counts as missing).</summary>
-    public static PlayerManager? Instance => IsCurrent(_instance) ? _instance : null;
+    public static PlayerManager? Instance => GameServices.Current.Scene<PlayerManager>();
 
     /// <summary>The doll exists and is a boy.</summary>
     public bool IsMale => dollCharacter.IsAlive() && dollCharacter!.IsMale;
@@ -120,8 +119,6 @@ public sealed class PlayerManager : Component
         }
     }
 
-    private static bool IsCurrent(PlayerManager? pm) => pm.IsAlive() && pm!.Object.World == World.Current;
-
     private void Frame()
     {
         var (zoom, offset) = ParseHelper.ParseCameraValue(_framingType);
@@ -129,13 +126,7 @@ public sealed class PlayerManager : Component
         MoveTo(offset, FramingTime);
     }
 
-    protected override void OnCreate()
-    {
-        if (!IsCurrent(_instance))
-        {
-            _instance = this;
-        }
-    }
+    protected override void OnCreate() => GameServices.Of(World).Register(this);
 
     protected override void OnDisable()
     {
@@ -146,9 +137,6 @@ public sealed class PlayerManager : Component
     protected override void OnDestroy()
     {
         delayToScale.Kill();
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
+        GameServices.Of(World).Forget(this);
     }
 }

@@ -13,8 +13,6 @@ public sealed class FlashScene : Component
     /// <summary>Name of the overlay template in the resources store.</summary>
     public const string TemplateName = "Flash scene";
 
-    private static FlashScene? _instance;
-
     public Image image = null!;
 
     private LoadSceneSettings _settings = new();
@@ -22,24 +20,15 @@ public sealed class FlashScene : Component
     /// <summary>Raised at the end of every flash.</summary>
     public static event Action? OnLoadComplete;
 
-    /// <summary>The flash overlay, set up on first use.</summary>
-    public static FlashScene Instance
-    {
-        get
-        {
-            Setup();
-            return _instance!;
-        }
-    }
+    /// <summary>The current world's flash overlay, set up on first use.</summary>
+    public static FlashScene Instance => GameServices.Current.FlashScene;
 
     /// <summary>Instantiates the overlay under the hub (once), binds its canvas and hides the image.</summary>
-    public static void Setup()
-    {
-        if (_instance.IsAlive() && _instance!.Object.World == World.Current)
-        {
-            return;
-        }
+    public static void Setup() => _ = GameServices.Current.FlashScene;
 
+    /// <summary>Instantiates the overlay under the hub, binds its canvas and hides the image.</summary>
+    internal static FlashScene Create()
+    {
         var hub = DDOL.Instance;
         var template = LoadSource.LoadObject<Prefab>(TemplateName);
         FlashScene? flash = null;
@@ -54,13 +43,14 @@ public sealed class FlashScene : Component
             flash = TransitionTemplates.BuildFlash(hub.Object, null).GetComponent<FlashScene>()!;
         }
 
-        _instance = flash;
+        GameServices.Of(flash.World).Adopt(flash);
         var settings = LoadSource.LoadObject<LoadSceneSettings>(LoadSceneSettings.AssetName);
         flash._settings = settings ?? new LoadSceneSettings();
         flash.Bind();
         flash.image.Object.SetActive(false);
         flash.image.Color = flash.image.Color.WithAlpha(0f);
         LoadSceneManager.OnLoadSceneDone += flash.OnSceneLoaded;
+        return flash;
     }
 
     /// <summary>
@@ -86,10 +76,6 @@ public sealed class FlashScene : Component
     protected override void OnDestroy()
     {
         LoadSceneManager.OnLoadSceneDone -= OnSceneLoaded;
-        if (_instance == this)
-        {
-            _instance = null;
-        }
     }
 
     private void Bind()
@@ -100,7 +86,7 @@ public sealed class FlashScene : Component
 
     private void OnSceneLoaded(string sceneName)
     {
-        if (_instance != this || !this.IsAlive())
+        if (!this.IsAlive() || GameServices.Of(World).Scene<FlashScene>() != this)
         {
             // A flash left behind by an earlier world.
             LoadSceneManager.OnLoadSceneDone -= OnSceneLoaded;

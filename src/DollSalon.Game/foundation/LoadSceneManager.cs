@@ -13,8 +13,6 @@ public sealed class LoadSceneManager : Component
     /// <summary>Name of the overlay template in the resources store.</summary>
     public const string TemplateName = "Load scene canvas";
 
-    private static LoadSceneManager? _instance;
-
     public LoadSceneSettings setting = new();
     public AnimLoadSceneBase? animDefault;
     public List<AnimLoadSceneBase> listAnim = new();
@@ -35,19 +33,8 @@ public sealed class LoadSceneManager : Component
     /// <summary>Raised once per animated load, when its progress first passes 0.5.</summary>
     public static event Action? OnLoadingScene;
 
-    /// <summary>The manager, set up on first use (a destroyed one, or one of another world, counts as none).</summary>
-    public static LoadSceneManager Instance
-    {
-        get
-        {
-            if (!IsCurrent(_instance))
-            {
-                Setup();
-            }
-
-            return _instance!;
-        }
-    }
+    /// <summary>The current world's manager, set up on first use.</summary>
+    public static LoadSceneManager Instance => GameServices.Current.LoadSceneManager;
 
     /// <summary>The scene that was active when the last animated load started; "" before any.</summary>
     public string LastScene { get; private set; } = "";
@@ -55,8 +42,11 @@ public sealed class LoadSceneManager : Component
     /// <summary>The name of the active scene.</summary>
     public string CurrentScene => World.Current.Scenes.ActiveScene;
 
+    /// <summary>A new manager for the current world, in place of any it had.</summary>
+    public static void Setup() => _ = Create();
+
     /// <summary>Instantiates the overlay under the hub, loads the settings, binds the canvas and makes the default animation.</summary>
-    public static void Setup()
+    internal static LoadSceneManager Create()
     {
         var hub = DDOL.Instance;
         var template = LoadSource.LoadObject<Prefab>(TemplateName);
@@ -73,7 +63,7 @@ public sealed class LoadSceneManager : Component
         }
 
         var manager = overlay.GetComponent<LoadSceneManager>() ?? overlay.AddComponent<LoadSceneManager>();
-        _instance = manager;
+        GameServices.Of(manager.World).Adopt(manager);
         var settings = LoadSource.LoadObject<LoadSceneSettings>(LoadSceneSettings.AssetName);
         if (settings == null)
         {
@@ -90,6 +80,7 @@ public sealed class LoadSceneManager : Component
 
         manager._scenes = World.Current.Scenes;
         manager._scenes.SceneLoaded += manager.OnSceneLoaded;
+        return manager;
     }
 
     /// <summary>
@@ -153,13 +144,7 @@ public sealed class LoadSceneManager : Component
             _scenes.SceneLoaded -= OnSceneLoaded;
         }
 
-        if (_instance == this)
-        {
-            _instance = null;
-        }
     }
-
-    private static bool IsCurrent(Component? c) => c.IsAlive() && c!.Object.World == World.Current;
 
     private static void FreeMemory()
     {

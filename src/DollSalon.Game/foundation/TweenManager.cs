@@ -15,31 +15,21 @@ public sealed partial class TweenManager
     /// <summary>Name of the asset in the resources store.</summary>
     public const string AssetName = "TweenManager";
 
-    /// <summary>The shared instance; empty until the first access.</summary>
-    public static TweenManager? instance;
+    /// <summary>The current world's instance; empty until the first access.</summary>
+    public static TweenManager? instance => GameServices.Current.LoadedTweenManager;
 
-    private static World? _world;
-
-    /// <summary>The shared instance, set up on first access (and again for a new world).</summary>
-    public static TweenManager Instance
-    {
-        get
-        {
-            if (instance == null || _world != World.Current)
-            {
-                Setup();
-            }
-
-            return instance!;
-        }
-    }
+    /// <summary>The current world's instance, set up on first access.</summary>
+    public static TweenManager Instance => GameServices.Current.TweenManager;
 
     /// <summary>
     /// Loads the asset (a missing one is reported and replaced by an in-memory instance, so it is
     /// not looked up on every access) and sets up the tweening facility: safe mode, verbose log,
     /// room for 500 tweens and 50 sequences.
     /// </summary>
-    public static void Setup()
+    public static void Setup() => GameServices.Current.LoadedTweenManager = Load();
+
+    /// <summary>The asset (or an in-memory stand-in, reported), with the tweening facility set up.</summary>
+    internal static TweenManager Load()
     {
         var asset = LoadSource.LoadObject<TweenManager>(AssetName);
         if (asset == null)
@@ -48,14 +38,13 @@ public sealed partial class TweenManager
             asset = new TweenManager();
         }
 
-        instance = asset;
-        _world = World.Current;
 
         // Finished tweens go back to the facility's pools; handles are versioned, so a finished
         // tween's handle stays inactive even after its body is reused.
         Tweening.SafeMode = true;
         Tweening.LogLevel = TweenLogLevel.Verbose;
         Tweening.SetCapacity(500, 50);
+        return asset;
     }
 
     /// <summary>Pauses then kills <paramref name="tween"/> without completing it; an empty or finished handle is ignored.</summary>

@@ -13,10 +13,6 @@ namespace Zun.Ads;
 /// </summary>
 public sealed partial class LumoAdsManager : SafeCallBack, IInHouseAds
 {
-    private static LumoAdsConfig? config;
-    private static World? configWorld;
-    private static LumoAdsManager? current;
-
     private AdGetData? adsStats;
     private List<AdAsset?>? listAdAssets;
     private AdAsset? defaultAssets;
@@ -33,23 +29,10 @@ public sealed partial class LumoAdsManager : SafeCallBack, IInHouseAds
     public Action? updateAdsAssets;
 
     /// <summary>The configuration asset "LumoAds config" of the current world, loaded on first access.</summary>
-    public static LumoAdsConfig? Config
-    {
-        get
-        {
-            var world = World.Current;
-            if (configWorld != world)
-            {
-                config = LoadSource.LoadObject<LumoAdsConfig>(LumoAdsConfig.AssetName);
-                configWorld = world;
-            }
-
-            return config;
-        }
-    }
+    public static LumoAdsConfig? Config => GameServices.Current.LumoAdsConfig;
 
     /// <summary>The set-up manager of the current world, if any.</summary>
-    public static LumoAdsManager? Current => current.IsAlive() && current!.Object.World == World.Current ? current : null;
+    public static LumoAdsManager? Current => GameServices.Current.Scene<LumoAdsManager>();
 
     /// <summary>Not blocked and at least one server advert is downloaded.</summary>
     public bool HasAdsFromServer => !IsBlocked && isAdsAssetsAble;
@@ -103,7 +86,7 @@ public sealed partial class LumoAdsManager : SafeCallBack, IInHouseAds
     /// <summary>Start-up: loads the default advert, then fetches adverts once the push token is known.</summary>
     public void Setup()
     {
-        current = this;
+        GameServices.Of(World).Adopt(this);
         var c = Config;
         if (c == null)
         {
@@ -150,13 +133,7 @@ public sealed partial class LumoAdsManager : SafeCallBack, IInHouseAds
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (current == this)
-        {
-            current = null;
-        }
-    }
+    protected override void OnDestroy() => GameServices.Of(World).Forget(this);
 
     private T? Panel<T>(string template)
         where T : Component

@@ -50,7 +50,7 @@ public static partial class LumoAdsNetworking
     /// <summary>Replaces the access token and the push token with a marker wherever they appear.</summary>
     public static string Redact(string text)
     {
-        foreach (var secret in new[] { LumoAdsManager.Config?.ApiKey, dataPost?.fb_token })
+        foreach (var secret in new[] { LumoAdsManager.Config?.ApiKey, CurrentDataPost?.fb_token })
         {
             if (!string.IsNullOrEmpty(secret))
             {
@@ -62,7 +62,7 @@ public static partial class LumoAdsNetworking
     }
 
     private static string LoggedBody(string data) =>
-        dataPost != null && data == dataPost.ToJson() ? dataPost.ToLogJson() : Clip(Redact(data));
+        CurrentDataPost is { } post && data == post.ToJson() ? post.ToLogJson() : Clip(Redact(data));
 
     private static string Clip(string text) => text.Length <= LoggedReplyLength ? text : text[..LoggedReplyLength] + "…";
 }

@@ -20,32 +20,10 @@ public static partial class LumoAdsNetworking
     /// <summary>Largest reply read from the server or the geolocation service.</summary>
     public const long MaxReplyBytes = 256 * 1024;
 
-    private static SafeCallBack? mono;
-    private static bool enableLog = true;
-    private static DataPost? dataPost;
-    private static bool isDataPostable;
-    private static bool isBuildingDataPost;
-    private static SafeCallBack? buildingHost;
-    private static World? runWorld;
-
     /// <summary>The device description of this run, once built.</summary>
-    public static DataPost? CurrentDataPost
-    {
-        get
-        {
-            EnsureRun();
-            return dataPost;
-        }
-    }
+    public static DataPost? CurrentDataPost => Current.DataPost;
 
-    public static bool IsDataPostable
-    {
-        get
-        {
-            EnsureRun();
-            return isDataPostable;
-        }
-    }
+    public static bool IsDataPostable => Current.IsDataPostable;
 
     /// <summary>True outside the authoring tool; inside it, the configuration's sendTrackingWhileEditor.</summary>
     public static bool IsSendTracking =>
@@ -56,23 +34,23 @@ public static partial class LumoAdsNetworking
     /// <summary>Keeps the host and the log flag, then registers the device ("token").</summary>
     public static void Init(SafeCallBack mono_, bool enableLog_, Action<bool, string>? onComplete)
     {
-        EnsureRun();
-        mono = mono_;
-        enableLog = enableLog_;
+        var run = Current;
+        run.Mono = mono_;
+        run.EnableLog = enableLog_;
         PostData(ConstValue.Token, onComplete);
     }
 
     /// <summary>Sends the device body to path <paramref name="cmd"/>; <paramref name="onComplete"/> gets (success, reply text).</summary>
     public static void PostData(string cmd, Action<bool, string>? onComplete)
     {
-        EnsureRun();
+        var run = Current;
         if (cmd != ConstValue.AdGet && !IsSendTracking)
         {
             onComplete?.Invoke(true, "No send tracking");
             return;
         }
 
-        var host = Host;
+        var host = run.Host;
         if (host == null)
         {
             AdsManager.LogError(ConstValue.LumoAds, cmd + ": the in-house network is not running");
@@ -83,30 +61,30 @@ public static partial class LumoAdsNetworking
         // Every post waits for the one device description of the run; none cancels another.
         host.StartRoutine(WaitPostData(() =>
         {
-            if (!host.IsAlive() || dataPost == null)
+            if (!host.IsAlive() || run.DataPost == null)
             {
                 return;
             }
 
-            host.StartRoutine(RequestServer(cmd, RequestMethob.POST, dataPost.ToJson(), LumoAdsManager.Config?.ApiKey ?? "", onComplete));
+            host.StartRoutine(RequestServer(cmd, RequestMethob.POST, run.DataPost.ToJson(), LumoAdsManager.Config?.ApiKey ?? "", onComplete));
         }));
     }
 
     /// <summary>Waiting routine: builds the device description when none is there, then runs <paramref name="onComplete"/>.</summary>
     public static IEnumerator WaitPostData(Action onComplete)
     {
-        EnsureRun();
-        if (!isDataPostable)
+        var run = Current;
+        if (!run.IsDataPostable)
         {
-            var host = Host;
-            if (host != null && (!isBuildingDataPost || !buildingHost.IsAlive()))
+            var host = run.Host;
+            if (host != null && (!run.IsBuildingDataPost || !run.BuildingHost.IsAlive()))
             {
-                isBuildingDataPost = true;
-                buildingHost = host;
-                host.StartRoutine(BuildDataPost());
+                run.IsBuildingDataPost = true;
+                run.BuildingHost = host;
+                host.StartRoutine(BuildDataPost(run));
             }
 
-            yield return new WaitUntil(() => isDataPostable);
+            yield return new WaitUntil(() => run.IsDataPostable);
         }
 
         onComplete();
@@ -116,31 +94,12 @@ public static partial class LumoAdsNetworking
     public static string BuildUrl(string cmd, string accessToken) =>
         (LumoAdsManager.Config?.URL ?? LumoAdsConfig.URL_Main) + "/" + cmd + "/?access_token=" + accessToken;
 
-    /// <summary>Forgets the device description and the host (a new run).</summary>
-    public static void ResetRun()
-    {
-        mono = null;
-        enableLog = true;
-        dataPost = null;
-        isDataPostable = false;
-        isBuildingDataPost = false;
-        buildingHost = null;
-        runWorld = World.Current;
-    }
+    /// <summary>The current world's run: its host, log flag and device description.</summary>
+    private static Run Current => GameServices.Current.LumoRun;
 
-    private static SafeCallBack? Host => mono.IsAlive() && mono!.Object.World == World.Current ? mono : LumoAdsManager.Current;
+    private static bool EnableLog => Current.LogsEnabled;
 
-    private static bool EnableLog => mono.IsAlive() ? enableLog : LumoAdsManager.Config?.EnableLog ?? true;
-
-    private static void EnsureRun()
-    {
-        if (runWorld != World.Current)
-        {
-            ResetRun();
-        }
-    }
-
-    private static IEnumerator BuildDataPost()
+    private static IEnumerator BuildDataPost(Run run)
     {
         var push = FirebaseMessageManager.Instance;
         yield return new WaitUntil(() => push.IsTokenReady);
@@ -155,7 +114,7 @@ public static partial class LumoAdsNetworking
         var ip = ok ? IpUser.Parse(outcome.Text) : null;
 
         var config = LumoAdsManager.Config;
-        dataPost = new DataPost
+        run.DataPost = new DataPost
         {
             device_id = DeviceIdentity.Id,
             country_code = Known(ip?.countryCode),
@@ -166,12 +125,33 @@ public static partial class LumoAdsNetworking
             game_store_id = (config?.GameStoreId ?? 0).ToString(CultureInfo.InvariantCulture),
             fb_token = push.UserToken ?? "",
         };
-        isDataPostable = true;
-        isBuildingDataPost = false;
+        run.IsDataPostable = true;
+        run.IsBuildingDataPost = false;
     }
 
     /// <summary>An exchange the main thread polls; a waiting world waits for it a little past its own time limit.</summary>
     private static WorkerJob Job(Task exchange, string what) => new(exchange, what, Timeout + TimeSpan.FromSeconds(5));
 
     private static string Known(string? value) => string.IsNullOrWhiteSpace(value) ? DataPost.Unknown : value.Length > 64 ? value[..64] : value;
+
+    /// <summary>One world's in-house network run.</summary>
+    internal sealed class Run
+    {
+        public SafeCallBack? Mono { get; set; }
+
+        public bool EnableLog { get; set; } = true;
+
+        public DataPost? DataPost { get; set; }
+
+        public bool IsDataPostable { get; set; }
+
+        public bool IsBuildingDataPost { get; set; }
+
+        public SafeCallBack? BuildingHost { get; set; }
+
+        /// <summary>The host given at start-up while it lives, else the set-up manager.</summary>
+        public SafeCallBack? Host => Mono.IsAlive() ? Mono : LumoAdsManager.Current;
+
+        public bool LogsEnabled => Mono.IsAlive() ? EnableLog : LumoAdsManager.Config?.EnableLog ?? true;
+    }
 }

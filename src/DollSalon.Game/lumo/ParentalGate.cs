@@ -16,7 +16,6 @@ public sealed partial class ParentalGate : Component
     public const string TemplateName = "Parental gate";
 
     private static readonly string[] Words = ["zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine", "ten"];
-    private static ParentalGate? _instance;
 
     public Text? questionText;
     public Button[] answerButtons = [];
@@ -29,7 +28,7 @@ public sealed partial class ParentalGate : Component
     private bool wired;
 
     /// <summary>The open gate of the current world, if any.</summary>
-    public static ParentalGate? Current => _instance.IsAlive() && _instance!.Object.World == World.Current && _instance.IsOpen ? _instance : null;
+    public static ParentalGate? Current => GameServices.Current.Scene<ParentalGate>() is { IsOpen: true } gate ? gate : null;
 
     public bool IsOpen => Object.ActiveSelf;
 
@@ -71,19 +70,22 @@ public sealed partial class ParentalGate : Component
 
     private static ParentalGate? Gate()
     {
-        if (_instance.IsAlive() && _instance!.Object.World == World.Current)
+        var services = GameServices.Current;
+        if (services.Scene<ParentalGate>() is { } gate)
         {
-            return _instance;
+            return gate;
         }
 
         var prefab = LoadSource.LoadObject<Prefab>(TemplateName);
-        _instance = prefab?.Instantiate<ParentalGate>();
-        if (_instance == null)
+        var made = prefab?.Instantiate<ParentalGate>();
+        if (made == null)
         {
             AdsManager.LogError(ConstValue.LumoAds, "Not found: template " + TemplateName);
+            return null;
         }
 
-        return _instance;
+        services.Adopt(made);
+        return made;
     }
 
     private void Open(Action<bool> done)

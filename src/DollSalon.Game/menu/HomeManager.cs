@@ -14,8 +14,6 @@ public sealed partial class HomeManager : Component
     /// <summary>Seconds between two laughs of the mascot.</summary>
     public const float LaughInterval = 4f;
 
-    private static HomeManager? _instance;
-
     public SceneObject? _introVideo;
     public SceneObject? _home;
     public SceneObject? _logo;
@@ -26,7 +24,7 @@ public sealed partial class HomeManager : Component
     public Tween _startTimerTween;
 
     /// <summary>The home scene's manager; a destroyed one reads as none.</summary>
-    public static HomeManager? Instance => SceneInstance.Alive(_instance);
+    public static HomeManager? Instance => GameServices.Current.Scene<HomeManager>();
 
     /// <summary>True once the mascot has reached its place (the last <see cref="Home"/> run).</summary>
     public bool KiboArrived { get; private set; }
@@ -94,14 +92,14 @@ public sealed partial class HomeManager : Component
 
     protected override void OnCreate()
     {
-        SceneInstance.Register(ref _instance, this);
+        GameServices.Of(World).Register(this);
     }
 
     protected override void OnDestroy()
     {
         // Arrival, pulse and laugh loop belong to this scene; nothing calls in after it is gone.
         Tweening.KillById(this);
-        SceneInstance.Forget(ref _instance, this);
+        GameServices.Of(World).Forget(this);
     }
 
     private void RunIn()

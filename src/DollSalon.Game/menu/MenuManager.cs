@@ -11,8 +11,6 @@ using own;
 /// </summary>
 public sealed partial class MenuManager : Component
 {
-    private static MenuManager? _instance;
-
     public SceneObject? _content;
     public HorizontalPager? _scroll;
     public Image? _light;
@@ -34,7 +32,7 @@ public sealed partial class MenuManager : Component
     private readonly List<Character1> _cards = new();
 
     /// <summary>The menu of the current scene; a destroyed one reads as none.</summary>
-    public static MenuManager? Instance => SceneInstance.Alive(_instance);
+    public static MenuManager? Instance => GameServices.Current.Scene<MenuManager>();
 
     /// <summary>Holder of the light effect.</summary>
     public SceneObject? Effect => _effect;
@@ -138,7 +136,7 @@ public sealed partial class MenuManager : Component
 
     protected override void OnCreate()
     {
-        SceneInstance.Register(ref _instance, this);
+        GameServices.Of(World).Register(this);
     }
 
     protected override void OnDestroy()
@@ -146,7 +144,7 @@ public sealed partial class MenuManager : Component
         bgTween.Kill();
         lightAnim.Kill();
         delayTween.Kill();
-        SceneInstance.Forget(ref _instance, this);
+        GameServices.Of(World).Forget(this);
     }
 
     private SceneObject? NameRoot => namePlate ?? characterNameTxt?.Object;

@@ -21,8 +21,6 @@ public sealed class PopupSetCharacterName : Component
     /// <summary>Real seconds without a key after which an edit ends by itself, so the confirm button shows for a child who never presses Enter.</summary>
     public float idleEndTime = 2f;
 
-    private static PopupSetCharacterName? _instance;
-
     public InputField? inputField;
     public CustomButton? confirmBtn;
     public Sequence animText;
@@ -36,7 +34,7 @@ public sealed class PopupSetCharacterName : Component
     private bool _wasFocused;
 
     /// <summary>The pop-up of the current scene; a destroyed one reads as none.</summary>
-    public static PopupSetCharacterName? Instance => SceneInstance.Alive(_instance);
+    public static PopupSetCharacterName? Instance => GameServices.Current.Scene<PopupSetCharacterName>();
 
     /// <summary>The typed name.</summary>
     public new string Name => inputField?.Text ?? "";
@@ -73,7 +71,7 @@ public sealed class PopupSetCharacterName : Component
     /// <summary>Makes a closed pop-up built by the scene the one <see cref="Show"/> opens (unless a live one is registered).</summary>
     internal static void Adopt(PopupSetCharacterName popup)
     {
-        SceneInstance.Register(ref _instance, popup);
+        GameServices.Of(popup.World).Register(popup);
     }
 
     /// <summary>Sets the confirm callback and shows the pop-up with the chosen character's current name.</summary>
@@ -118,7 +116,7 @@ public sealed class PopupSetCharacterName : Component
 
     protected override void OnCreate()
     {
-        SceneInstance.Register(ref _instance, this);
+        GameServices.Of(World).Register(this);
 
         if (!_listening)
         {
@@ -163,7 +161,7 @@ public sealed class PopupSetCharacterName : Component
     {
         animText.Kill();
         animBtn.Kill();
-        SceneInstance.Forget(ref _instance, this);
+        GameServices.Of(World).Forget(this);
     }
 
     private static float Now => (float)World.Current.Clock.UnscaledElapsed;

@@ -36,14 +36,6 @@ public static partial class BinaryDataManager
     /// <summary>Test hook: runs after the temporary file is written and flushed, before it replaces the old file.</summary>
     internal static Action<string>? BeforeReplace { get; set; }
 
-    /// <summary>Forgets the files that could not be read (tests start clean).</summary>
-    internal static void ResetState()
-    {
-        Unreadable.Clear();
-        BackupHeld.Clear();
-        BeforeReplace = null;
-    }
-
     /// <summary>
     /// Reads <paramref name="file"/> (the save file at <paramref name="savePath"/> or a copy beside it).
     /// A record missing a key the backup holds has lost it: every save writes every key.

@@ -1,5 +1,4 @@
 using DollSalon.Engine;
-using Zun.Common;
 
 namespace own;
 
@@ -12,9 +11,8 @@ public sealed class CoinTween
     /// <summary>Seconds of one count-up.</summary>
     public const float Duration = 0.5f;
 
-    private static readonly List<CoinTween> Running = new();
-    private static DDOL? _driver;
     private readonly Action<int>? _onUpdate;
+    private Runner? _runner;
     private double _elapsed;
 
     private CoinTween(int from, int to, Action<int>? onUpdate)
@@ -35,8 +33,8 @@ public sealed class CoinTween
     public static CoinTween Start(int from, int to, Action<int>? onUpdate)
     {
         var tween = new CoinTween(from, to, onUpdate) { IsActive = true };
-        Running.Add(tween);
-        EnsureDriver();
+        tween._runner = GameServices.Current.CoinTweens;
+        tween._runner.Running.Add(tween);
         return tween;
     }
 
@@ -55,60 +53,10 @@ public sealed class CoinTween
     /// <summary>Stops where it is, without reporting the end.</summary>
     public void Kill() => Stop();
 
-    /// <summary>Drops every running count-up (tests start clean).</summary>
-    internal static void ResetAll()
-    {
-        foreach (var t in Running.ToArray())
-        {
-            t.Stop();
-        }
-
-        if (_driver.IsAlive())
-        {
-            _driver!.OnUpdateE -= Tick;
-        }
-
-        _driver = null;
-    }
-
     private void Stop()
     {
         IsActive = false;
-        Running.Remove(this);
-    }
-
-    private static void EnsureDriver()
-    {
-        var hub = DDOL.Instance;
-        if (ReferenceEquals(hub, _driver))
-        {
-            return;
-        }
-
-        if (_driver.IsAlive())
-        {
-            _driver!.OnUpdateE -= Tick;
-        }
-
-        hub.OnUpdateE += Tick;
-        _driver = hub;
-    }
-
-    private static void Tick()
-    {
-        if (Running.Count == 0)
-        {
-            return;
-        }
-
-        var dt = Time.DeltaTime;
-        foreach (var t in Running.ToArray())
-        {
-            if (t.IsActive)
-            {
-                t.Advance(dt);
-            }
-        }
+        _runner?.Running.Remove(this);
     }
 
     private void Advance(float dt)
@@ -123,5 +71,28 @@ public sealed class CoinTween
         }
 
         _onUpdate?.Invoke(value);
+    }
+
+    /// <summary>A world's running count-ups, advanced on every frame of its hub.</summary>
+    internal sealed class Runner
+    {
+        internal List<CoinTween> Running { get; } = new();
+
+        internal void Tick()
+        {
+            if (Running.Count == 0)
+            {
+                return;
+            }
+
+            var dt = Time.DeltaTime;
+            foreach (var t in Running.ToArray())
+            {
+                if (t.IsActive)
+                {
+                    t.Advance(dt);
+                }
+            }
+        }
     }
 }

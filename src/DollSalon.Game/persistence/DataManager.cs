@@ -1,7 +1,5 @@
 using DollSalon.Engine;
 using Zun.BinaryData;
-using Zun.Common;
-using Zun.UIExtend;
 
 namespace own;
 
@@ -16,9 +14,6 @@ public sealed class DataManager : IDisposable
     /// <summary>Name of the data asset in the resources store.</summary>
     public const string AssetName = "DataGamePlay";
 
-    private static DataManager? instance;
-    private static DDOL? _hookedHub;
-
     /// <summary>Name of the save file in the data folder.</summary>
     public string dataFileName = "data.zun";
 
@@ -27,23 +22,8 @@ public sealed class DataManager : IDisposable
 
     private DataFolderLock? _folderLock;
 
-    /// <summary>The loaded asset, set up (record loaded or created) on first use.</summary>
-    public static DataManager Instance
-    {
-        get
-        {
-            if (instance == null)
-            {
-                Setup();
-            }
-            else
-            {
-                HookHub();
-            }
-
-            return instance!;
-        }
-    }
+    /// <summary>The current world's asset, set up (record loaded or created) on first use.</summary>
+    public static DataManager Instance => GameServices.Current.DataManager;
 
     /// <summary>The record.</summary>
     public LocalData LocalData => localData;
@@ -51,19 +31,18 @@ public sealed class DataManager : IDisposable
     /// <summary>Whether this copy of the game holds the data folder, so its saves are written.</summary>
     public bool HoldsDataFolder => _folderLock != null;
 
-    /// <summary>Loads the asset and its record, then subscribes the save handlers to the hub.</summary>
-    public static void Setup()
+    /// <summary>Loads the asset of <paramref name="world"/> and its record.</summary>
+    internal static DataManager Setup(World world)
     {
-        var asset = World.Current.Resources.TryLoad<DataManager>(AssetName);
+        var asset = world.Resources.TryLoad<DataManager>(AssetName);
         if (asset == null)
         {
             Log.Warning($"Data asset '{AssetName}' not found; using the save file '{new DataManager().dataFileName}'");
             asset = new DataManager();
         }
 
-        instance = asset;
         asset.Load();
-        HookHub();
+        return asset;
     }
 
     /// <summary>Takes the data folder's lock and loads the record (only reading it without the lock).</summary>
@@ -93,54 +72,17 @@ public sealed class DataManager : IDisposable
         _folderLock = null;
     }
 
-    /// <summary>Forgets the loaded record and the hub handlers (tests start clean).</summary>
-    internal static void ResetForTests()
-    {
-        if (_hookedHub.IsAlive())
-        {
-            _hookedHub!.OnApplicationPauseE -= OnPause;
-            _hookedHub.OnApplicationQuitE -= OnQuit;
-        }
+    /// <summary>Ends the current world's game services (the end-to-end kit's reset between runs).</summary>
+    internal static void ResetForTests() => GameServices.End(World.CurrentOrNull);
 
-        _hookedHub = null;
-        instance?.Dispose();
-        instance = null;
-        CoinTween.ResetAll();
-        BinaryDataManager.ResetState();
-    }
-
-    /// <summary>Subscribes once per hub; a new hub (a new world) gets the handlers moved over.</summary>
-    private static void HookHub()
-    {
-        var hub = DDOL.Instance;
-        if (ReferenceEquals(hub, _hookedHub))
-        {
-            return;
-        }
-
-        if (_hookedHub.IsAlive())
-        {
-            _hookedHub!.OnApplicationPauseE -= OnPause;
-            _hookedHub.OnApplicationQuitE -= OnQuit;
-        }
-
-        hub.OnApplicationPauseE += OnPause;
-        hub.OnApplicationQuitE += OnQuit;
-        _hookedHub = hub;
-        if (instance is { HoldsDataFolder: false })
-        {
-            SaveLockBadge.Show();
-        }
-    }
-
-    private static void OnPause(bool paused)
+    internal void OnPause(bool paused)
     {
         Log.Info("local data " + (paused ? "True" : "False"));
         if (paused)
         {
-            instance?.SaveLocalData();
+            SaveLocalData();
         }
     }
 
-    private static void OnQuit() => instance?.SaveLocalData();
+    internal void SaveOnQuit() => SaveLocalData();
 }

@@ -11,15 +11,13 @@ public sealed class EffectManager : Component
     /// <summary>How far the chosen entry grows while it pulses.</summary>
     public const float PulseScale = 1.03f;
 
-    private static EffectManager? _instance;
-
     /// <summary>The highlight objects, each with an image.</summary>
     public List<SceneObject?> _clickEffect = new();
 
     /// <summary>The entry highlighted now.</summary>
     public Transform? _selectedTran;
 
-    public static EffectManager? Instance => SceneInstance.Alive(_instance);
+    public static EffectManager? Instance => GameServices.Current.Scene<EffectManager>();
 
     /// <summary>Moves highlight <paramref name="i"/> onto <paramref name="tran"/> and starts both pulsing.</summary>
     public void SetUpEffect(Transform tran, int i)
@@ -82,9 +80,9 @@ public sealed class EffectManager : Component
         }
     }
 
-    protected override void OnCreate() => SceneInstance.Register(ref _instance, this);
+    protected override void OnCreate() => GameServices.Of(World).Register(this);
 
-    protected override void OnDestroy() => SceneInstance.Forget(ref _instance, this);
+    protected override void OnDestroy() => GameServices.Of(World).Forget(this);
 
     private static bool IsAlive(Transform? t) => t != null && t.Object.IsAlive();
 }

@@ -7,8 +7,6 @@ using own;
 /// </summary>
 public sealed class GameMergeManager : Component
 {
-    private static GameMergeManager? _instance;
-
     /// <summary>Root of the menu side.</summary>
     public SceneObject? _home;
 
@@ -25,7 +23,7 @@ public sealed class GameMergeManager : Component
     public Canvas? _canvas;
 
     /// <summary>The scene's manager (a destroyed one or one of another world counts as missing).</summary>
-    public static GameMergeManager? Instance => SceneInstance.Alive(_instance);
+    public static GameMergeManager? Instance => GameServices.Current.Scene<GameMergeManager>();
 
     public SceneObject? Home => _home;
 
@@ -49,7 +47,7 @@ public sealed class GameMergeManager : Component
     /// <summary>The mask of the current scene's manager; nothing without one.</summary>
     public static void MaskInput(bool on) => Instance?.SetMask(on);
 
-    protected override void OnCreate() => SceneInstance.Register(ref _instance, this);
+    protected override void OnCreate() => GameServices.Of(World).Register(this);
 
     protected override void OnStart()
     {
@@ -63,5 +61,5 @@ public sealed class GameMergeManager : Component
         data.InitDataNewGift();
     }
 
-    protected override void OnDestroy() => SceneInstance.Forget(ref _instance, this);
+    protected override void OnDestroy() => GameServices.Of(World).Forget(this);
 }

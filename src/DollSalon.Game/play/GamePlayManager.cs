@@ -6,19 +6,17 @@ using DollSalon.Engine;
 /// </summary>
 public sealed class GamePlayManager : Component
 {
-    private static GamePlayManager? _instance;
-
     /// <summary>The game canvas; its horizontal scale converts sizes for the cleaning hit tests.</summary>
     public Canvas? canvas;
 
-    public static GamePlayManager? Instance => SceneInstance.Alive(_instance);
+    public static GamePlayManager? Instance => GameServices.Current.Scene<GamePlayManager>();
 
     public Canvas? Canvas => canvas;
 
     /// <summary>The canvas scale the hit tests use (1 without a canvas).</summary>
     public float CanvasScale => canvas.IsAlive() ? canvas!.Transform.LocalScale.X : 1f;
 
-    protected override void OnCreate() => SceneInstance.Register(ref _instance, this);
+    protected override void OnCreate() => GameServices.Of(World).Register(this);
 
     protected override void OnStart()
     {
@@ -32,5 +30,5 @@ public sealed class GamePlayManager : Component
         StepManager.Instance?.StartNextStep();
     }
 
-    protected override void OnDestroy() => SceneInstance.Forget(ref _instance, this);
+    protected override void OnDestroy() => GameServices.Of(World).Forget(this);
 }

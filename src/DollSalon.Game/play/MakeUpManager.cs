@@ -8,8 +8,6 @@ using DollSalon.Engine.UI;
 /// </summary>
 public sealed partial class MakeUpManager : Component
 {
-    private static MakeUpManager? _instance;
-
     /// <summary>Arms the progress-bar update of the next press of next or back.</summary>
     public bool _isClick = true;
 
@@ -60,7 +58,7 @@ public sealed partial class MakeUpManager : Component
     /// <summary>Invoked once the last mode has been passed; the dress-up step sets it when it starts.</summary>
     public static Action? OnAllDecorCompleted;
 
-    public static MakeUpManager? Instance => SceneInstance.Alive(_instance);
+    public static MakeUpManager? Instance => GameServices.Current.Scene<MakeUpManager>();
 
     public bool IsClick
     {
@@ -68,7 +66,7 @@ public sealed partial class MakeUpManager : Component
         set => _isClick = value;
     }
 
-    protected override void OnCreate() => SceneInstance.Register(ref _instance, this);
+    protected override void OnCreate() => GameServices.Of(World).Register(this);
 
     protected override void OnEnable() => SOStep.OnClickItem += OnClickSOStep;
 
@@ -78,6 +76,6 @@ public sealed partial class MakeUpManager : Component
     {
         uiTween.Kill();
         _tweenDelay.Kill();
-        SceneInstance.Forget(ref _instance, this);
+        GameServices.Of(World).Forget(this);
     }
 }

@@ -11,7 +11,6 @@ public sealed class StatusManager : Component
     /// <summary>Share of the bar the cleaning stage fills.</summary>
     public const float CleaningShare = 1f / 3f;
 
-    private static StatusManager? _instance;
     private Tween _fillTween;
 
     /// <summary>The three sub-marks of the cleaning stage.</summary>
@@ -23,7 +22,7 @@ public sealed class StatusManager : Component
     /// <summary>The bar's fill (a horizontally filled image).</summary>
     public Image? fill;
 
-    public static StatusManager? Instance => SceneInstance.Alive(_instance);
+    public static StatusManager? Instance => GameServices.Current.Scene<StatusManager>();
 
     /// <summary>The fill the bar is showing or moving to.</summary>
     public float Fraction { get; private set; }
@@ -102,12 +101,12 @@ public sealed class StatusManager : Component
         _fillTween = Tweening.To(() => image.FillAmount, v => image.FillAmount = v, Fraction, 0.3f).SetTarget(image);
     }
 
-    protected override void OnCreate() => SceneInstance.Register(ref _instance, this);
+    protected override void OnCreate() => GameServices.Of(World).Register(this);
 
     protected override void OnDestroy()
     {
         _fillTween.Kill();
-        SceneInstance.Forget(ref _instance, this);
+        GameServices.Of(World).Forget(this);
     }
 
     private Transform? Icon(int id) =>

@@ -6,15 +6,13 @@ using DollSalon.Engine;
 /// </summary>
 public sealed class StepManager : Component
 {
-    private static StepManager? _instance;
-
     /// <summary>The steps, in hierarchy order (Step0 … Step4).</summary>
     public List<StepBase> steps = new();
 
     /// <summary>Index of the step that runs now (or of the next one while a completed step waits).</summary>
     public int currentStep;
 
-    public static StepManager? Instance => SceneInstance.Alive(_instance);
+    public static StepManager? Instance => GameServices.Current.Scene<StepManager>();
 
     public IReadOnlyList<StepBase> Steps => steps;
 
@@ -58,11 +56,11 @@ public sealed class StepManager : Component
 
     protected override void OnCreate()
     {
-        SceneInstance.Register(ref _instance, this);
+        GameServices.Of(World).Register(this);
         steps = Object.GetComponentsInChildren<StepBase>(includeInactive: true);
     }
 
     protected override void OnStart() => MakeUpManager.Instance?.UpdateBG();
 
-    protected override void OnDestroy() => SceneInstance.Forget(ref _instance, this);
+    protected override void OnDestroy() => GameServices.Of(World).Forget(this);
 }

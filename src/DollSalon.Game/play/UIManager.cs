@@ -20,8 +20,6 @@ public sealed partial class UIManager : Component
     /// <summary>Scale the ads-failed panel grows to.</summary>
     public const float AdsPanelScale = 0.6f;
 
-    private static UIManager? _instance;
-
     /// <summary>UI of the menu side.</summary>
     public SceneObject? _uiHome;
 
@@ -58,7 +56,7 @@ public sealed partial class UIManager : Component
     private Tween _skipMove;
     private Tween _panelTween;
 
-    public static UIManager? Instance => SceneInstance.Alive(_instance);
+    public static UIManager? Instance => GameServices.Current.Scene<UIManager>();
 
     public SceneObject? UiHome => _uiHome;
 
@@ -99,7 +97,7 @@ public sealed partial class UIManager : Component
 
     protected override void OnCreate()
     {
-        SceneInstance.Register(ref _instance, this);
+        GameServices.Of(World).Register(this);
         SetActive(_uiGamePlay, false);
         SetActive(_uiHome, false);
     }
@@ -118,7 +116,7 @@ public sealed partial class UIManager : Component
     {
         _skipMove.Kill();
         _panelTween.Kill();
-        SceneInstance.Forget(ref _instance, this);
+        GameServices.Of(World).Forget(this);
     }
 
     private static void SetActive(SceneObject? o, bool on)

@@ -17,8 +17,6 @@ public sealed partial class TutorialManager : Component
 {
     public const string TemplateName = "Tutorial Canvas";
 
-    private static TutorialManager? _instance;
-
     public TutorialSettings setting = new();
     public UiRect? pointerTrans;
     public SceneObject? parTrans;
@@ -37,32 +35,18 @@ public sealed partial class TutorialManager : Component
     private Tween moveTween;
     private bool _setUp;
 
-    /// <summary>The overlay, created on first use (or after it was destroyed) under the persistent hub.</summary>
-    public static TutorialManager Instance
-    {
-        get
-        {
-            if (!_instance.IsAlive() || _instance!.Object.World != World.Current)
-            {
-                _instance = Create();
-            }
+    /// <summary>The current world's overlay, created on first use (or after it was destroyed) under the persistent hub.</summary>
+    public static TutorialManager Instance => GameServices.Current.TutorialManager;
 
-            return _instance;
-        }
-    }
-
-    /// <summary>True when an overlay exists (without creating one).</summary>
-    public static bool HasInstance => _instance.IsAlive() && _instance!.Object.World == World.Current;
+    /// <summary>True when the current world has an overlay (without creating one).</summary>
+    public static bool HasInstance => GameServices.Current.Scene<TutorialManager>() != null;
 
     public TutorialSettings Setting => setting;
 
     /// <summary>Stops the hand of the overlay if there is one (a drag or a button press), without creating it.</summary>
     public static void StopAny()
     {
-        if (HasInstance)
-        {
-            _instance!.Stop();
-        }
+        GameServices.Current.Scene<TutorialManager>()?.Stop();
     }
 
     /// <summary>True from a start call until the hand has appeared once.</summary>
@@ -144,13 +128,9 @@ public sealed partial class TutorialManager : Component
     {
         World.Current.Scenes.SceneLoaded -= OnSceneLoaded;
         moveTween.Kill();
-        if (_instance == this)
-        {
-            _instance = null;
-        }
     }
 
-    private static TutorialManager Create()
+    internal static TutorialManager Create()
     {
         var hub = DDOL.Instance.Object;
         var template = World.Current.Resources.TryLoad<Prefab>(TemplateName);
@@ -166,7 +146,7 @@ public sealed partial class TutorialManager : Component
             manager = TutorialTemplate.Build(hub).GetComponent<TutorialManager>()!;
         }
 
-        _instance = manager;
+        GameServices.Of(manager.World).Adopt(manager);
         manager.SetUp(World.Current.Resources.TryLoad<TutorialSettings>(TutorialSettings.AssetName));
         return manager;
     }

@@ -14,14 +14,13 @@ public static class SaveLockBadge
 {
     public const string ObjectName = "Save locked";
 
-    private static SceneObject? _shown;
-
     /// <summary>Shows the badge in the current world (once; it stays across scenes).</summary>
     public static SceneObject Show()
     {
-        if (_shown.IsAlive() && _shown!.World == World.Current)
+        var services = GameServices.Current;
+        if (services.ShownSaveLockBadge.IsAlive())
         {
-            return _shown;
+            return services.ShownSaveLockBadge!;
         }
 
         var root = AdsLayer.CreateCanvas(ObjectName, AdsLayer.OverlayOrder - 1);
@@ -32,7 +31,7 @@ public static class SaveLockBadge
         var image = padlock.GetComponent<Image>()!;
         image.Sprite = ArtLibrary.Get("decor/ui/badge_lock");
         image.PreserveAspect = true;
-        _shown = root;
+        services.ShownSaveLockBadge = root;
         return root;
     }
 

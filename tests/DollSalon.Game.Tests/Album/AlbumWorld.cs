@@ -70,7 +70,7 @@ internal sealed class AlbumWorld : GameTestWorld
     /// <summary>The save file as a fresh start would read it.</summary>
     public LocalData ReadBack()
     {
-        DataManager.ResetForTests();
+        DataManager.Instance.Load();
         return DataManager.Instance.LocalData;
     }
 

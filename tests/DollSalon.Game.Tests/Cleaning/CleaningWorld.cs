@@ -40,7 +40,6 @@ internal sealed class CleaningWorld : IDisposable
         DataDir = Path.Combine(Path.GetTempPath(), "dollsalon-cleaning-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         DataFolder.Override(DataDir);
-        DataManager.ResetForTests();
         Log.ToConsole = false;
         ArtLibrary.Root = Path.Combine(AppContext.BaseDirectory, "assets", "art");
 
@@ -157,7 +156,7 @@ internal sealed class CleaningWorld : IDisposable
 
     public void Dispose()
     {
-        DataManager.ResetForTests();
+        GameServices.End(World);
         DataFolder.Override(null);
         World.CreateCurrent();
         try

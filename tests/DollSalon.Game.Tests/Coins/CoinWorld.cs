@@ -16,7 +16,6 @@ internal sealed class CoinWorld : IDisposable
         DataDir = Path.Combine(Path.GetTempPath(), "dollsalon-coins-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         DataFolder.Override(DataDir);
-        DataManager.ResetForTests();
         Log.ToConsole = false;
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>();
@@ -89,7 +88,7 @@ internal sealed class CoinWorld : IDisposable
 
     public void Dispose()
     {
-        DataManager.ResetForTests();
+        GameServices.End(World);
         DataFolder.Override(null);
         World.CreateCurrent();
         try

@@ -45,7 +45,7 @@ public sealed class DecorBuyingTests : IDisposable
         Assert.False(cell.Coin!.ActiveSelf);
         Assert.Single(_w.Events, e => e == Purchase(type, item.id));
 
-        DataManager.ResetForTests();
+        DataManager.Instance.Load();
         Assert.Equal(item.id, DataManager.Instance.LocalData.GetDecorRoomData().Get(type)); // written to the file at once
         Assert.Equal(before - item.price, DataManager.Instance.LocalData.AllCoin);
 

@@ -42,7 +42,7 @@ public sealed class DecorRoomRecordTests : IDisposable
 
         _w.Run(0.5f);
         Assert.True(DataManager.Instance.SaveLocalData());
-        DataManager.ResetForTests();
+        DataManager.Instance.Load();
         _w.World.Scenes.LoadNow("GamePlay");
         _w.Run(0.1f);
 

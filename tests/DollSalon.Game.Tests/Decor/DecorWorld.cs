@@ -21,7 +21,6 @@ internal sealed class DecorWorld : IDisposable
 
     public DecorWorld()
     {
-        DataManager.ResetForTests();
         LocalData.Rng = new Random(7);
         ArtLibrary.Root = Path.Combine(AppContext.BaseDirectory, "assets", "art");
         DecorRegistrar.DataPath = Path.Combine(AppContext.BaseDirectory, "assets", "data");
@@ -87,7 +86,7 @@ internal sealed class DecorWorld : IDisposable
     public void Dispose()
     {
         AdsManager.CreateInHouseAds = null;
-        DataManager.ResetForTests();
+        GameServices.End(_env.World);
         DecorRegistrar.DataPath = Path.Combine(GameSetup.AssetsPath, "data");
         DataTransporter.IsAutoPlaygame = false;
         _env.Dispose();

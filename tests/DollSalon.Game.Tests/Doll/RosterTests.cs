@@ -181,7 +181,7 @@ public sealed class RosterTests
         Assert.Equal("BackGr:1 MuSau:2 TocSau:5 VaySau:3 Than:1 Tat:0 Vay:3 Toc:5 Mat:2 Mu:2", look);
         pm.SaveElementData();
 
-        DataManager.ResetForTests();
+        DataManager.Instance.Load();
         var reloaded = DataManager.Instance.LocalData.GetCharacter(0)!;
         Assert.True(reloaded.IsDecorCompleted);
         var again = CharacterDontDestroy.Instance.Create(0, w.Canvas.Transform, false)!;

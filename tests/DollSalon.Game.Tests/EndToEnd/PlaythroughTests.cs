@@ -71,7 +71,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
         Assert.Equal(expected, live.AllCoin);
 
         // The save file, read back as on the next start.
-        DataManager.ResetForTests();
+        DataManager.Instance.Load();
         var saved = DataManager.Instance.LocalData;
         Assert.NotSame(live, saved);
         Assert.Equal(expected, saved.AllCoin);

@@ -25,7 +25,6 @@ internal sealed class MenuSandbox : IDisposable
         DataFolder.Override(Folder);
         World.CreateCurrent();
         World = World.Current;
-        DataManager.ResetForTests();
         ResetTransporter();
         ArtLibrary.Root = Path.Combine(AppContext.BaseDirectory, "assets", "art");
         _toConsole = Log.ToConsole;
@@ -93,7 +92,7 @@ internal sealed class MenuSandbox : IDisposable
     public void SaveAndForget()
     {
         DataManager.Instance.SaveLocalData();
-        DataManager.ResetForTests();
+        DataManager.Instance.Load();
     }
 
     /// <summary>Presses at a point, moves there in even frames and releases (logical pixels, bottom-left origin).</summary>
@@ -143,7 +142,7 @@ internal sealed class MenuSandbox : IDisposable
     {
         Log.Written -= _listener;
         Log.ToConsole = _toConsole;
-        DataManager.ResetForTests();
+        GameServices.End(World);
         ResetTransporter();
         DataFolder.Override(null);
         World.CreateCurrent();

@@ -111,6 +111,48 @@ public sealed class DataManagerTests
     }
 
     [Fact]
+    public void ARestartInANewWorld_TakesTheFolderOver_ReadsTheSavedRecord_AndTheOldWorldNoLongerWrites()
+    {
+        using var sandbox = new SaveSandbox();
+        var old = DataManager.Instance;
+        old.LocalData.AllCoin = 77;
+        Assert.True(old.SaveLocalData());
+        var oldWorld = sandbox.World;
+
+        // The old world is never ended: the new one must not be locked out of the folder.
+        var newWorld = World.CreateCurrent();
+        var restarted = DataManager.Instance;
+
+        Assert.NotSame(old, restarted);
+        Assert.True(restarted.HoldsDataFolder);
+        Assert.False(old.HoldsDataFolder);
+        Assert.Equal(77, restarted.LocalData.AllCoin);
+        Assert.Null(newWorld.FindObject(Zun.UIExtend.SaveLockBadge.ObjectName));
+
+        old.LocalData.AllCoin = 1;
+        restarted.LocalData.AllCoin = 88;
+        Assert.False(old.SaveLocalData());
+        newWorld.SetPaused(true);
+        Assert.Equal(88, BinaryDataManager.LoadData<LocalData>("data.zun").AllCoin);
+        GameServices.End(newWorld);
+        GameServices.End(oldWorld);
+    }
+
+    [Fact]
+    public void EndingAWorldsServices_LetsGoOfTheFolder_AndStopsItsSaves()
+    {
+        using var sandbox = new SaveSandbox();
+        var manager = DataManager.Instance;
+        GameServices.End(sandbox.World);
+
+        Assert.False(manager.HoldsDataFolder);
+        sandbox.World.SetPaused(true);
+        Assert.Equal(0, SavesLogged(sandbox));
+        using var taken = DataFolderLock.TryTake(sandbox.Folder);
+        Assert.NotNull(taken);
+    }
+
+    [Fact]
     public void StartWithABrokenFile_StillGivesAUsableRecord()
     {
         using var sandbox = new SaveSandbox();

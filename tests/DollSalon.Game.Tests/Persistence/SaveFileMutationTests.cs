@@ -93,7 +93,7 @@ public sealed class SaveFileMutationTests
                 File.WriteAllBytes(sandbox.SavePath + ".bak", original);
             }
 
-            DataManager.ResetForTests();
+            DataManager.Instance.Load();
 
             var data = DataManager.Instance.LocalData;
             if (withBackup && sandbox.FilesNamed("data.zun.broken-").Length > 0)

@@ -20,7 +20,6 @@ internal sealed class SaveSandbox : IDisposable
         DataFolder.Override(Folder);
         World = new World(new WorldServices { WaitsForWork = waitsForWork });
         World.MakeCurrent();
-        DataManager.ResetForTests();
         LocalData.GiftCatalog = null;
         LocalData.Rng = new Random(1234);
         _toConsole = Log.ToConsole;
@@ -74,7 +73,7 @@ internal sealed class SaveSandbox : IDisposable
     {
         Log.Written -= _listener;
         Log.ToConsole = _toConsole;
-        DataManager.ResetForTests();
+        GameServices.End(World);
         LocalData.GiftCatalog = null;
         LocalData.Rng = Random.Shared;
         DataFolder.Override(null);

@@ -73,7 +73,7 @@ public sealed class ItemListTests
             Assert.True(record != null && record.Id == id, $"the saved look lacks {type} {id}");
         }
 
-        DataManager.ResetForTests();
+        DataManager.Instance.Load();
         Assert.True(DataManager.Instance.LocalData.GetCharacter(0)!.IsDecorCompleted);
     }
 

@@ -11,7 +11,7 @@ public sealed class LockedItemTests
     private static bool SavedUnlock(PlayWorld w, int id)
     {
         // What a restart would see: the record read back from the file.
-        DataManager.ResetForTests();
+        DataManager.Instance.Load();
         return DataManager.Instance.LocalData.CheckItemUnlock(ItemType.Mat, id);
     }
 

@@ -32,7 +32,6 @@ internal sealed class PlayWorld : IDisposable
         Directory.CreateDirectory(DataDir);
         DataFolder.Override(DataDir);
         Preferences.Reload();
-        DataManager.ResetForTests();
         PlatformServices.Reset();
         // A network that never initialises: the only rewarded videos are the stand-in's.
         PlatformServices.AdNetwork = new FakeAdNetwork();
@@ -203,7 +202,7 @@ internal sealed class PlayWorld : IDisposable
         AdsManager.CreateInHouseAds = null;
         MakeUpManager.OnAllDecorCompleted = null;
         DataTransporter.IsAutoPlaygame = false;
-        DataManager.ResetForTests();
+        GameServices.End(World);
         DataFolder.Override(null);
         PlatformServices.Reset();
         World.CreateCurrent();

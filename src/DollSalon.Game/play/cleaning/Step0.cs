@@ -18,8 +18,6 @@ public sealed class Step0 : StepBase
     /// <summary>Seconds from the completion until the jar leaves.</summary>
     public const float LeaveDelay = 1f;
 
-    private static Step0? _instance;
-
     /// <summary>The cream jar (it carries a <see cref="DragObject"/>).</summary>
     public UiRect? hopSua;
 
@@ -41,7 +39,7 @@ public sealed class Step0 : StepBase
     private Tween _jarScale;
     private Tween _jarMove;
 
-    public static Step0? Instance => _instance.IsAlive() && _instance!.Object.World == World.Current ? _instance : null;
+    public static Step0? Instance => GameServices.Current.Scene<Step0>();
 
     /// <summary>The face's spot logic of the played doll.</summary>
     public MaManager? Ma
@@ -205,10 +203,7 @@ public sealed class Step0 : StepBase
 
     protected override void OnCreate()
     {
-        if (Instance == null)
-        {
-            _instance = this;
-        }
+        GameServices.Of(World).Register(this);
     }
 
     protected override void OnDestroy()
@@ -216,10 +211,7 @@ public sealed class Step0 : StepBase
         _jarScale.Kill();
         _jarMove.Kill();
         Tweening.KillTweensOf(this);
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
+        GameServices.Of(World).Forget(this);
     }
 
     private void ShowHint()

@@ -11,8 +11,6 @@ public sealed class Step1 : StepBase
 
     public const int Stages = 5;
 
-    private static Step1? _instance;
-
     /// <summary>The swipe catcher.</summary>
     public Swipe? _swipe;
 
@@ -39,7 +37,7 @@ public sealed class Step1 : StepBase
     private Tween _foamFade;
     private Tween _handMove;
 
-    public static Step1? Instance => _instance.IsAlive() && _instance!.Object.World == World.Current ? _instance : null;
+    public static Step1? Instance => GameServices.Current.Scene<Step1>();
 
     public AnimManager? Anim => _anim;
 
@@ -197,10 +195,7 @@ public sealed class Step1 : StepBase
 
     protected override void OnCreate()
     {
-        if (Instance == null)
-        {
-            _instance = this;
-        }
+        GameServices.Of(World).Register(this);
     }
 
     protected override void OnDestroy()
@@ -208,9 +203,6 @@ public sealed class Step1 : StepBase
         _foamFade.Kill();
         _handMove.Kill();
         Tweening.KillTweensOf(this);
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
+        GameServices.Of(World).Forget(this);
     }
 }

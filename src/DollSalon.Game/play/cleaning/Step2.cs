@@ -17,8 +17,6 @@ public sealed class Step2 : StepBase
     /// <summary>Radius of the pad's wipe, in canvas units of the screen.</summary>
     public const float WipeRadius = 85f;
 
-    private static Step2? _instance;
-
     /// <summary>The erasable foam (found on the played doll when unset).</summary>
     public EraseLayer? scratchCard;
 
@@ -44,7 +42,7 @@ public sealed class Step2 : StepBase
     private Tween _padPulse;
     private Tween _turn;
 
-    public static Step2? Instance => _instance.IsAlive() && _instance!.Object.World == World.Current ? _instance : null;
+    public static Step2? Instance => GameServices.Current.Scene<Step2>();
 
     /// <summary>The face object of the played doll.</summary>
     public SceneObject? Face => CleaningFace.Ma?.Object;
@@ -265,10 +263,7 @@ public sealed class Step2 : StepBase
 
     protected override void OnCreate()
     {
-        if (Instance == null)
-        {
-            _instance = this;
-        }
+        GameServices.Of(World).Register(this);
     }
 
     protected override void OnDestroy()
@@ -282,10 +277,7 @@ public sealed class Step2 : StepBase
             scratchCard.ErasedChanged -= OnEraseProgress;
         }
 
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
+        GameServices.Of(World).Forget(this);
     }
 
     private void ShowHint()

@@ -7,8 +7,6 @@ public sealed class Swipe : Component
 {
     public const string WashClip = "RuaMat";
 
-    private static Swipe? _instance;
-
     /// <summary>The full-screen input catcher.</summary>
     public EventTrigger? eventTrigger;
 
@@ -17,7 +15,7 @@ public sealed class Swipe : Component
 
     private bool _bound;
 
-    public static Swipe? Instance => _instance.IsAlive() && _instance!.Object.World == World.Current ? _instance : null;
+    public static Swipe? Instance => GameServices.Current.Scene<Swipe>();
 
     /// <summary>Binds drag, drag-start and release.</summary>
     public void InitSwipe()
@@ -89,17 +87,11 @@ public sealed class Swipe : Component
 
     protected override void OnEnable()
     {
-        if (Instance == null)
-        {
-            _instance = this;
-        }
+        GameServices.Of(World).Register(this);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
+        GameServices.Of(World).Forget(this);
     }
 }

@@ -10,8 +10,6 @@ public sealed class CoinPooling : Component
 {
     public const int CoinCount = 5;
 
-    private static CoinPooling? _instance;
-
     /// <summary>One coin.</summary>
     public Prefab? _animCoin;
 
@@ -28,7 +26,7 @@ public sealed class CoinPooling : Component
 
     private Tween _bounce;
 
-    public static CoinPooling? instance => _instance.IsAlive() && _instance!.Object.World == World.Current ? _instance : null;
+    public static CoinPooling? instance => GameServices.Current.Scene<CoinPooling>();
 
     /// <summary>Five coins fly to the end point, 0.05 s apart, while the counter bounces.</summary>
     public void AnimCoin()
@@ -65,18 +63,12 @@ public sealed class CoinPooling : Component
 
     protected override void OnCreate()
     {
-        if (instance == null)
-        {
-            _instance = this;
-        }
+        GameServices.Of(World).Register(this);
     }
 
     protected override void OnDestroy()
     {
         _bounce.Kill();
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
+        GameServices.Of(World).Forget(this);
     }
 }

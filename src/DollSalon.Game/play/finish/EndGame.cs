@@ -7,12 +7,10 @@ public sealed class EndGame : Component
     /// <summary>Seconds from the effects' start to the completion callback.</summary>
     public const float Duration = 2.5f;
 
-    private static EndGame? _instance;
-
     /// <summary>The end-of-game effects.</summary>
     public List<SceneObject> _effect = new();
 
-    public static EndGame? Instance => _instance.IsAlive() && _instance!.Object.World == World.Current ? _instance : null;
+    public static EndGame? Instance => GameServices.Current.Scene<EndGame>();
 
     /// <summary>Switches every effect on; <paramref name="onComplete"/> runs 2.5 s later when given.</summary>
     public void EndGamePlay(Action? onComplete)
@@ -39,18 +37,12 @@ public sealed class EndGame : Component
 
     protected override void OnCreate()
     {
-        if (Instance == null)
-        {
-            _instance = this;
-        }
+        GameServices.Of(World).Register(this);
     }
 
     protected override void OnDestroy()
     {
         Tweening.KillTweensOf(this);
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
+        GameServices.Of(World).Forget(this);
     }
 }

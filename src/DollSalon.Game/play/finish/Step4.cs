@@ -20,7 +20,6 @@ public sealed partial class Step4 : StepBase
     /// <summary>Seconds of each score count-up.</summary>
     public const float CountUpTime = 1.5f;
 
-    private static Step4? _instance;
     private bool _introStarted;
 
     /// <summary>Finish-screen objects; all but the first are hidden when the step starts.</summary>
@@ -66,7 +65,7 @@ public sealed partial class Step4 : StepBase
     public FinishScores? Scores { get; private set; }
 
     /// <summary>The finish step of the current scene, or null.</summary>
-    public static Step4? Instance => _instance.IsAlive() && _instance!.Object.World == World.Current ? _instance : null;
+    public static Step4? Instance => GameServices.Current.Scene<Step4>();
 
     /// <summary>Hides the coin counter and the finish objects and opens the naming pop-up.</summary>
     public override void StartStep()
@@ -148,20 +147,14 @@ public sealed partial class Step4 : StepBase
 
     protected override void OnCreate()
     {
-        if (Instance == null)
-        {
-            _instance = this;
-        }
+        GameServices.Of(World).Register(this);
     }
 
     protected override void OnDestroy()
     {
         Tweening.KillTweensOf(this);
         animScore.Kill();
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
+        GameServices.Of(World).Forget(this);
     }
 
     private void PickContestants()

@@ -8,24 +8,12 @@ public sealed class ParticleSystemCallMaster : Component
 {
     public const string ObjectName = "Particle trans";
 
-    private static ParticleSystemCallMaster? _instance;
-
     public readonly List<ParticleHolder> parHolders = new();
 
-    /// <summary>The call master, created on first use as "Particle trans" under the persistent hub.</summary>
-    public static ParticleSystemCallMaster Instance
-    {
-        get
-        {
-            if (!_instance.IsAlive() || _instance!.Object.World != World.Current)
-            {
-                var go = new SceneObject(ObjectName, DDOL.Instance.Object);
-                _instance = go.AddComponent<ParticleSystemCallMaster>();
-            }
+    /// <summary>The current world's call master, created on first use as "Particle trans" under the persistent hub.</summary>
+    public static ParticleSystemCallMaster Instance => GameServices.Current.ParticleSystemCallMaster;
 
-            return _instance;
-        }
-    }
+    internal static ParticleSystemCallMaster Create() => new SceneObject(ObjectName, DDOL.Instance.Object).AddComponent<ParticleSystemCallMaster>();
 
     /// <summary>Plays <paramref name="template"/> under <paramref name="parent"/>; null template plays nothing.</summary>
     public ParticleObj? PlayParticle(Transform parent, Prefab? template)

@@ -9,30 +9,20 @@ public sealed class TarnParticleManager
     /// <summary>The resources folder the catalogue is loaded from.</summary>
     public const string ResourcesFolder = "Particle";
 
-    private static TarnParticleManager? _instance;
-    private static World? _instanceWorld;
-
     public List<Particle> particles = new();
 
-    /// <summary>The first catalogue found under the resources folder "Particle"; loaded on first use.</summary>
-    public static TarnParticleManager Instance
+    /// <summary>The current world's catalogue: the first found under the resources folder "Particle", loaded on first use.</summary>
+    public static TarnParticleManager Instance => GameServices.Current.TarnParticleManager;
+
+    internal static TarnParticleManager Load()
     {
-        get
+        var all = Resources.LoadAll<TarnParticleManager>(ResourcesFolder);
+        if (all.Count == 0)
         {
-            if (_instance == null || _instanceWorld != World.Current)
-            {
-                _instanceWorld = World.Current;
-                var all = Resources.LoadAll<TarnParticleManager>(ResourcesFolder);
-                if (all.Count == 0)
-                {
-                    Log.Error($"No particle catalogue under '{ResourcesFolder}'");
-                }
-
-                _instance = all.Count > 0 ? all[0] : new TarnParticleManager();
-            }
-
-            return _instance;
+            Log.Error($"No particle catalogue under '{ResourcesFolder}'");
         }
+
+        return all.Count > 0 ? all[0] : new TarnParticleManager();
     }
 
     /// <summary>The first entry named exactly <paramref name="name"/>, or null.</summary>

@@ -112,8 +112,8 @@ public sealed class PlaythroughBench : IBenchmark
 
     private static void Fresh()
     {
+        GameServices.End(World.CurrentOrNull);
         World.CreateCurrent();
-        DataManager.ResetForTests();
         PlatformServices.Reset();
         Preferences.Reload();
         DataTransporter.IsAutoPlaygame = false;

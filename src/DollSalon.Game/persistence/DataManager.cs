@@ -72,9 +72,6 @@ public sealed class DataManager : IDisposable
         _folderLock = null;
     }
 
-    /// <summary>Ends the current world's game services (the end-to-end kit's reset between runs).</summary>
-    internal static void ResetForTests() => GameServices.End(World.CurrentOrNull);
-
     internal void OnPause(bool paused)
     {
         Log.Info("local data " + (paused ? "True" : "False"));

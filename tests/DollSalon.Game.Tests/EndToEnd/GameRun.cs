@@ -36,7 +36,6 @@ internal sealed class GameRun : IDisposable
         DataFolder.Override(DataDir);
         World.CreateCurrent();
         Preferences.Reload();
-        DataManager.ResetForTests();
         PlatformServices.Reset();
         AdsManager.CreateInHouseAds = null;
         DataTransporter.CurChoosingCharacterID = 0;
@@ -109,9 +108,9 @@ internal sealed class GameRun : IDisposable
         Log.Written -= _listener;
         Application.ReachabilityOverride = null;
         DataTransporter.IsAutoPlaygame = false;
-        DataManager.ResetForTests();
+        GameServices.End(World);
         PlatformServices.Reset();
-        World.CreateCurrent();
+        World.ClearCurrent();
         DataFolder.Override(null);
         _arguments.Dispose();
         _server?.DisposeAsync().GetAwaiter().GetResult();

@@ -11,7 +11,6 @@ public sealed partial class AdsManager : Component
 {
     public const string ObjectName = "AdsManager";
 
-    private static AdsManager? _instance;
 
     private float inter_interval;
     private float rv_interval;
@@ -29,23 +28,18 @@ public sealed partial class AdsManager : Component
     public static Func<SceneObject, IInHouseAds>? CreateInHouseAds { get; set; }
 
     /// <summary>The facade, created with its providers on first access.</summary>
-    public static AdsManager Instance
-    {
-        get
-        {
-            if (!_instance.IsAlive() || _instance!.Object.World != World.Current)
-            {
-                var go = new SceneObject(ObjectName);
-                _instance = go.AddComponent<AdsManager>();
-                _instance.Setup();
-            }
-
-            return _instance;
-        }
-    }
+    public static AdsManager Instance => GameServices.Current.Ads;
 
     /// <summary>True when a facade exists in the current world (without creating one).</summary>
-    public static bool Exists => _instance.IsAlive() && _instance!.Object.World == World.Current;
+    public static bool Exists => GameServices.Current.Scene<AdsManager>() != null;
+
+    /// <summary>Makes the facade and its providers (the world's services call it once).</summary>
+    internal static AdsManager Create()
+    {
+        var made = new SceneObject(ObjectName).AddComponent<AdsManager>();
+        made.Setup();
+        return made;
+    }
 
     public AdsAdmob AdmobControl => admobControl;
 

@@ -20,7 +20,6 @@ public sealed partial class CheckInternet : Component
     private const float ScaleTime = 0.5f;
     private const float CheckStep = 0.02f;
 
-    private static CheckInternet? _instance;
 
     public SceneObject noInternetPanel = null!;
     public SceneObject dialogPanel = null!;
@@ -35,7 +34,7 @@ public sealed partial class CheckInternet : Component
     private Tween closing;
 
     /// <summary>The overlay in use, if any.</summary>
-    public static CheckInternet? Instance => _instance.IsAlive() && _instance!.Object.World == World.Current ? _instance : null;
+    public static CheckInternet? Instance => GameServices.Current.Scene<CheckInternet>();
 
     /// <summary>The dialog has been opened for the current offline spell.</summary>
     public bool IsInit => isInit;
@@ -76,7 +75,7 @@ public sealed partial class CheckInternet : Component
             return;
         }
 
-        _instance = this;
+        GameServices.Of(World).Adopt(this);
         Object.MarkPersistent();
         retryButton?.OnClick.AddListener(OnRetryClick);
     }

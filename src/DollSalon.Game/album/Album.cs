@@ -32,7 +32,11 @@ public sealed partial class Album : Component
     private bool _listening;
 
     /// <summary>Raised when an entry is touched.</summary>
-    public static event Action<Album>? OnClick;
+    public static event Action<Album>? OnClick
+    {
+        add => GameServices.Current.AlbumClick += value;
+        remove => GameServices.Current.AlbumClick -= value;
+    }
 
     public Transform? DollHolder => dollHolder;
 
@@ -164,7 +168,7 @@ public sealed partial class Album : Component
     }
 
     /// <summary>The entry's button: tells the album it was touched.</summary>
-    public void OnClickMe() => OnClick?.Invoke(this);
+    public void OnClickMe() => GameServices.Of(World).AlbumClick?.Invoke(this);
 
     /// <summary>The slot of an entry on its page (0 top-left to 3 bottom-right).</summary>
     public static int Slot(int id) => ((id % 4) + 4) % 4;

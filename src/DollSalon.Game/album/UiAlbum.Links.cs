@@ -12,7 +12,11 @@ public sealed partial class UiAlbum
     public const float RoomTutorialWait = 2f;
 
     /// <summary>Raised in the decor room when a doll is chosen there, after the room's doll is dressed as that character.</summary>
-    public static event Action<int>? DollChosenInRoom;
+    public static event Action<int>? DollChosenInRoom
+    {
+        add => GameServices.Current.DollChosenInRoom += value;
+        remove => GameServices.Current.DollChosenInRoom -= value;
+    }
 
     private Tween _roomTutorial;
 
@@ -36,7 +40,7 @@ public sealed partial class UiAlbum
     {
         var decor = DecorManager.Instance;
         decor?.SetupDoll();
-        DollChosenInRoom?.Invoke(characterId);
+        GameServices.Of(World).DollChosenInRoom?.Invoke(characterId);
         if (DataManager.Instance.LocalData.CountTut2 != 0)
         {
             return;

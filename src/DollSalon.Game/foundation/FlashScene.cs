@@ -18,7 +18,11 @@ public sealed class FlashScene : Component
     private LoadSceneSettings _settings = new();
 
     /// <summary>Raised at the end of every flash.</summary>
-    public static event Action? OnLoadComplete;
+    public static event Action? OnLoadComplete
+    {
+        add => GameServices.Current.FlashLoadComplete += value;
+        remove => GameServices.Current.FlashLoadComplete -= value;
+    }
 
     /// <summary>The current world's flash overlay, set up on first use.</summary>
     public static FlashScene Instance => GameServices.Current.FlashScene;
@@ -67,7 +71,7 @@ public sealed class FlashScene : Component
             TweenManager.Instance.TweenChangeAlphaImage(image, 1f, 0f, time).SetEase(Ease.InSine).OnComplete(() =>
             {
                 onComplete?.Invoke();
-                OnLoadComplete?.Invoke();
+                GameServices.Of(World).FlashLoadComplete?.Invoke();
                 image.Object.SetActive(false);
             });
         });

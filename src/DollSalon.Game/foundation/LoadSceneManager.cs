@@ -22,16 +22,32 @@ public sealed class LoadSceneManager : Component
     private SceneManager? _scenes;
 
     /// <summary>Raised with the scene name after every load, once the overlay has re-bound its camera.</summary>
-    public static event Action<string>? OnLoadSceneDone;
+    public static event Action<string>? OnLoadSceneDone
+    {
+        add => GameServices.Current.LoadSceneDone += value;
+        remove => GameServices.Current.LoadSceneDone -= value;
+    }
 
     /// <summary>Raised with the scene name when an animated load has closed its overlay.</summary>
-    public static event Action<string>? OnSceneReady;
+    public static event Action<string>? OnSceneReady
+    {
+        add => GameServices.Current.SceneReady += value;
+        remove => GameServices.Current.SceneReady -= value;
+    }
 
     /// <summary>Raised right before a scene load starts.</summary>
-    public static event Action? BeforeExitScene;
+    public static event Action? BeforeExitScene
+    {
+        add => GameServices.Current.BeforeExitScene += value;
+        remove => GameServices.Current.BeforeExitScene -= value;
+    }
 
     /// <summary>Raised once per animated load, when its progress first passes 0.5.</summary>
-    public static event Action? OnLoadingScene;
+    public static event Action? OnLoadingScene
+    {
+        add => GameServices.Current.LoadingScene += value;
+        remove => GameServices.Current.LoadingScene -= value;
+    }
 
     /// <summary>The current world's manager, set up on first use.</summary>
     public static LoadSceneManager Instance => GameServices.Current.LoadSceneManager;
@@ -103,7 +119,7 @@ public sealed class LoadSceneManager : Component
         switch (loadSceneType)
         {
             case LoadType.Default:
-                BeforeExitScene?.Invoke();
+                GameServices.Of(World).BeforeExitScene?.Invoke();
                 World.Current.Scenes.Load(sceneName);
                 return true;
             case LoadType.LoadSceneAnim:
@@ -158,7 +174,7 @@ public sealed class LoadSceneManager : Component
         yield return null;
 
         var last = CurrentScene;
-        BeforeExitScene?.Invoke();
+        GameServices.Of(World).BeforeExitScene?.Invoke();
         var load = World.Current.Scenes.LoadAsync(sceneName);
         LastScene = last;
         var halfway = false;
@@ -168,7 +184,7 @@ public sealed class LoadSceneManager : Component
             if (!halfway && load.Progress > 0.5f)
             {
                 halfway = true;
-                OnLoadingScene?.Invoke();
+                GameServices.Of(World).LoadingScene?.Invoke();
             }
 
             yield return null;
@@ -177,7 +193,7 @@ public sealed class LoadSceneManager : Component
         if (load != null && !halfway)
         {
             // A load that finished between two looks has still passed halfway.
-            OnLoadingScene?.Invoke();
+            GameServices.Of(World).LoadingScene?.Invoke();
         }
 
         if (load != null)
@@ -187,11 +203,11 @@ public sealed class LoadSceneManager : Component
 
         if (anim.IsAlive())
         {
-            anim!.EndLoad(sceneName, () => OnSceneReady?.Invoke(sceneName));
+            anim!.EndLoad(sceneName, () => GameServices.Of(World).SceneReady?.Invoke(sceneName));
         }
         else
         {
-            OnSceneReady?.Invoke(sceneName);
+            GameServices.Of(World).SceneReady?.Invoke(sceneName);
         }
     }
 
@@ -209,7 +225,7 @@ public sealed class LoadSceneManager : Component
             setting.Apply(_canvas!);
         }
 
-        OnLoadSceneDone?.Invoke(sceneName);
+        GameServices.Of(World).LoadSceneDone?.Invoke(sceneName);
     }
 
     /// <summary>The one instance of the template's animation class, made on first use.</summary>

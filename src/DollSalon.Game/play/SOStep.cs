@@ -22,7 +22,11 @@ public sealed partial class SOStep : Component
     public bool isLocalUnLocked;
 
     /// <summary>Raised whenever an entry is chosen.</summary>
-    public static event Action<SOStep>? OnClickItem;
+    public static event Action<SOStep>? OnClickItem
+    {
+        add => GameServices.Current.StepItemClick += value;
+        remove => GameServices.Current.StepItemClick -= value;
+    }
 
     public ItemType Type => mType;
 
@@ -113,7 +117,7 @@ public sealed partial class SOStep : Component
         var effects = EffectManager.Instance;
         effects?.KillEffect();
         effects?.SetUpEffect(Transform, 1);
-        OnClickItem?.Invoke(this);
+        GameServices.Of(World).StepItemClick?.Invoke(this);
 
         var player = PlayerManager.Instance;
         if (player == null)

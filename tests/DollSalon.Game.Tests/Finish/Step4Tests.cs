@@ -1,5 +1,7 @@
 using System.Globalization;
+using DollSalon.Engine;
 using DollSalon.Engine.UI;
+using DollSalon.Game.Platform;
 using DollSalon.Game.Tests.Gift;
 
 namespace DollSalon.Game.Tests.Finish;
@@ -102,6 +104,9 @@ public sealed class Step4Tests
     {
         // First sounds and effects start inside delayed calls; the frame loop must take the systems they add.
         using var s = new FinishStage(links: FinishSceneLinks.Instance);
+
+        // Every advert fills: a random no-fill is the ads' error line, not the finish's.
+        File.WriteAllText(Path.Combine(DataFolder.Path, AdNetworkSettings.FileName), "{ \"fillRate\": 1 }");
         GameSetup.Register(s.World);
         Zun.Ads.AdsManager.CreateInHouseAds = _ => s.Video;
         s.Step.StartStep();

@@ -16,8 +16,6 @@ public sealed class RewardInterstitialPopup : Component
 {
     public const int CountdownSeconds = 5;
 
-    private static RewardInterstitialPopup? _instance;
-
     private Action? _onShowAds;
     public SceneObject? _blockArea;
     public SceneObject? _dialog;
@@ -32,21 +30,23 @@ public sealed class RewardInterstitialPopup : Component
     {
         get
         {
-            if (_instance.IsAlive() && _instance!.Object.World == World.Current)
+            var services = GameServices.Current;
+            if (services.Scene<RewardInterstitialPopup>() is { } open)
             {
-                return _instance;
+                return open;
             }
 
             var prefab = LoadSource.LoadObject<Prefab>(Format.FormatTemplates.RewardInterPopup);
-            _instance = prefab?.Instantiate<RewardInterstitialPopup>();
-            if (_instance == null)
+            var made = prefab?.Instantiate<RewardInterstitialPopup>();
+            if (made == null)
             {
                 AdsManager.LogError(ConstValue.RewardInter, "Not found: template " + Format.FormatTemplates.RewardInterPopup);
                 return null;
             }
 
-            _instance.Setup();
-            return _instance;
+            services.Adopt(made);
+            made.Setup();
+            return made;
         }
     }
 

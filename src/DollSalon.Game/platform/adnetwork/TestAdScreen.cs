@@ -12,7 +12,6 @@ namespace DollSalon.Game.Platform;
 /// </summary>
 internal sealed class TestAdScreen : Component
 {
-    private static TestAdScreen? _current;
     private TestFullScreenAd _ad = null!;
     private Button _close = null!;
     private CanvasGroup _closeGroup = null!;
@@ -26,7 +25,7 @@ internal sealed class TestAdScreen : Component
     public static bool IsOpen => Current != null;
 
     /// <summary>The open screen, if any.</summary>
-    public static TestAdScreen? Current => _current.IsAlive() && !_current!._closed && _current.Object.World == World.Current ? _current : null;
+    public static TestAdScreen? Current => GameServices.Current.Scene<TestAdScreen>() is { _closed: false } open ? open : null;
 
     public AdFormat Format => _ad.Format;
 
@@ -87,7 +86,7 @@ internal sealed class TestAdScreen : Component
         }
 
         AdArt.Button(picture, ad.NotifyClicked).Transition = SelectionTransition.None;
-        _current = screen;
+        GameServices.Current.Adopt(screen);
         screen.Refresh();
         return screen;
     }

@@ -20,4 +20,7 @@ public sealed class WorldServices
     /// window's world leaves it false and lets the frames run on while workers finish.
     /// </summary>
     public bool WaitsForWork { get; init; } = true;
+
+    /// <summary>Seed of the world's random generator (<see cref="World.Random"/>); null takes one from the clock.</summary>
+    public int? Seed { get; init; }
 }

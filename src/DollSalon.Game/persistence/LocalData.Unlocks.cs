@@ -1,4 +1,5 @@
 using DollSalon.Engine;
+using Zun.Common;
 
 namespace own;
 
@@ -9,9 +10,6 @@ public sealed partial class LocalData
     /// catalogue; <see cref="InitDataNewGift()"/> reads it.
     /// </summary>
     public static Func<ItemDecorType, IEnumerable<int>>? GiftCatalog { get; set; }
-
-    /// <summary>Random source of the coin and gift draws (tests seed it).</summary>
-    internal static Random Rng { get; set; } = Random.Shared;
 
     public bool CheckItemUnlock(ItemType type, int id)
     {
@@ -106,7 +104,7 @@ public sealed partial class LocalData
     public UnlockItemDecor? GetItemDecorNewGifts()
     {
         var open = _listNewGift.Where(g => !g.NewGift).ToList();
-        return open.Count == 0 ? null : open[Rng.Next(0, open.Count)];
+        return open.Count == 0 ? null : RandomMaster.RandomInList(open);
     }
 
     private static UnlockItemDecor? Find(List<UnlockItemDecor> list, ItemDecorType type, int id)

@@ -58,7 +58,6 @@ internal sealed class AudioKit : IDisposable
     {
         Log.Written -= _listener;
         DataFolder.Override(null);
-        Zun.Common.RandomMaster.Generator = new Random();
         try
         {
             Directory.Delete(_folder, recursive: true);

@@ -11,7 +11,8 @@ namespace DollSalon.Game.Tests.EndToEnd;
 /// A fresh game for one run: a new world with every registrar, an empty temporary data folder, the
 /// local service stand-ins, and the network reported as present or absent. Online, our ad server runs
 /// on a free loopback port and the game is pointed at it by its launch arguments; offline, the game
-/// is pointed at a port nothing listens on. Log lines are kept.
+/// is pointed at a port nothing listens on. The world is made with the given seed, so the run's
+/// random choices repeat with it. Log lines are kept.
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
@@ -19,7 +20,7 @@ internal sealed class GameRun : IDisposable
     private readonly LumoServer? _server;
     private readonly InHouseServerArguments _arguments;
 
-    public GameRun(bool online)
+    public GameRun(bool online, int seed)
     {
         if (online)
         {
@@ -34,7 +35,7 @@ internal sealed class GameRun : IDisposable
 
         DataDir = Directory.CreateTempSubdirectory("dollsalon-e2e-").FullName;
         DataFolder.Override(DataDir);
-        World.CreateCurrent();
+        World.CreateCurrent(new WorldServices { Seed = seed });
         Preferences.Reload();
         PlatformServices.Reset();
         AdsManager.CreateInHouseAds = null;

@@ -18,10 +18,9 @@ internal sealed class SaveSandbox : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "dollsalon-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         DataFolder.Override(Folder);
-        World = new World(new WorldServices { WaitsForWork = waitsForWork });
+        World = new World(new WorldServices { WaitsForWork = waitsForWork, Seed = 1234 });
         World.MakeCurrent();
         LocalData.GiftCatalog = null;
-        LocalData.Rng = new Random(1234);
         _toConsole = Log.ToConsole;
         Log.ToConsole = false;
         _listener = (level, line) =>
@@ -75,7 +74,6 @@ internal sealed class SaveSandbox : IDisposable
         Log.ToConsole = _toConsole;
         GameServices.End(World);
         LocalData.GiftCatalog = null;
-        LocalData.Rng = Random.Shared;
         DataFolder.Override(null);
         World.CreateCurrent();
         try

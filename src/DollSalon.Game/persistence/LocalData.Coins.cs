@@ -1,3 +1,4 @@
+using Zun.Common;
 using Zun.MagnetCoin;
 
 namespace own;
@@ -12,7 +13,7 @@ public sealed partial class LocalData
         {
             COINTYPE.WACHTREWARD => 2L * _coinEndGame,
             COINTYPE.ENDGAME => _coinEndGame,
-            COINTYPE.ENDSTEP => Rng.Next(10, 20),
+            COINTYPE.ENDSTEP => RandomMaster.Range(10, 20),
             _ => 0,
         };
         _allCoin = Saturate(_allCoin + add);

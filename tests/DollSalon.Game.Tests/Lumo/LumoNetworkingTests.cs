@@ -85,7 +85,7 @@ public sealed class LumoNetworkingTests : IClassFixture<LumoServer>, IDisposable
         { "not JSON", new FaultSettings { Body = BodyFault.Junk }, false },
         { "HTTP 500", new FaultSettings { Status = 500 }, false },
         { "HTTP 404", new FaultSettings { Status = 404 }, false },
-        { "slower than the time limit", new FaultSettings { SlowMs = 1500, Paths = ["ad-impression"] }, false },
+        { "slower than the time limit", new FaultSettings { SlowMs = (int)(LumoKit.Timeout * 1000) + 1500, Paths = ["ad-impression"] }, false },
         { "a huge body", new FaultSettings { Body = BodyFault.Huge }, false },
     };
 

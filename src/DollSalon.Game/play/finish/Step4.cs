@@ -58,9 +58,6 @@ public sealed partial class Step4 : StepBase
     /// <summary>Where the step reaches the rest of the scene (given when the scene is built).</summary>
     public IFinishLinks links = NullFinishLinks.Instance;
 
-    /// <summary>Random source of the contestants and the scores (tests seed it).</summary>
-    public Random random = Random.Shared;
-
     /// <summary>The scores of this game's show, once drawn.</summary>
     public FinishScores? Scores { get; private set; }
 
@@ -162,7 +159,7 @@ public sealed partial class Step4 : StepBase
         var pool = new List<Sprite>(_sprite);
         for (var card = 0; card < 2 && pool.Count > 0; card++)
         {
-            var index = random.Next(0, pool.Count);
+            var index = World.Random.Next(0, pool.Count);
             if (Picture(card) is { } picture)
             {
                 picture.Sprite = pool[index];
@@ -201,7 +198,7 @@ public sealed partial class Step4 : StepBase
             }
         }
 
-        var scores = FinishScores.Draw(random);
+        var scores = FinishScores.Draw(World.Random);
         Scores = scores;
         CountUp(_scorePlayer, scores.Player);
         CountUp(_scoreDoll1, scores.Doll1);

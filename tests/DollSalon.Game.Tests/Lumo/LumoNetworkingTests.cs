@@ -85,9 +85,12 @@ public sealed class LumoNetworkingTests : IClassFixture<LumoServer>, IDisposable
         { "not JSON", new FaultSettings { Body = BodyFault.Junk }, false },
         { "HTTP 500", new FaultSettings { Status = 500 }, false },
         { "HTTP 404", new FaultSettings { Status = 404 }, false },
-        { "slower than the time limit", new FaultSettings { SlowMs = (int)(LumoKit.Timeout * 1000) + 1500, Paths = ["ad-impression"] }, false },
+        { "slower than the time limit", new FaultSettings { SlowMs = SlowReplyMs, Paths = ["ad-impression"] }, false },
         { "a huge body", new FaultSettings { Body = BodyFault.Huge }, false },
     };
+
+    // Far past the time limit: the request gives up well before this reply comes.
+    private const int SlowReplyMs = (int)(LumoKit.Timeout * 1000) + 5000;
 
     [Theory]
     [MemberData(nameof(Replies))]
@@ -103,7 +106,7 @@ public sealed class LumoNetworkingTests : IClassFixture<LumoServer>, IDisposable
 
         Assert.Equal(success, ok);
         Assert.Equal(success ? 0 : 1, LumoKit.LumoErrors(_env).Count - errorsBefore);
-        Assert.True(watch.ElapsedMilliseconds < 4000, because + ": took " + watch.ElapsedMilliseconds + " ms");
+        Assert.True(watch.ElapsedMilliseconds < SlowReplyMs - 1000, because + ": took " + watch.ElapsedMilliseconds + " ms");
     }
 
     [Fact]

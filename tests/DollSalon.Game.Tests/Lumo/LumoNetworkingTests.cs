@@ -8,7 +8,8 @@ namespace DollSalon.Game.Tests.Lumo;
 
 public sealed class LumoNetworkingTests : IClassFixture<LumoServer>, IDisposable
 {
-    private readonly TestEnvironment _env = new();
+    // A window of another size than the 1080 × 1920 view, so its pixels can be told from view units.
+    private readonly TestEnvironment _env = new(new WorldServices { Render = new HeadlessRenderBackend { PixelSize = (720, 1000) } });
     private readonly LumoServer _server;
 
     public LumoNetworkingTests(LumoServer server)
@@ -56,7 +57,7 @@ public sealed class LumoNetworkingTests : IClassFixture<LumoServer>, IDisposable
             names);
         Assert.Equal("LL", body.GetProperty("country_code").GetString());
         Assert.Equal("HB", body.GetProperty("region_code").GetString());
-        Assert.Equal("1080x1920", body.GetProperty("screen_resolution").GetString());
+        Assert.Equal("720x1000", body.GetProperty("screen_resolution").GetString());
         Assert.Equal("9001", body.GetProperty("game_store_id").GetString());
         Assert.Equal(LumoKit.PushToken, body.GetProperty("fb_token").GetString());
         Assert.Equal("Game", body.GetProperty("fb_topic").GetString());

@@ -30,6 +30,9 @@ public sealed partial class GamePlaySceneBuilder
         var coinText = Ui.Label(coins.Object, "Text", "0", 60, Plum);
         coinText.Rect!.Place(new Vector2(0f, 0.5f), new Vector2(180, 90), new Vector2(196, 4));
 
+        // Back to the character menu during the play (the music stops); the finish has its own.
+        HomeButton(uiGamePlay, "Home", ui.Home);
+
         var skipImage = Ui.Image(uiGamePlay, "Skip", "play/skip");
         skipImage.Rect!.Place(new Vector2(1f, 1f), new Vector2(220, 140), new Vector2(-250, -96));
         PlayButton(skipImage, ui.SkipStep0);
@@ -44,6 +47,15 @@ public sealed partial class GamePlaySceneBuilder
         ui._coinText = coinText;
         ui._skip = skipImage.Object;
         return new SharedUi(uiHome, uiGamePlay, coins.Object, skipImage.Object, progress, next, back, adsFailed);
+    }
+
+    /// <summary>The round home button in the top-left corner (the album's picture: it goes to the same place).</summary>
+    internal static SceneObject HomeButton(SceneObject parent, string name, Action onClick)
+    {
+        var home = Ui.Image(parent, name, "album/home");
+        home.Rect!.Place(new Vector2(0f, 1f), new Vector2(150, 150), new Vector2(100, -100));
+        PlayButton(home, onClick);
+        return home.Object;
     }
 
     /// <summary>The framework button on an image: it answers a press with a bounce and a click.</summary>

@@ -119,6 +119,23 @@ public sealed partial class GamePlaySceneBuilder
             status._status1.Add(mark.Object);
         }
 
+        // Under the bar, a mark for each makeup mode, lit as the mode is done; laid out when the makeup starts.
+        var modes = Placed("Modes", bar, new Vector2(0.5f, 0.5f), new Vector2(StatusManager.ModeRowWidth, 40), new Vector2(0, -94));
+        modes.SetActive(false);
+        status._modeRow = modes;
+        for (var j = 0; j < Math.Max(ParseHelper.maxFemaleMode, ParseHelper.maxMaleMode); j++)
+        {
+            var slot = Ui.Image(modes, "Mode " + j, "play/pip");
+            slot.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(32, 32), Vector2.Zero);
+            slot.RaycastTarget = false;
+            var done = Ui.Image(slot.Object, "Done", "play/pip_on");
+            done.Rect!.Stretch();
+            done.RaycastTarget = false;
+            done.Object.SetActive(false);
+            status._modeSlots.Add(slot.Object);
+            makeUp._status.Add(done.Object);
+        }
+
         bar.AddComponent(status);
         return bar;
     }

@@ -26,22 +26,10 @@ internal static class PlayEffects
         AudioGlobal.PlayActionSound(AudioGlobal.ActionOp.Correct);
     }
 
-    /// <summary>Coins were paid: they fly to the counter (the effect is on only while they fly) with their clip.</summary>
+    /// <summary>Coins were paid: they fly from the coins' home place to the counter, with their clip.</summary>
     public static void Coins(UIManager? ui)
     {
-        var coins = ui?.CoinControl;
-        if (coins != null)
-        {
-            coins.Object.SetActive(true);
-            coins.Play(null, null, () =>
-            {
-                if (coins.IsAlive())
-                {
-                    coins.Object.SetActive(false);
-                }
-            });
-        }
-
+        ui?.CoinControl?.PlayPayout(null, null);
         Clip("Coin");
     }
 

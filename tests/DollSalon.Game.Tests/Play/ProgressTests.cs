@@ -65,6 +65,49 @@ public sealed class ProgressTests
         Assert.Equal(StatusManager.ModeFraction(3, ParseHelper.maxFemaleMode), StatusManager.Instance!.Fraction, 4);
     }
 
+    public static TheoryData<bool, int, int> ModeMarkWalks => new()
+    {
+        // a boy, next up to this mode, then this many back presses
+        { false, 6, 0 },
+        { false, 9, 4 },
+        { false, 5, 4 },
+        { false, 17, 1 },
+        { true, 12, 12 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ModeMarkWalks))]
+    public void The_mode_marks_light_as_each_mode_is_done_and_a_back_press_switches_its_two(bool male, int forward, int back)
+    {
+        using var w = new PlayWorld();
+        var status = w.Ui.UiGamePlay!.GetComponentInChildren<StatusManager>(includeInactive: true)!;
+        Assert.False(status._modeRow!.ActiveSelf);
+        w.StartMakeup(male: male);
+
+        // A slot for every mode of this doll's walk; the marks are the bar's images that back switches.
+        var modes = male ? ParseHelper.maxMaleMode : ParseHelper.maxFemaleMode;
+        Assert.True(status._modeRow.ActiveInHierarchy);
+        Assert.Equal(Enumerable.Range(0, status._modeSlots.Count).Select(j => j < modes), status._modeSlots.Select(s => s!.ActiveSelf));
+        Assert.Equal(status._modeSlots.Select(s => s!.GetChild(0)), w.MakeUp._status);
+        Assert.Empty(On(w.MakeUp._status));
+        while (w.MakeUp.countStep < forward)
+        {
+            w.Next(0.05f);
+        }
+
+        Assert.Equal(Enumerable.Range(0, forward), On(w.MakeUp._status));
+        for (var k = 0; k < back; k++)
+        {
+            // The id the press hands over: item id comes on, item id + 1 goes out, stage borders (2, 6) too.
+            var id = w.Step3.id - 1;
+            w.Back(0.05f);
+            Assert.False(w.MakeUp._status[id + 1]!.ActiveSelf, $"mark {id + 1} stayed lit after going back");
+            Assert.True(id < 0 || w.MakeUp._status[id]!.ActiveSelf, $"mark {id} went out after going back");
+        }
+
+        Assert.Equal(Enumerable.Range(0, forward - back), On(w.MakeUp._status));
+    }
+
     public static TheoryData<int, int[], float> CleaningMarks => new()
     {
         { -1, [0], 0f },

@@ -49,6 +49,9 @@ public sealed partial class Step4 : StepBase
 
     public Transform? _boardPos;
 
+    /// <summary>The end-of-game button: shown from the start of the step until the picture screen opens.</summary>
+    public SceneObject? _endGameBtn;
+
     /// <summary>The naming pop-up this step opened.</summary>
     public PopupSetCharacterName? popupSetCharacterName;
 
@@ -77,6 +80,11 @@ public sealed partial class Step4 : StepBase
             {
                 _endStep4[i].SetActive(false);
             }
+        }
+
+        if (_endGameBtn.IsAlive())
+        {
+            _endGameBtn!.SetActive(true);
         }
 
         links.MaskInput(false);
@@ -131,16 +139,24 @@ public sealed partial class Step4 : StepBase
         });
     }
 
-    /// <summary>1 s later the picture screen opens.</summary>
-    public void TakePicture() => After(1f, () =>
+    /// <summary>The end-of-game button goes (the shutter is the way on); 1 s later the picture screen opens.</summary>
+    public void TakePicture()
     {
-        if (Object.ChildCount > 3)
+        if (_endGameBtn.IsAlive())
         {
-            Object.GetChild(3).SetActive(true);
+            _endGameBtn!.SetActive(false);
         }
 
-        links.OpenPicture();
-    });
+        After(1f, () =>
+        {
+            if (Object.ChildCount > 3)
+            {
+                Object.GetChild(3).SetActive(true);
+            }
+
+            links.OpenPicture();
+        });
+    }
 
     protected override void OnCreate()
     {

@@ -7,7 +7,7 @@ namespace DollSalon.Game.Art;
 /// centred on x = 500 with her feet at y ≈ 1940. On screen one doll unit is <see cref="CanvasPerUnit"/>
 /// canvas units and the doll's origin (local 0, 0) sits at <see cref="Origin"/>.
 /// </summary>
-public static class DollSpace
+public static partial class DollSpace
 {
     /// <summary>Width of the doll space in doll units.</summary>
     public const float Width = 1000f;

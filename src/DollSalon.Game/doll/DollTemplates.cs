@@ -109,6 +109,7 @@ public static class DollTemplates
         var doll = root.AddComponent<T>();
         doll.elementHolder = holder.Transform;
         doll.elementPb = World.Current.Resources.Load<Prefab>(ElementTemplate);
+        root.AddComponent<DollLife>();
         return doll;
     }
 

@@ -9,11 +9,12 @@ using own;
 /// <summary>
 /// The scene "Viewer.Doll": one doll in a chosen look, to check the art by eye or by screenshot.
 /// Arguments (desktop: <c>--set KEY=VALUE</c>; else the environment variables DOLLSALON_DOLL,
-/// DOLLSALON_LOOK, DOLLSALON_FRAME):
+/// DOLLSALON_LOOK, DOLLSALON_FRAME, DOLLSALON_LIFE):
 /// <list type="bullet">
 /// <item>doll: girl (default), boy or sample;</item>
 /// <item>look: items put on over the default look, "Toc=3,Vay=2,Than=4" (Type=id; "Type=-" takes the list's default entry);</item>
-/// <item>frame: an item type whose framing to show (as the makeup scene frames it), else the whole doll.</item>
+/// <item>frame: an item type whose framing to show (as the makeup scene frames it), else the whole doll;</item>
+/// <item>life: "on" lets the doll blink and breathe, else she stands still.</item>
 /// </list>
 /// </summary>
 public static class DollViewer
@@ -76,6 +77,12 @@ public static class DollViewer
         {
             Log.Error("Viewer.Doll: the doll template or catalogue is missing");
             return;
+        }
+
+        // The art is looked at still: a screenshot must not catch a blink ("life=on" lets her live).
+        if (doll.GetComponent<DollLife>() is { } life)
+        {
+            life.Still = !string.Equals(Args("life")?.Trim(), "on", StringComparison.OrdinalIgnoreCase);
         }
 
         doll.Assign(0, catalogue);

@@ -47,13 +47,17 @@ public sealed class CoinFlightTests(ITestOutputHelper output)
         Assert.All(bursts, b => Assert.Equal(watch.CoinsPerBurst, b.Coins));
 
         // The home place is the middle of the screen, the whole game long; the cleaning coins come out
-        // of the face, which is well away from it.
+        // of the face, which is well away from it; the makeup's burst beside the tray, low on the
+        // screen, every one from the same place; the end-of-game coins from home.
         var centre = new Vector2(540, 960);
         Assert.All(watch.HomeSeen, h => Assert.True(Vector2.Distance(h, centre) < 1f, $"the coins' home moved to {h}"));
+        var modes = play.Modes[0].Count;
+        var tray = bursts[3].Start;
+        Assert.True(tray.Y > 1920 * 2 / 3f, $"the makeup's coins burst at {tray}, not beside the tray");
         for (var i = 0; i < bursts.Count; i++)
         {
             var b = bursts[i];
-            var from = i < 3 ? b.Face!.Value : centre;
+            var from = i < 3 ? b.Face!.Value : i < 3 + modes ? tray : centre;
             Assert.True(Vector2.Distance(b.Start, from) < Near, $"burst {i} started at {b.Start}, not at {from}");
         }
 

@@ -305,6 +305,13 @@ def lips_dry_doc():
     return doc.text()
 
 
+def lips_natural_doc():
+    """The sample doll's lips: her own small smile, the same as the body paints."""
+    doc = Doc(1000, 2000, sw=LINE_W, key="n")
+    mouth(doc)
+    return doc.text()
+
+
 def lips_gloss_doc():
     doc = Doc(1000, 2000, sw=LINE_W, key="g")
     mx, my = S.MOUTH

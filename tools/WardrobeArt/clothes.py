@@ -81,7 +81,7 @@ def _sleeve_seams(doc, kind, col):
         return
     if kind == "puff":
         def puff(side):
-            doc.ellipse(692, 904, 74, 86, col, rot=-24)
+            doc.ellipse(678, 902, 58, 72, col, rot=-24)
             for a in (-30, 0, 30):
                 doc.stroke("M%s Q%s %s" % (pts(660 + a * 0.6, 836 + abs(a) * 0.4), pts(690 + a, 900), pts(680 + a * 0.8, 972)),
                            shade(col, 0.25), 0.5, op=0.6)
@@ -415,7 +415,7 @@ def jacket(doc, col, style="denim", trim=None):
     line = shade(col)
 
     def one(side):
-        doc.path(band(ARM_R, 0.05, 0.93, 168, 146, 12, flat_end=True), col, line=line)
+        doc.path(band(ARM_R, 0.05, 0.93, 192, 150, 12, flat_end=True), col, line=line)
         doc.path(band(ARM_R, 0.85, 0.95, 152, 148, 4, flat_end=True), trim, sw=0.6)
         doc.path(_panel(), col, line=line)
         doc.shadow("M690 1010C684 1090 690 1190 700 1290L668 1296C662 1200 664 1090 676 1030Z", col)

@@ -5,7 +5,7 @@ import math
 from svgkit import WHITE, Sym, heart_d, pts, shade, star_d, tint, flower
 
 # Drawn first for a smaller head; each is fitted to the chibi head and hands of body.py by a transform.
-HAT_FIT = {"sun": (1.3, 1.15), "crown": (1.25, 1.2), "beanie": (1.4, 1.12), "witch": (1.3, 1.2), "bunny": (1.4, 1.12),
+HAT_FIT = {"sun": (1.3, 1.15), "crown": (1.25, 1.2), "beanie": (1.36, 1.12), "witch": (1.3, 1.2), "bunny": (1.4, 1.12),
            "flowers": (1.36, 1.12), "cap": (1.4, 1.12), "cowboy": (1.36, 1.2)}
 HELD = {"purse": (16, -22), "teddy": (16, -22), "ball": (16, -22), "wand": (-16, -22), "balloon": (-16, -22),
         "bow": (96, 40), "backpack": (14, 10)}
@@ -172,9 +172,9 @@ def _accessory_back(doc, col, style):
 
 def wings(doc, col, style):
     # drawn at a smaller size, then spread from the shoulder blades (500, 980)
-    doc.begin("matrix(1.3 0 0 1.3 -150 -294)")
+    doc.begin("matrix(1.22 0 0 1.22 -110 -215.6)")
     keep = doc.sw
-    doc.sw = keep / 1.3
+    doc.sw = keep / 1.22
     _wings(doc, col, style)
     doc.sw = keep
     doc.end()

@@ -79,6 +79,7 @@ def body_art(root):
     files["doll/dirty/hair_shine.svg"] = body.hair_shine_doc()
     files["doll/dirty/lips_dry.svg"] = body.lips_dry_doc()
     files["doll/dirty/lips_gloss.svg"] = body.lips_gloss_doc()
+    files["doll/dirty/lips_natural.svg"] = body.lips_natural_doc()
     for rel, text in files.items():
         write(os.path.join(root, rel), text)
     return len(files)

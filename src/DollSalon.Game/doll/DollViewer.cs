@@ -13,10 +13,12 @@ using own;
 /// <list type="bullet">
 /// <item>doll: girl (default), boy or sample;</item>
 /// <item>look: items put on over the default look, "Toc=3,Vay=2,Than=4" (Type=id; "Type=-" takes the list's default entry);</item>
-/// <item>frame: an item type whose framing to show (as the makeup scene frames it), else the whole doll.</item>
+/// <item>frame: an item type whose framing to show (as the makeup scene frames it), else the whole doll;</item>
+/// <item>sheet: a PNG path: the appeal sheet of every doll kind and skin tone in several looks is written
+/// there (see <see cref="WriteSheet"/>), then the program quits.</item>
 /// </list>
 /// </summary>
-public static class DollViewer
+public static partial class DollViewer
 {
     public const string SceneName = "Viewer.Doll";
 
@@ -29,6 +31,11 @@ public static class DollViewer
     /// <summary>Prepares the look's pictures on workers while the loader shows progress.</summary>
     public static IEnumerable<float> Preload()
     {
+        if (Args("sheet") is { Length: > 0 })
+        {
+            return SheetPreload();
+        }
+
         var (catalogueName, template) = Kind();
         var catalogue = World.Current.Resources.Load<ItemSO>(catalogueName);
         var look = ParseLook(Args("look")).Select(p => new ElementRecord(Math.Max(0, p.Id), p.Type, p.Id >= 0));
@@ -48,6 +55,12 @@ public static class DollViewer
         cam.AddComponent<Camera>().Background = Color.Hex("#FFE4EF");
         var canvasObject = SceneObject.CreateUi("Viewer Canvas");
         canvasObject.AddComponent<Canvas>();
+
+        if (Args("sheet") is { Length: > 0 } sheet)
+        {
+            WriteSheet(canvasObject, sheet);
+            return;
+        }
 
         var kind = (Args("doll") ?? "girl").Trim().ToLowerInvariant();
         var resources = World.Current.Resources;

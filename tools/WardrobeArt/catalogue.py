@@ -33,7 +33,7 @@ def _face_items():
     for i, (c, sh) in enumerate([("#FF5FA2", "cupid"), ("#E8405A", "glossy"), ("#FF8A6B", "heart"),
                                  ("#C2408A", "cupid"), ("#B07CFF", "glossy"), ("#FF7FB0", "smile")], 1):
         add("girl", "moi", i, lambda d, c=c, sh=sh: face.lips(d, c, sh))
-    for i, (c, sh) in enumerate([("#F08A8A", "smile"), ("#F08A8A", "grin"), ("#E98C7B", "o"),
+    for i, (c, sh) in enumerate([("#F08A8A", "smile"), ("#FF6F91", "grin"), ("#E98C7B", "o"),
                                  ("#E07C7C", "line")], 1):
         add("boy", "moi", i, lambda d, c=c, sh=sh: face.lips(d, c, sh))
 
@@ -45,7 +45,7 @@ def _face_items():
                   ("#A0522D", 26, 12, -2), ("#8F6BFF", 14, 16, 0), ("#6B4A3A", 6, 18, 0)]
     for i, (c, a, t, tl) in enumerate(girl_brows, 1):
         add("girl", "longmay", i, lambda d, c=c, a=a, t=t, tl=tl: face.brows(d, c, a, t, tl))
-    boy_brows = [("#6B4A3A", 8, 18, 0), ("#4A3540", 14, 20, -2), ("#C9954C", 10, 16, 0), ("#8A5A3C", 4, 22, -3)]
+    boy_brows = [("#8A5A3C", 18, 12, 0), ("#3A2A30", 2, 28, -5), ("#E0B050", 12, 18, 0), ("#C8683A", 6, 26, 4)]
     for i, (c, a, t, tl) in enumerate(boy_brows, 1):
         add("boy", "longmay", i, lambda d, c=c, a=a, t=t, tl=tl: face.brows(d, c, a, t, tl))
 

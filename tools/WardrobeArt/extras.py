@@ -65,7 +65,7 @@ def _hat(doc, col, style, trim=None):
         doc.rect(226, 286, 548, 80, 36, trim, sw=0.7)
         for x in range(270, 740, 46):
             doc.stroke("M%s L%s" % (pts(x, 300), pts(x, 352)), shade(col, 0.3), 0.5, op=0.5)
-        doc.circle(500, 56, 50, tint(col, 0.55), line=shade(col, 0.2))
+        doc.circle(500, 70, 44, tint(col, 0.55), line=shade(col, 0.2))
         doc.hl(400, 150, 56, 26, rot=-25, op=0.35)
     elif style == "witch":
         doc.path("M360 250C380 180 420 110 470 60C520 20 600 10 640 40C590 50 570 90 580 140C600 180 630 220 640 250Z", col)

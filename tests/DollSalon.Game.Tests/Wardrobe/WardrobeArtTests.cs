@@ -1,6 +1,6 @@
 using System.Xml.Linq;
-using SkiaSharp;
 using DollSalon.Game.Art;
+using SkiaSharp;
 using Svg.Skia;
 
 namespace DollSalon.Game.Tests.Wardrobe;

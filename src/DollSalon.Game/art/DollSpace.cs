@@ -33,7 +33,7 @@ public static class DollSpace
     /// <summary>Centre of the eye on the viewer's right.</summary>
     public static readonly Vector2 EyeRight = new(615f, 505f);
 
-    /// <summary>Half width and half height of an open eye (the big round ones; others stay within 10 %).</summary>
+    /// <summary>Half width and half height of an open eye (the round ones; the other shapes stay within a fifth of it).</summary>
     public static readonly Vector2 EyeRadius = new(70f, 82f);
 
     /// <summary>Centre of the eyebrow over the left eye.</summary>

@@ -62,7 +62,7 @@ public sealed partial class CharacterDontDestroy : Component
         return CreateSampleCharacter(id, holder, false);
     }
 
-    /// <summary>The default look: a plain top, body 1, default socks, eyes 1, background 1.</summary>
+    /// <summary>The plain default look: a plain top, body 1, default socks, eyes 1, background 1.</summary>
     public List<ElementRecord> SetupDefault() =>
     [
         new(0, ItemType.Ao, false),

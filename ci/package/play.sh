@@ -98,3 +98,15 @@ if ! diff -q "$work/before.txt" "$work/after.txt" >/dev/null; then
 fi
 echo "the package's folder is unchanged"
 echo "written in the home folder: $(cd "$HOME" && find . -mindepth 1 -maxdepth 3 -type d | sort | tr '\n' ' ')"
+
+# The one-line install puts a menu entry, its icons and a command in ~/.local; the uninstall takes them away.
+sh "$dir/install.sh"
+entry=$HOME/.local/share/applications/doll-salon.desktop
+exec_path=$(sed -n 's/^Exec="\(.*\)"$/\1/p' "$entry")
+[ -x "$exec_path" ] || { echo "the menu entry starts '$exec_path', which is not there" >&2; exit 1; }
+[ -f "$HOME/.local/share/icons/hicolor/256x256/apps/doll-salon.png" ] || { echo "no menu icon" >&2; exit 1; }
+[ "$("$HOME/.local/bin/doll-salon" --version)" = "$version" ] || { echo "doll-salon --version differs" >&2; exit 1; }
+sh "$HOME/.local/lib/doll-salon/uninstall.sh" > /dev/null
+left=$(cd "$HOME/.local" && find . \( -type f -o -type l \) -name '*doll-salon*' -print)
+[ -z "$left" ] && [ ! -e "$HOME/.local/lib/doll-salon" ] || { echo "uninstall left: $left" >&2; exit 1; }
+echo "install.sh made the menu entry, its icons and the doll-salon command; uninstall.sh took them away"

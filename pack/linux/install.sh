@@ -25,9 +25,8 @@ sed -e "s|^Exec=.*|Exec=\"$dest/DollSalon\"|" -e "s|^TryExec=.*|TryExec=$dest/Do
 mkdir -p "$HOME/.local/bin"
 ln -sf "$dest/DollSalon" "$HOME/.local/bin/doll-salon"
 
-# Desktops that keep caches of the menu and the icons pick the new entry up at once.
+# Desktops that keep a cache of the menu pick the new entry up at once.
 if command -v update-desktop-database >/dev/null 2>&1; then update-desktop-database -q "$share/applications" || true; fi
-if command -v gtk-update-icon-cache >/dev/null 2>&1; then gtk-update-icon-cache -q -t "$share/icons/hicolor" || true; fi
 
 echo "Doll Salon is installed: find it in the menu (Games), or run $dest/DollSalon"
 echo "To remove it: $dest/uninstall.sh"

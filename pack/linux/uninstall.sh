@@ -11,6 +11,12 @@ done
 if [ -L "$HOME/.local/bin/doll-salon" ]; then rm -f "$HOME/.local/bin/doll-salon"; fi
 if command -v update-desktop-database >/dev/null 2>&1; then update-desktop-database -q "$share/applications" || true; fi
 
-pictures=$(xdg-user-dir PICTURES 2>/dev/null || echo "$HOME/Pictures")
+# The pictures folder as the game finds it: XDG_PICTURES_DIR from user-dirs.dirs, else ~/Pictures.
+pictures=$HOME/Pictures
+dirs=${XDG_CONFIG_HOME:-$HOME/.config}/user-dirs.dirs
+if [ -f "$dirs" ]; then
+  named=$(sed -n 's/^XDG_PICTURES_DIR="\(.*\)"$/\1/p' "$dirs" | tail -n 1)
+  if [ -n "$named" ]; then pictures=$(printf '%s' "$named" | sed "s|\$HOME|$HOME|"); fi
+fi
 echo "Doll Salon is removed."
 echo "Kept: the save in $share/DollSalon and the pictures in $pictures/DollSalon (delete those folders to remove them too)."

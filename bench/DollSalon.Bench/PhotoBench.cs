@@ -18,14 +18,13 @@ public sealed class PhotoBench : IBenchmark
     {
         var folder = Path.Combine(Path.GetTempPath(), "dollsalon-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        DataFolder.Override(folder);
         Log.ToConsole = false;
         try
         {
             World.CreateCurrent();
+            DataFolder.Override(folder);
             var assets = Path.Combine(AppContext.BaseDirectory, "assets");
             ArtLibrary.Root = Path.Combine(assets, "art");
-            DollTemplates.DataPath = Path.Combine(assets, "data");
             DollTemplates.Register(World.Current.Resources);
             var canvas = SceneObject.CreateUi("Canvas");
             canvas.AddComponent<Canvas>();

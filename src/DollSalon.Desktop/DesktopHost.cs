@@ -33,12 +33,12 @@ internal sealed class DesktopHost
         // Held until the quit below has run; a signal before the first frame stops after it.
         using var signals = _quit;
         _quit.HandleTerminationSignals();
-        _options.ApplyLaunchArguments();
+        var arguments = _options.ToLaunchArguments();
 
         // A named scene is checked before any window opens, so a typo fails fast.
         if (_options.Scene != null || _options.ListScenes)
         {
-            var check = new World();
+            var check = new World(new WorldServices { Arguments = arguments });
             HostCheckScene.Register(check);
             GameSetup.Register(check);
             var names = check.Scenes.Names.Order(StringComparer.Ordinal).ToArray();
@@ -79,7 +79,7 @@ internal sealed class DesktopHost
         Raylib.SetWindowMinSize(180, 320);
         var backend = new RaylibRenderBackend { DefaultFont = GameFonts.Default };
         var audio = Program.CreateAudio();
-        var world = new World(new WorldServices { Render = backend, Audio = audio, Host = _platform, WaitsForWork = false });
+        var world = new World(new WorldServices { Render = backend, Audio = audio, Host = _platform, WaitsForWork = false, Arguments = arguments });
         using var current = world.MakeCurrent();
         backend.LogicalSize = world.ScreenSize;
         try

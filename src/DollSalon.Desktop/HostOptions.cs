@@ -233,14 +233,15 @@ public sealed class HostOptions
             && height is >= MinimumSide and <= MaximumSide;
     }
 
-    /// <summary>Copies the scene and the --set pairs into <see cref="LaunchArguments"/>.</summary>
-    public void ApplyLaunchArguments()
+    /// <summary>The scene and the --set pairs, for the world the host makes.</summary>
+    public LaunchArgumentSet ToLaunchArguments()
     {
-        LaunchArguments.Clear();
-        LaunchArguments.Scene = Scene;
+        var arguments = new LaunchArgumentSet { Scene = Scene };
         foreach (var kv in _settings)
         {
-            LaunchArguments.Set(kv.Key, kv.Value);
+            arguments.Set(kv.Key, kv.Value);
         }
+
+        return arguments;
     }
 }

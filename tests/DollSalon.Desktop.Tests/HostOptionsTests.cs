@@ -73,25 +73,35 @@ public sealed class HostOptionsTests
         Assert.True(a.ShowVersion && b.ShowVersion);
     }
 
-    [Collection("World")]
     public sealed class LaunchArgumentTests
     {
         [Fact]
-        public void ApplyLaunchArguments_ReplacesWhatWasThere_LaterSetWins()
+        public void LaunchArguments_HoldTheSceneAndTheSetPairs_LaterSetWins()
         {
-            LaunchArguments.Set("stale", "1");
             Assert.True(HostOptions.TryParse(["--scene", "Viewer", "--set", "item=4", "--set", "item=7", "--set", "zoom=1.5"], out var o, out _));
-            o.ApplyLaunchArguments();
-            try
+            var arguments = o.ToLaunchArguments();
+            Assert.Equal("Viewer", arguments.Scene);
+            Assert.Equal(7, arguments.GetInt("item", 0));
+            Assert.Equal(1.5f, arguments.GetFloat("zoom", 1f));
+            Assert.Equal(2, arguments.All.Count);
+        }
+
+        [Fact]
+        public void EachWorld_ReadsItsOwnArguments()
+        {
+            Assert.True(HostOptions.TryParse(["--set", "title=one"], out var first, out _));
+            Assert.True(HostOptions.TryParse(["--set", "title=two"], out var second, out _));
+            var one = new World(new WorldServices { Arguments = first.ToLaunchArguments() });
+            var two = new World(new WorldServices { Arguments = second.ToLaunchArguments() });
+            using (one.MakeCurrent())
             {
-                Assert.Equal("Viewer", LaunchArguments.Scene);
-                Assert.False(LaunchArguments.Has("stale"));
-                Assert.Equal(7, LaunchArguments.GetInt("item", 0));
-                Assert.Equal(1.5f, LaunchArguments.GetFloat("zoom", 1f));
-            }
-            finally
-            {
-                LaunchArguments.Clear();
+                Assert.Equal("one", LaunchArguments.Get("title"));
+                using (two.MakeCurrent())
+                {
+                    Assert.Equal("two", LaunchArguments.Get("title"));
+                }
+
+                Assert.Equal("one", LaunchArguments.Get("title"));
             }
         }
 
@@ -107,23 +117,16 @@ public sealed class HostOptionsTests
         [InlineData(null, null, -1, -1f, null)]
         public void TypedReads_FallBackOnMissingOrMalformedValues(string? key, string? value, int asInt, float asFloat, bool? asBool)
         {
-            LaunchArguments.Clear();
+            var arguments = new LaunchArgumentSet();
             if (key != null)
             {
-                LaunchArguments.Set(key, value!);
+                arguments.Set(key, value!);
             }
 
-            try
-            {
-                Assert.Equal(asInt, LaunchArguments.GetInt("n", -1));
-                Assert.Equal(asFloat, LaunchArguments.GetFloat("n", -1f));
-                Assert.Equal(asBool ?? false, LaunchArguments.GetBool("n", false));
-                Assert.Equal(asBool ?? true, LaunchArguments.GetBool("n", true));
-            }
-            finally
-            {
-                LaunchArguments.Clear();
-            }
+            Assert.Equal(asInt, arguments.GetInt("n", -1));
+            Assert.Equal(asFloat, arguments.GetFloat("n", -1f));
+            Assert.Equal(asBool ?? false, arguments.GetBool("n", false));
+            Assert.Equal(asBool ?? true, arguments.GetBool("n", true));
         }
     }
 }

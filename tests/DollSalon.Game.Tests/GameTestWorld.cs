@@ -39,9 +39,8 @@ internal abstract class GameTestWorld : IDisposable
                 Lines.Add((level, line));
             }
         };
-        Log.Written += _listener;
+        World.Current.Logged += _listener;
         ArtLibrary.Root = Path.Combine(AppContext.BaseDirectory, "assets", "art");
-        DollTemplates.DataPath = Path.Combine(AppContext.BaseDirectory, "assets", "data");
         DollTemplates.Register(World.Resources);
 
         Camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
@@ -88,10 +87,10 @@ internal abstract class GameTestWorld : IDisposable
 
     public virtual void Dispose()
     {
-        Log.Written -= _listener;
+        World.CurrentOrNull?.Logged -= _listener;
         GameServices.End(World);
         DataFolder.Override(null);
-        World.CreateCurrent();
+        World.ClearCurrent();
         try
         {
             Directory.Delete(Root, recursive: true);

@@ -13,7 +13,7 @@ public static class Log
 {
     private static readonly object Gate = new();
 
-    /// <summary>Raised for every line, on the thread that logged it.</summary>
+    /// <summary>Raised for every line of every world, on the thread that logged it (a world's own lines: <see cref="World.Logged"/>).</summary>
     public static event Action<LogLevel, string>? Written;
 
     /// <summary>When false, lines go only to listeners (tests keep the console quiet).</summary>
@@ -45,5 +45,6 @@ public static class Log
         }
 
         Written?.Invoke(level, message);
+        World.Ambient?.RaiseLogged(level, message);
     }
 }

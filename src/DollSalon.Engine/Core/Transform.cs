@@ -9,7 +9,6 @@ namespace DollSalon.Engine;
 /// </summary>
 public class Transform
 {
-    private static int _epoch = 1;
     private Vector3 _localPosition;
     private Vector3 _localEuler;
     private Vector3 _localScale = Vector3.One;
@@ -23,9 +22,6 @@ public class Transform
     }
 
     public SceneObject Object { get; }
-
-    /// <summary>Bumped by every change anywhere; cached matrices compare against it.</summary>
-    internal static int Epoch => _epoch;
 
     public Transform? Parent => Object.Parent?.Transform;
 
@@ -173,8 +169,8 @@ public class Transform
 
     public int GetSiblingIndex() => Object.SiblingIndex;
 
-    /// <summary>Invalidates cached matrices everywhere.</summary>
-    internal void MarkChanged() => _epoch++;
+    /// <summary>Invalidates every cached matrix of this world.</summary>
+    internal void MarkChanged() => Object.World.TransformEpoch++;
 
     /// <summary>The local translation in the parent's space (UI rectangles derive it from anchors).</summary>
     protected virtual Vector2 LocalTranslation() => new(_localPosition.X, _localPosition.Y);
@@ -197,7 +193,8 @@ public class Transform
 
     private void Refresh()
     {
-        if (_cachedEpoch == _epoch)
+        var epoch = Object.World.TransformEpoch;
+        if (_cachedEpoch == epoch)
         {
             return;
         }
@@ -215,6 +212,6 @@ public class Transform
             _worldZ = parent._worldZ + LocalPosition.Z;
         }
 
-        _cachedEpoch = _epoch;
+        _cachedEpoch = epoch;
     }
 }

@@ -30,6 +30,7 @@ public sealed partial class World
     public World(WorldServices? services = null)
     {
         Services = services ?? new WorldServices();
+        DataFolderPath = Services.DataFolder;
         Audio = new Audio.WorldAudio(this, Services.Audio);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
@@ -91,6 +92,7 @@ public sealed partial class World
     {
         var previous = _current;
         _current = this;
+        Flow(this);
         return new CurrentScope(previous, this);
     }
 
@@ -103,7 +105,11 @@ public sealed partial class World
     }
 
     /// <summary>No world is current on the calling thread any more.</summary>
-    public static void ClearCurrent() => _current = null;
+    public static void ClearCurrent()
+    {
+        _current = null;
+        Flow(null);
+    }
 
     /// <summary>Restores the world that was current before <see cref="MakeCurrent"/>.</summary>
     public readonly struct CurrentScope(World? previous, World world) : IDisposable
@@ -113,6 +119,7 @@ public sealed partial class World
             if (_current == world)
             {
                 _current = previous;
+                Flow(previous);
             }
         }
     }

@@ -20,4 +20,10 @@ public sealed class WorldServices
     /// window's world leaves it false and lets the frames run on while workers finish.
     /// </summary>
     public bool WaitsForWork { get; init; } = true;
+
+    /// <summary>The folder the world keeps its files in; null for the user's data folder.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>What the host was started with: its --set pairs and the scene it was asked to open.</summary>
+    public LaunchArgumentSet Arguments { get; init; } = new();
 }

@@ -91,10 +91,18 @@ public static class Application
     public static IPlatformHost? Host => World.CurrentOrNull?.Services.Host;
 
     /// <summary>The platform the game's configuration follows; the desktop uses the Android one.</summary>
-    public static RuntimePlatform Platform { get; set; } = RuntimePlatform.Android;
+    public static RuntimePlatform Platform
+    {
+        get => World.Ambient?.Platform ?? RuntimePlatform.Android;
+        set => World.AmbientOrThrow("Application.Platform").Platform = value;
+    }
 
-    /// <summary>Test hook: when set, replaces the real network state.</summary>
-    public static Func<NetworkReachability>? ReachabilityOverride { get; set; }
+    /// <summary>When set, replaces the real network state for the current world.</summary>
+    public static Func<NetworkReachability>? ReachabilityOverride
+    {
+        get => World.Ambient?.ReachabilityOverride;
+        set => World.AmbientOrThrow("Application.ReachabilityOverride").ReachabilityOverride = value;
+    }
 
     public static NetworkReachability InternetReachability =>
         ReachabilityOverride?.Invoke() ?? ReadReachability();
@@ -117,10 +125,20 @@ public static class Application
 
     public static void Quit() => Host?.Quit();
 
+    // The machine's network is one for every world: read once a second at most, from any thread.
+    private static readonly Lock ReadingGate = new();
     private static long _checkedAt;
     private static NetworkReachability _cached;
 
     private static NetworkReachability ReadReachability()
+    {
+        lock (ReadingGate)
+        {
+            return ReadReachabilityLocked();
+        }
+    }
+
+    private static NetworkReachability ReadReachabilityLocked()
     {
         // Interfaces are cheap to read but not free: once a second is plenty.
         var now = Stopwatch.GetTimestamp();

@@ -3,25 +3,32 @@ namespace DollSalon.Engine;
 /// <summary>
 /// The user's data folder: DOLLSALON_DATA_DIR when set, else the platform's place
 /// ($XDG_DATA_HOME/DollSalon or ~/.local/share/DollSalon, %LOCALAPPDATA%\DollSalon,
-/// ~/Library/Application Support/DollSalon).
+/// ~/Library/Application Support/DollSalon), unless the world was given its own
+/// (<see cref="WorldServices.DataFolder"/>); workers read the folder of the world that started them.
 /// </summary>
 public static class DataFolder
 {
-    private static string? _override;
-
     /// <summary>The folder, created on first use.</summary>
     public static string Path
     {
         get
         {
-            var path = _override ?? Resolve();
+            var path = World.Ambient?.DataFolderPath ?? Resolve();
             Directory.CreateDirectory(path);
             return path;
         }
     }
 
-    /// <summary>Points the folder elsewhere (tests); null returns to the default.</summary>
-    public static void Override(string? path) => _override = path;
+    /// <summary>Points the current world's folder elsewhere (tests); null returns to the user's.</summary>
+    public static void Override(string? path)
+    {
+        if (path == null && World.Ambient == null)
+        {
+            return;
+        }
+
+        World.AmbientOrThrow("DataFolder.Override").DataFolderPath = path;
+    }
 
     private static string Resolve()
     {

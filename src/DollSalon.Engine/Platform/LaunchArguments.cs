@@ -1,129 +1,39 @@
-using System.Globalization;
-
 namespace DollSalon.Engine;
 
 /// <summary>
-/// Key-value arguments the host was started with (the desktop's <c>--set KEY=VALUE</c>), read by
-/// scenes opened by name such as viewers and tools. Empty in a normal game run.
+/// The current world's launch arguments (<see cref="World.Arguments"/>): the desktop's
+/// <c>--set KEY=VALUE</c> pairs and the scene it was asked to open, read by viewers and tools.
 /// </summary>
 public static class LaunchArguments
 {
-    private static readonly object Gate = new();
-    private static readonly Dictionary<string, string> Values = new(StringComparer.Ordinal);
+    private static LaunchArgumentSet Set_ => World.AmbientOrThrow(nameof(LaunchArguments)).Arguments;
 
     /// <summary>The scene the host was asked to open instead of the first one; null for a normal start.</summary>
-    public static string? Scene { get; set; }
+    public static string? Scene
+    {
+        get => Set_.Scene;
+        set => Set_.Scene = value;
+    }
 
     /// <summary>A copy of every argument.</summary>
-    public static IReadOnlyDictionary<string, string> All
-    {
-        get
-        {
-            lock (Gate)
-            {
-                return new Dictionary<string, string>(Values, StringComparer.Ordinal);
-            }
-        }
-    }
+    public static IReadOnlyDictionary<string, string> All => Set_.All;
 
     /// <summary>Sets an argument (a later value for the same key replaces the earlier one).</summary>
-    public static void Set(string key, string value)
-    {
-        ArgumentException.ThrowIfNullOrWhiteSpace(key);
-        ArgumentNullException.ThrowIfNull(value);
-        lock (Gate)
-        {
-            Values[key] = value;
-        }
-    }
+    public static void Set(string key, string value) => Set_.Set(key, value);
 
-    public static bool Has(string key)
-    {
-        lock (Gate)
-        {
-            return Values.ContainsKey(key);
-        }
-    }
+    public static bool Has(string key) => Set_.Has(key);
 
-    public static bool TryGet(string key, out string value)
-    {
-        lock (Gate)
-        {
-            if (Values.TryGetValue(key, out var v))
-            {
-                value = v;
-                return true;
-            }
-        }
-
-        value = "";
-        return false;
-    }
+    public static bool TryGet(string key, out string value) => Set_.TryGet(key, out value);
 
     /// <summary>The value, or <paramref name="fallback"/> when the key was not given.</summary>
-    public static string Get(string key, string fallback = "") => TryGet(key, out var v) ? v : fallback;
+    public static string Get(string key, string fallback = "") => Set_.Get(key, fallback);
 
-    /// <summary>The value as an integer; <paramref name="fallback"/> (with a warning when present but malformed).</summary>
-    public static int GetInt(string key, int fallback)
-    {
-        if (!TryGet(key, out var v))
-        {
-            return fallback;
-        }
+    public static int GetInt(string key, int fallback) => Set_.GetInt(key, fallback);
 
-        if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i))
-        {
-            return i;
-        }
+    public static float GetFloat(string key, float fallback) => Set_.GetFloat(key, fallback);
 
-        Log.Warning($"Launch argument {key}='{v}' is not a whole number; using {fallback}");
-        return fallback;
-    }
-
-    /// <summary>The value as a number; <paramref name="fallback"/> (with a warning when present but malformed).</summary>
-    public static float GetFloat(string key, float fallback)
-    {
-        if (!TryGet(key, out var v))
-        {
-            return fallback;
-        }
-
-        if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f))
-        {
-            return f;
-        }
-
-        Log.Warning($"Launch argument {key}='{v}' is not a number; using {fallback}");
-        return fallback;
-    }
-
-    /// <summary>The value as a flag: 1/true/yes/on or 0/false/no/off; a bare key (empty value) counts as true.</summary>
-    public static bool GetBool(string key, bool fallback)
-    {
-        if (!TryGet(key, out var v))
-        {
-            return fallback;
-        }
-
-        switch (v.Trim().ToLowerInvariant())
-        {
-            case "" or "1" or "true" or "yes" or "on":
-                return true;
-            case "0" or "false" or "no" or "off":
-                return false;
-            default:
-                Log.Warning($"Launch argument {key}='{v}' is not a yes/no value; using {fallback}");
-                return fallback;
-        }
-    }
+    public static bool GetBool(string key, bool fallback) => Set_.GetBool(key, fallback);
 
     /// <summary>Forgets every argument and the scene.</summary>
-    public static void Clear()
-    {
-        lock (Gate)
-        {
-            Values.Clear();
-            Scene = null;
-        }
-    }
+    public static void Clear() => Set_.Clear();
 }

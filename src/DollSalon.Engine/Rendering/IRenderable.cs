@@ -21,27 +21,38 @@ public interface IClipper
     RectF? GetScreenClip(RenderContext context);
 }
 
-/// <summary>Sorting layers in drawing order; unknown names sort with "Default".</summary>
+/// <summary>The current world's sorting layers in drawing order; unknown names sort with "Default".</summary>
 public static class SortingLayers
 {
-    private static readonly List<string> Names = ["Default"];
-
-    public static IReadOnlyList<string> All => Names;
+    public static IReadOnlyList<string> All => World.Current.SortingLayers.All;
 
     /// <summary>Replaces the list (drawing order, back to front).</summary>
-    public static void Set(params string[] names)
+    public static void Set(params string[] names) => World.Current.SortingLayers.Set(names);
+
+    public static int IndexOf(string name) => World.Current.SortingLayers.IndexOf(name);
+}
+
+/// <summary>One world's sorting layers in drawing order; unknown names sort with "Default".</summary>
+public sealed class SortingLayerList
+{
+    private readonly List<string> _names = ["Default"];
+
+    public IReadOnlyList<string> All => _names;
+
+    /// <summary>Replaces the list (drawing order, back to front).</summary>
+    public void Set(params string[] names)
     {
-        Names.Clear();
-        Names.AddRange(names);
-        if (!Names.Contains("Default"))
+        _names.Clear();
+        _names.AddRange(names);
+        if (!_names.Contains("Default"))
         {
-            Names.Insert(0, "Default");
+            _names.Insert(0, "Default");
         }
     }
 
-    public static int IndexOf(string name)
+    public int IndexOf(string name)
     {
-        var i = Names.IndexOf(name);
-        return i >= 0 ? i : Names.IndexOf("Default");
+        var i = _names.IndexOf(name);
+        return i >= 0 ? i : _names.IndexOf("Default");
     }
 }

@@ -134,7 +134,7 @@ public sealed class Renderer
         var canvas = o.GetComponent<Canvas>();
         if (canvas != null && canvas.Enabled && (!underCanvas || canvas.OverrideSorting))
         {
-            _items.Add(new Item(SortingLayers.IndexOf(canvas.SortingLayer), canvas.SortingOrder, _sequence++, canvas, null));
+            _items.Add(new Item(_world.SortingLayers.IndexOf(canvas.SortingLayer), canvas.SortingOrder, _sequence++, canvas, null));
             underCanvas = true;
         }
         else if (!underCanvas)
@@ -147,7 +147,7 @@ public sealed class Renderer
                 }
 
                 var s = r as ISortedRenderable;
-                _items.Add(new Item(SortingLayers.IndexOf(s?.SortingLayer ?? "Default"), s?.SortingOrder ?? 0, _sequence++, null, r));
+                _items.Add(new Item(_world.SortingLayers.IndexOf(s?.SortingLayer ?? "Default"), s?.SortingOrder ?? 0, _sequence++, null, r));
             }
         }
 

@@ -71,8 +71,8 @@ internal abstract partial class TweenCore
     {
         Runner = runner;
         Alive = true;
-        Ease = Tweening.DefaultEase;
-        LoopType = Tweening.DefaultLoopType;
+        Ease = runner.DefaultEase;
+        LoopType = runner.DefaultLoopType;
     }
 
     /// <summary>Captures start values before the first update; false when the tween died doing it.</summary>

@@ -28,6 +28,14 @@ internal sealed partial class TweenRunner : IFrameSystem
 
     internal World World { get; }
 
+    internal Ease DefaultEase { get; set; } = Ease.OutQuad;
+
+    internal LoopType DefaultLoopType { get; set; } = LoopType.Restart;
+
+    internal bool SafeMode { get; set; } = true;
+
+    internal TweenLogLevel LogLevel { get; set; } = TweenLogLevel.Warnings;
+
     /// <summary>Shared by shakes; seeded so runs repeat.</summary>
     internal Random Random { get; set; } = new(1234);
 
@@ -80,7 +88,7 @@ internal sealed partial class TweenRunner : IFrameSystem
                 continue;
             }
 
-            if (Tweening.SafeMode)
+            if (SafeMode)
             {
                 try
                 {
@@ -124,7 +132,7 @@ internal sealed partial class TweenRunner : IFrameSystem
 
     private void Stop(TweenCore core, Exception e)
     {
-        if (Tweening.LogLevel >= TweenLogLevel.Warnings)
+        if (LogLevel >= TweenLogLevel.Warnings)
         {
             Log.Warning($"Tween stopped after an error in its target or callbacks: {e.Message}");
         }
@@ -214,7 +222,7 @@ internal sealed partial class TweenRunner : IFrameSystem
 
     internal void Warn(string message)
     {
-        if (Tweening.LogLevel >= TweenLogLevel.Warnings)
+        if (LogLevel >= TweenLogLevel.Warnings)
         {
             Log.Warning(message);
         }
@@ -222,7 +230,7 @@ internal sealed partial class TweenRunner : IFrameSystem
 
     internal void NoteTargetGone(TweenCore core)
     {
-        if (Tweening.LogLevel >= TweenLogLevel.Verbose)
+        if (LogLevel >= TweenLogLevel.Verbose)
         {
             Log.Info($"Tween stopped: its target {core.Target} was destroyed");
         }

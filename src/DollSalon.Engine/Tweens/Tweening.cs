@@ -13,15 +13,32 @@ namespace DollSalon.Engine.Tweens;
 public static class Tweening
 {
     /// <summary>Ease of new tweens when none is set (sequences start Linear).</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    public static Ease DefaultEase
+    {
+        get => TweenRunner.Current.DefaultEase;
+        set => TweenRunner.Current.DefaultEase = value;
+    }
 
     /// <summary>Loop type of new tweens when <see cref="Tween.SetLoops"/> names none.</summary>
-    public static LoopType DefaultLoopType { get; set; } = LoopType.Restart;
+    public static LoopType DefaultLoopType
+    {
+        get => TweenRunner.Current.DefaultLoopType;
+        set => TweenRunner.Current.DefaultLoopType = value;
+    }
 
     /// <summary>When on, an exception in a tween's target or callbacks kills that tween with a warning instead of breaking the frame.</summary>
-    public static bool SafeMode { get; set; } = true;
+    public static bool SafeMode
+    {
+        get => TweenRunner.Current.SafeMode;
+        set => TweenRunner.Current.SafeMode = value;
+    }
 
-    public static TweenLogLevel LogLevel { get; set; } = TweenLogLevel.Warnings;
+    /// <summary>How much the current world's tweens log.</summary>
+    public static TweenLogLevel LogLevel
+    {
+        get => TweenRunner.Current.LogLevel;
+        set => TweenRunner.Current.LogLevel = value;
+    }
 
     /// <summary>Tweens alive in the current world, not counting those nested in sequences.</summary>
     public static int ActiveCount => TweenRunner.Current.ActiveCount;

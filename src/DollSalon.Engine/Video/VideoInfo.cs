@@ -7,10 +7,18 @@ namespace DollSalon.Engine.Video;
 public readonly record struct VideoInfo(int Width, int Height, double FrameRate, double Duration)
 {
     /// <summary>The ffmpeg program (found on PATH unless set).</summary>
-    public static string FfmpegPath { get; set; } = "ffmpeg";
+    public static string FfmpegPath
+    {
+        get => World.Ambient?.FfmpegPath ?? "ffmpeg";
+        set => World.AmbientOrThrow(nameof(FfmpegPath)).FfmpegPath = value;
+    }
 
     /// <summary>The ffprobe program (found on PATH unless set).</summary>
-    public static string FfprobePath { get; set; } = "ffprobe";
+    public static string FfprobePath
+    {
+        get => World.Ambient?.FfprobePath ?? "ffprobe";
+        set => World.AmbientOrThrow(nameof(FfprobePath)).FfprobePath = value;
+    }
 
     /// <summary>Reads the first video stream's facts; throws <see cref="VideoException"/> on any failure.</summary>
     public static VideoInfo Probe(string path, TimeSpan timeout)

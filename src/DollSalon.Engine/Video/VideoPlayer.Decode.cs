@@ -120,7 +120,13 @@ public sealed partial class VideoPlayer
         IsPaused = false;
         var process = _process;
         var frameBytes = _info.Width * _info.Height * 4;
-        _reader = new Thread(() => ReadFrames(process, frameBytes)) { IsBackground = true, Name = "video-decode" };
+        var world = World;
+        _reader = new Thread(() =>
+        {
+            world.FlowIntoWork();
+            ReadFrames(process, frameBytes);
+        })
+        { IsBackground = true, Name = "video-decode" };
         _reader.Start();
     }
 

@@ -74,8 +74,10 @@ public sealed partial class VideoPlayer : Component
         _state = 1;
         _error = null;
         _prepareFrame = World.Clock.FrameCount;
+        var world = World;
         _probe = Task.Run(() =>
         {
+            world.FlowIntoWork();
             try
             {
                 var info = VideoInfo.Probe(url ?? "", TimeSpan.FromSeconds(10));

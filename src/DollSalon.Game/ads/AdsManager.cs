@@ -25,7 +25,11 @@ public sealed partial class AdsManager : Component
     /// Makes the in-house network's provider on the facade's object at setup. Until the in-house
     /// manager exists this is null and the facade behaves as if there were no in-house advert.
     /// </summary>
-    public static Func<SceneObject, IInHouseAds>? CreateInHouseAds { get; set; }
+    public static Func<SceneObject, IInHouseAds>? CreateInHouseAds
+    {
+        get => GameServices.Current.CreateInHouseAds;
+        set => GameServices.Current.CreateInHouseAds = value;
+    }
 
     /// <summary>The facade, created with its providers on first access.</summary>
     public static AdsManager Instance => GameServices.Current.Ads;
@@ -65,7 +69,7 @@ public sealed partial class AdsManager : Component
         inter_interval = admobControl.Config?.inter_interval ?? 0;
         rv_interval = admobControl.Config?.rv_interval ?? 0;
         admobControl.OnRewardAdLoaded += () => Callbacks.Invoke(OnRewardAvailable);
-        lumoAdsControl = CreateInHouseAds?.Invoke(Object) ?? new NoInHouseAds();
+        lumoAdsControl = GameServices.Of(World).CreateInHouseAds?.Invoke(Object) ?? new NoInHouseAds();
     }
 
     /// <summary>Nothing: reaching it through <see cref="Instance"/> creates the facade.</summary>

@@ -18,6 +18,11 @@ public static class PictureFolder
     {
         get
         {
+            if (World.Ambient is { } world && GameServices.Of(world).PicturesFolder is { } own)
+            {
+                return own;
+            }
+
             var env = Environment.GetEnvironmentVariable(OverrideVariable);
             if (!string.IsNullOrWhiteSpace(env))
             {

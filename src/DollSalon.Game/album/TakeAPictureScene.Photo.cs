@@ -22,8 +22,10 @@ public sealed partial class TakeAPictureScene
             var name = character?.Name;
             var folder = PictureFolder.Path;
             var time = DateTime.Now;
+            var world = World;
             PhotoWrite = Task.Run(() =>
             {
+                world.FlowIntoWork();
                 try
                 {
                     var (w, h) = DollPhoto.DefaultSize;

@@ -19,7 +19,11 @@ public sealed class FirebaseMessageManager
     private bool isTokenReady;
 
     /// <summary>Longest real time the token routine waits for the check and the token together.</summary>
-    public static float TokenWaitSeconds { get; set; } = 10f;
+    public static float TokenWaitSeconds
+    {
+        get => GameServices.Current.TokenWaitSeconds;
+        set => GameServices.Current.TokenWaitSeconds = value;
+    }
 
     /// <summary>The shared asset (an in-memory default, with an error, when "FCM setting" is missing); creating it starts the token routine on the hub.</summary>
     public static FirebaseMessageManager Instance => GameServices.Current.FirebaseMessageManager;

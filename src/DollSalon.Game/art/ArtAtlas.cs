@@ -83,8 +83,8 @@ public sealed class ArtAtlas
         }
     }
 
-    /// <summary>The main thread, once known: pieces added on it are marked for upload at once.</summary>
-    public static int MainThreadId { get; set; } = -1;
+    /// <summary>The thread that commits the uploads, once known: pieces added on it are marked for upload at once.</summary>
+    public int MainThreadId { get; private set; } = -1;
 
     /// <summary>Copies a piece into a page; returns the texture and the pixel rectangle it occupies.</summary>
     internal (Texture Texture, RectF Rect) Add(string name, ArtRaster raster)
@@ -131,6 +131,7 @@ public sealed class ArtAtlas
     /// <summary>Marks the pages changed by workers for upload. Call on the main thread, once per frame.</summary>
     public void CommitUploads()
     {
+        MainThreadId = Environment.CurrentManagedThreadId;
         lock (_gate)
         {
             foreach (var t in _pendingUpload)

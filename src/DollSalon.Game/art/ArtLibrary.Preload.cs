@@ -18,9 +18,11 @@ public static partial class ArtLibrary
         }
 
         var done = 0;
+        var world = Engine.World.Ambient;
         var options = new ParallelOptions { MaxDegreeOfParallelism = workers > 0 ? workers : Math.Max(1, Environment.ProcessorCount - 1) };
         var work = Task.Run(() => Parallel.ForEach(list, options, r =>
         {
+            world?.FlowIntoWork();
             Prepare(r);
             Interlocked.Increment(ref done);
         }));

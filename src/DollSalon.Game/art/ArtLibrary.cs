@@ -19,156 +19,59 @@ namespace DollSalon.Game.Art;
 public static partial class ArtLibrary
 {
     /// <summary>Doll pages are large so that one doll's layers share a page and draw in one batch.</summary>
-    public const int DollPageSize = 4096;
+    public const int DollPageSize = ArtStore.DollPageSize;
 
-    private static readonly ConcurrentDictionary<(string, float), Lazy<Sprite?>> Plain = new();
-    private static readonly ConcurrentDictionary<(string, float), Lazy<DollLayer?>> Layers = new();
-    private static string _root = Path.Combine(GameSetup.AssetsPath, "art");
-    private static long _rasterised;
-    private static long _fromCache;
-    private static long _rasterTicks;
+    /// <summary>The current world's store (<see cref="ArtStore.Shared"/> unless the world was given its own).</summary>
+    public static ArtStore Store => Engine.World.Ambient is { } world ? GameServices.Of(world).Art : ArtStore.Shared;
 
-    /// <summary>Root folder of the SVG files. Changing it forgets what was loaded.</summary>
+    /// <summary>Root folder of the SVG files. Changing it forgets what the store loaded.</summary>
     public static string Root
     {
-        get => _root;
-        set
-        {
-            if (_root != value)
-            {
-                _root = value;
-                Clear();
-            }
-        }
+        get => Store.Root;
+        set => Store.Root = value;
     }
 
-    /// <summary>Whether rasterised pictures are kept as PNG in the data folder (on by default).</summary>
-    public static bool UseDiskCache { get; set; } = true;
+    /// <summary>Whether the current world keeps rasterised pictures as PNG in its data folder (on by default).</summary>
+    public static bool UseDiskCache
+    {
+        get => Engine.World.Ambient is not { } world || GameServices.Of(world).ArtUsesDiskCache;
+        set => GameServices.Ambient(nameof(UseDiskCache)).ArtUsesDiskCache = value;
+    }
 
     /// <summary>Atlas of the doll layers.</summary>
-    public static ArtAtlas DollAtlas { get; private set; } = new("doll", DollPageSize);
+    public static ArtAtlas DollAtlas => Store.DollAtlas;
 
     /// <summary>Atlas of plain art (icons, backgrounds, UI).</summary>
-    public static ArtAtlas UiAtlas { get; private set; } = new("ui");
+    public static ArtAtlas UiAtlas => Store.UiAtlas;
 
-    /// <summary>Pictures rasterised from SVG since the last <see cref="Clear"/>.</summary>
-    public static long RasterisedCount => Interlocked.Read(ref _rasterised);
+    /// <summary>Pictures the current world rasterised from SVG since the last <see cref="Clear"/> (the store's, with no world).</summary>
+    public static long RasterisedCount => Counted?.Rasterised ?? Store.RasterisedCount;
 
-    /// <summary>Pictures read back from the disk cache since the last <see cref="Clear"/>.</summary>
-    public static long CacheHitCount => Interlocked.Read(ref _fromCache);
+    /// <summary>Pictures the current world read back from the disk cache since the last <see cref="Clear"/>.</summary>
+    public static long CacheHitCount => Counted?.CacheHits ?? Store.CacheHitCount;
+
+    /// <summary>The counters of the world whose work this is, or null with none.</summary>
+    internal static ArtCounters? Counted => Engine.World.Ambient is { } world ? GameServices.Of(world).ArtCounts : null;
 
     /// <summary>Time spent turning files into pixels (rasterising or decoding), summed over threads.</summary>
-    public static TimeSpan RasterTime => TimeSpan.FromTicks(Interlocked.Read(ref _rasterTicks));
+    public static TimeSpan RasterTime => Store.RasterTime;
 
     /// <summary>The full path of a name's SVG file.</summary>
-    public static string PathOf(string name) => Path.Combine(Root, name + ".svg");
+    public static string PathOf(string name) => Store.PathOf(name);
 
-    /// <summary>The sprite of a plain SVG, rasterised at <paramref name="scale"/> pixels per SVG unit.</summary>
-    public static Sprite? Get(string name, float scale = 1f) =>
-        Plain.GetOrAdd((name, scale), static key => new Lazy<Sprite?>(() => LoadPlain(key.Item1, key.Item2))).Value;
+    /// <summary>A plain picture at <paramref name="scale"/> pixels per canvas unit; null (logged) when it can't be made.</summary>
+    public static Sprite? Get(string name, float scale = 1f) => Store.Get(name, scale);
 
-    /// <summary>
-    /// A doll layer rasterised at <paramref name="pixelsPerCanvasUnit"/> texture pixels per canvas unit
-    /// (1 = one pixel per reference-screen pixel at zoom 1).
-    /// </summary>
-    public static DollLayer? GetDollLayer(string name, float pixelsPerCanvasUnit = 1f) =>
-        Layers.GetOrAdd((name, pixelsPerCanvasUnit), static key => new Lazy<DollLayer?>(() => LoadLayer(key.Item1, key.Item2))).Value;
+    /// <summary>A doll layer at <paramref name="pixelsPerCanvasUnit"/>; null (logged) when it can't be made.</summary>
+    public static DollLayer? GetDollLayer(string name, float pixelsPerCanvasUnit = 1f) => Store.GetDollLayer(name, pixelsPerCanvasUnit);
 
     /// <summary>Marks atlas pages filled by workers for upload; the art registrar calls it every frame.</summary>
-    public static void CommitUploads()
-    {
-        ArtAtlas.MainThreadId = Environment.CurrentManagedThreadId;
-        DollAtlas.CommitUploads();
-        UiAtlas.CommitUploads();
-    }
+    public static void CommitUploads() => Store.CommitUploads();
 
-    /// <summary>Forgets every loaded sprite and atlas (the disk cache stays). Not while loads run.</summary>
+    /// <summary>Forgets every loaded sprite and atlas of the store (the disk cache stays). Not while loads run.</summary>
     public static void Clear()
     {
-        Plain.Clear();
-        Layers.Clear();
-        DollAtlas = new ArtAtlas("doll", DollPageSize);
-        UiAtlas = new ArtAtlas("ui");
-        Interlocked.Exchange(ref _rasterised, 0);
-        Interlocked.Exchange(ref _fromCache, 0);
-        Interlocked.Exchange(ref _rasterTicks, 0);
-    }
-
-    private static Sprite? LoadPlain(string name, float scale)
-    {
-        var path = PathOf(name);
-        var largest = SvgRasterizer.DeclaredSize(path) is { } size ? (Pixels(size.Width * scale), Pixels(size.Height * scale)) : (ArtDiskCache.MaxSide, ArtDiskCache.MaxSide);
-        var raster = Raster([path], "plain", scale, largest, () => SvgRasterizer.RenderWhole(path, scale));
-        if (raster == null)
-        {
-            return null;
-        }
-
-        var (texture, rect) = UiAtlas.Add(name, raster);
-        return new Sprite(name, texture, rect) { PixelScale = scale };
-    }
-
-    private static DollLayer? LoadLayer(string name, float pixelsPerCanvasUnit)
-    {
-        var paths = name.Split('+', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(PathOf).ToArray();
-        if (paths.Length == 0)
-        {
-            Log.Error($"Art name is empty: '{name}'");
-            return null;
-        }
-
-        var perDollUnit = pixelsPerCanvasUnit * DollSpace.CanvasPerUnit;
-        var largest = (Pixels(DollSpace.Width * perDollUnit), Pixels(DollSpace.Height * perDollUnit));
-        var raster = Raster(paths, "doll", perDollUnit, largest, () => SvgRasterizer.RenderDollLayer(paths, perDollUnit));
-        if (raster == null)
-        {
-            return null;
-        }
-
-        var (texture, rect) = DollAtlas.Add(name, raster);
-        var sprite = new Sprite(name, texture, rect) { PixelScale = pixelsPerCanvasUnit };
-
-        // Centre of the cut in doll units, then as an offset from the doll's origin.
-        var centre = new Vector2(raster.X + (raster.Width / 2f), raster.Y + (raster.Height / 2f)) / perDollUnit;
-        return new DollLayer(sprite, DollSpace.ToCanvas(centre));
-    }
-
-    // A raster side for a length in pixels, clamped so that a huge scale can't overflow.
-    private static int Pixels(float length) => (int)Math.Clamp(MathF.Ceiling(length), 1f, ArtDiskCache.MaxSide);
-
-    /// <summary>
-    /// The cached raster, else the drawn one (then cached). <paramref name="largest"/> is the full
-    /// raster size the files can give at this scale: a cache entry beyond it is damaged.
-    /// </summary>
-    private static ArtRaster? Raster(string[] paths, string mode, float scale, (int Width, int Height) largest, Func<ArtRaster?> render)
-    {
-        var started = Stopwatch.GetTimestamp();
-        try
-        {
-            var key = UseDiskCache && paths.All(File.Exists) ? ArtDiskCache.Key(paths, mode, scale) : null;
-            if (key != null && ArtDiskCache.TryLoad(key, largest.Width, largest.Height) is { } cached)
-            {
-                Interlocked.Increment(ref _fromCache);
-                return cached;
-            }
-
-            var raster = render();
-            if (raster == null)
-            {
-                return null;
-            }
-
-            Interlocked.Increment(ref _rasterised);
-            if (key != null)
-            {
-                ArtDiskCache.Save(key, raster);
-            }
-
-            return raster;
-        }
-        finally
-        {
-            Interlocked.Add(ref _rasterTicks, Stopwatch.GetElapsedTime(started).Ticks);
-        }
+        Store.Clear();
+        Counted?.Reset();
     }
 }

@@ -2,12 +2,8 @@
 internal static class DecorAlbum
 {
     /// <summary>Hides the album overlay if it is open.</summary>
-    public static void Hide() => HideHook?.Invoke();
+    public static void Hide() => GameServices.Current.AlbumHide?.Invoke();
 
     /// <summary>Opens the album overlay.</summary>
-    public static void Open() => OpenHook?.Invoke();
-
-    internal static Action? HideHook { get; set; }
-
-    internal static Action? OpenHook { get; set; }
+    public static void Open() => GameServices.Current.AlbumOpen?.Invoke();
 }

@@ -6,7 +6,7 @@ using own;
 public sealed class DecorRegistrar : IGameRegistrar
 {
     /// <summary>Folder of the catalogue file.</summary>
-    public static string DataPath { get; set; } = Path.Combine(GameSetup.AssetsPath, "data");
+    public static string DataPath { get; } = Path.Combine(GameSetup.AssetsPath, "data");
 
     /// <summary>File name of the decor catalogue.</summary>
     public const string CatalogueFile = "decor.json";
@@ -14,6 +14,6 @@ public sealed class DecorRegistrar : IGameRegistrar
     public void Register(World world)
     {
         world.Resources.AddLazy(ItemDecorSO.AssetName, () => DecorCatalogue.Load(Path.Combine(DataPath, CatalogueFile))!);
-        LocalData.GiftCatalog = static type => ItemDecorSO.Instance?.GiftIds(type) ?? [];
+        GameServices.Of(world).GiftCatalog = static type => ItemDecorSO.Instance?.GiftIds(type) ?? [];
     }
 }

@@ -5,7 +5,7 @@ public static class DollArt
     /// Overall detail: texture pixels per canvas unit for body-sized layers. The desktop may raise it
     /// for large windows; 1 is sharp on the reference screen at the dress-up zoom.
     /// </summary>
-    public static float Detail { get; set; } = 1f;
+    public static float Detail { get; } = 1f;
 
     /// <summary>
     /// Texture pixels per canvas unit for a type: the face parts, seen at the closest zoom, get twice

@@ -28,7 +28,7 @@ public static class DollTemplates
     public static readonly Vector2 DollPivot = new(DollSpace.Origin.X / DollSpace.Width, 1f - (DollSpace.Origin.Y / DollSpace.Height));
 
     /// <summary>Folder of the catalogue files.</summary>
-    public static string DataPath { get; set; } = Path.Combine(GameSetup.AssetsPath, "data");
+    public static string DataPath { get; } = Path.Combine(GameSetup.AssetsPath, "data");
 
     /// <summary>Adds the catalogues and templates to a resources store.</summary>
     public static void Register(ResourceStore store)

@@ -21,10 +21,18 @@ public static class DollViewer
     public const string SceneName = "Viewer.Doll";
 
     /// <summary>Where arguments come from (tests replace it).</summary>
-    public static Func<string, string?> Args { get; set; } = ReadArg;
+    public static Func<string, string?> Args
+    {
+        get => GameServices.Current.DollViewerArgs ?? ReadArg;
+        set => GameServices.Current.DollViewerArgs = value;
+    }
 
-    /// <summary>The viewed doll of the last build.</summary>
-    public static DollCharacter? Doll { get; private set; }
+    /// <summary>The viewed doll of the current world's last build.</summary>
+    public static DollCharacter? Doll
+    {
+        get => GameServices.Current.ViewedDoll;
+        private set => GameServices.Current.ViewedDoll = value;
+    }
 
     /// <summary>Prepares the look's pictures on workers while the loader shows progress.</summary>
     public static IEnumerable<float> Preload()

@@ -6,7 +6,8 @@ namespace Zun.Common;
 /// <summary>Internet reachability and a wait for it.</summary>
 public static class InternetManager
 {
-    private static WaitUntil? ieWaitInternet;
+    // Holds no state of its own: one wait serves every world.
+    private static readonly WaitUntil ieWaitInternet = new(static () => IsInternetAvailable);
 
     public static bool IsInternetAvailable => Application.InternetReachability != NetworkReachability.NotReachable;
 
@@ -14,7 +15,6 @@ public static class InternetManager
 
     public static IEnumerator IEWaitInternet(Action? callback)
     {
-        ieWaitInternet ??= new WaitUntil(static () => IsInternetAvailable);
         yield return ieWaitInternet;
         callback?.Invoke();
     }

@@ -48,8 +48,10 @@ public sealed class SplashScreen : Component
     protected override void OnStart()
     {
         var names = warmArt.ToArray();
+        var world = World;
         var warm = Task.Run(() =>
         {
+            world.FlowIntoWork();
             foreach (var name in names)
             {
                 ArtLibrary.Get(name);

@@ -18,7 +18,7 @@ public sealed class LumoAdsRegistrar : IGameRegistrar
         FormatTemplates.Register(world);
         world.Resources.AddPrefab(ParentalGate.TemplateName, ParentalGate.Build);
         world.Resources.AddPrefab(ItemIconCrossPromo.TemplateName, ItemIconCrossPromo.Build);
-        AdsManager.CreateInHouseAds = CreateManager;
+        GameServices.Of(world).CreateInHouseAds = CreateManager;
     }
 
     /// <summary>Adds the in-house manager to the facade's object and sets it up.</summary>

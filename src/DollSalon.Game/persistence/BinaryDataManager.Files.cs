@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using DollSalon.Engine;
 using Zun.Common;
@@ -18,10 +19,11 @@ public static partial class BinaryDataManager
     /// <summary>Broken copies kept per save file; older ones are deleted.</summary>
     public const int BrokenCopiesKept = 5;
 
-    private static readonly HashSet<string> Unreadable = new(StringComparer.Ordinal);
+    // Keyed by full path: every world of the process may save, each to its own folder.
+    private static readonly ConcurrentDictionary<string, byte> Unreadable = new(StringComparer.Ordinal);
 
     // Save files whose backup a save must not replace in this run (the load could not use it).
-    private static readonly HashSet<string> BackupHeld = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, byte> BackupHeld = new(StringComparer.Ordinal);
 
     private enum LoadOutcome
     {
@@ -34,7 +36,11 @@ public static partial class BinaryDataManager
     }
 
     /// <summary>Test hook: runs after the temporary file is written and flushed, before it replaces the old file.</summary>
-    internal static Action<string>? BeforeReplace { get; set; }
+    internal static Action<string>? BeforeReplace
+    {
+        get => World.Ambient is { } w ? GameServices.Of(w).BeforeSaveReplace : null;
+        set => GameServices.Ambient(nameof(BeforeReplace)).BeforeSaveReplace = value;
+    }
 
     /// <summary>
     /// Reads <paramref name="file"/> (the save file at <paramref name="savePath"/> or a copy beside it).
@@ -134,7 +140,7 @@ public static partial class BinaryDataManager
                 Log.Warning($"Save file '{fileName}' restored from '{name}'");
                 if (write && !Write(path, restored!, keepBackup: false))
                 {
-                    BackupHeld.Add(path);
+                    BackupHeld.TryAdd(path, 0);
                 }
 
                 return restored!;
@@ -158,7 +164,7 @@ public static partial class BinaryDataManager
 
         if (write && File.Exists(path + BackupSuffix))
         {
-            BackupHeld.Add(path);
+            BackupHeld.TryAdd(path, 0);
         }
 
         if (salvage != null)
@@ -166,7 +172,7 @@ public static partial class BinaryDataManager
             Log.Error($"No good copy of '{fileName}'; keeping what could be read of it");
             if (write && !Write(path, salvage, keepBackup: false))
             {
-                BackupHeld.Add(path);
+                BackupHeld.TryAdd(path, 0);
             }
 
             return salvage;

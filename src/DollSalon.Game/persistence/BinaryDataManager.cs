@@ -42,8 +42,8 @@ public static partial class BinaryDataManager
             return NewDefault<T>();
         }
 
-        Unreadable.Remove(path);
-        BackupHeld.Remove(path);
+        Unreadable.TryRemove(path, out _);
+        BackupHeld.TryRemove(path, out _);
         T? salvage = null;
         if (IsPlainFile(path))
         {
@@ -56,7 +56,7 @@ public static partial class BinaryDataManager
             if (outcome == LoadOutcome.Unreadable)
             {
                 // Not provably broken (permissions, a lock): keep it untouched and never write over it in this run.
-                Unreadable.Add(path);
+                Unreadable.TryAdd(path, 0);
                 Log.Error($"Save file '{fileName}' could not be opened ({reason}); playing from first-run values and leaving the file as it is");
                 return NewDefault<T>();
             }
@@ -107,7 +107,7 @@ public static partial class BinaryDataManager
             return false;
         }
 
-        if (Unreadable.Contains(path))
+        if (Unreadable.ContainsKey(path))
         {
             Log.Error($"Save file '{fileName}' not written: it could not be read at start and is left as it is");
             return false;
@@ -119,7 +119,7 @@ public static partial class BinaryDataManager
         }
 
         // A backup the load could not use stays as it is until a later run has loaded a good file.
-        return Write(path, data, keepBackup: !BackupHeld.Contains(path));
+        return Write(path, data, keepBackup: !BackupHeld.ContainsKey(path));
     }
 
     /// <summary>Creates the file with a new default record and returns that record.</summary>

@@ -62,7 +62,15 @@ internal sealed class HttpFetch
         }
 
         // Past the request's own limit the worker has ended; the margin covers a slow start of it.
-        fetch._job = new WorkerJob(Task.Run(() => fetch.RunAsync(uri, timeout)), "The download of " + uri, timeout + TimeSpan.FromSeconds(5));
+        var world = DollSalon.Engine.World.Ambient;
+        fetch._job = new WorkerJob(
+            Task.Run(() =>
+            {
+                world?.FlowIntoWork();
+                return fetch.RunAsync(uri, timeout);
+            }),
+            "The download of " + uri,
+            timeout + TimeSpan.FromSeconds(5));
         return fetch;
     }
 

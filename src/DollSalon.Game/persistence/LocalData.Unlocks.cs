@@ -8,7 +8,11 @@ public sealed partial class LocalData
     /// The decor catalogue's gift items of a type (ids in catalogue order). Set by the decor
     /// catalogue; <see cref="InitDataNewGift()"/> reads it.
     /// </summary>
-    public static Func<ItemDecorType, IEnumerable<int>>? GiftCatalog { get; set; }
+    public static Func<ItemDecorType, IEnumerable<int>>? GiftCatalog
+    {
+        get => GameServices.Ambient(nameof(GiftCatalog)).GiftCatalog;
+        set => GameServices.Ambient(nameof(GiftCatalog)).GiftCatalog = value;
+    }
 
     /// <summary>Random source of the coin and gift draws (tests seed it).</summary>
     internal static Random Rng { get; set; } = Random.Shared;

@@ -1,47 +1,37 @@
 namespace DollSalon.Game.Platform;
 
 /// <summary>
-/// The outside services the game reaches, each behind its interface. The local stand-ins are used
-/// unless a real implementation (or a test double) is set.
+/// The outside services the current world's game reaches, each behind its interface. The local
+/// stand-ins are used unless a real implementation (or a test double) is set.
 /// </summary>
 public static class PlatformServices
 {
-    private static IAdNetwork? _adNetwork;
-    private static IAnalyticsService? _analytics;
-    private static IPushMessaging? _push;
-    private static IReviewService? _review;
+    private static GameServices S => GameServices.Ambient(nameof(PlatformServices));
 
     public static IAdNetwork AdNetwork
     {
-        get => _adNetwork ??= new TestAdNetwork();
-        set => _adNetwork = value;
+        get => S.AdNetwork;
+        set => S.AdNetwork = value;
     }
 
     public static IAnalyticsService Analytics
     {
-        get => _analytics ??= new JsonlAnalyticsService();
-        set => _analytics = value;
+        get => S.Analytics;
+        set => S.Analytics = value;
     }
 
     public static IPushMessaging Push
     {
-        get => _push ??= new LocalPushMessaging();
-        set => _push = value;
+        get => S.Push;
+        set => S.Push = value;
     }
 
     public static IReviewService Review
     {
-        get => _review ??= new LocalReviewService();
-        set => _review = value;
+        get => S.Review;
+        set => S.Review = value;
     }
 
     /// <summary>Forgets every service (the next use makes fresh stand-ins), and the dependency check.</summary>
-    public static void Reset()
-    {
-        _adNetwork = null;
-        _analytics = null;
-        _push = null;
-        _review = null;
-        AnalyticsApp.Reset();
-    }
+    public static void Reset() => S.ResetPlatform();
 }

@@ -213,10 +213,12 @@ internal sealed class StandInWork : IFrameSystem
 
     private sealed class Started<T>(StandInWork owner, Func<Task<T>> work, TaskCompletionSource<T> done) : IStart
     {
-        public void Start() => ThreadPool.UnsafeQueueUserWorkItem(static s => _ = s.Go(), this, preferLocal: false);
+        // Flows the starter's context: the work reads the data folder of the world it is done for.
+        public void Start() => ThreadPool.QueueUserWorkItem(static s => _ = s.Go(), this, preferLocal: false);
 
         private async Task Go()
         {
+            owner.World.FlowIntoWork();
             try
             {
                 done.TrySetResult(await work().ConfigureAwait(false));

@@ -56,7 +56,11 @@ public sealed partial class MakeUpManager : Component
     public Tween _tweenDelay;
 
     /// <summary>Invoked once the last mode has been passed; the dress-up step sets it when it starts.</summary>
-    public static Action? OnAllDecorCompleted;
+    public static Action? OnAllDecorCompleted
+    {
+        get => GameServices.Current.OnAllDecorCompleted;
+        set => GameServices.Current.OnAllDecorCompleted = value;
+    }
 
     public static MakeUpManager? Instance => GameServices.Current.Scene<MakeUpManager>();
 

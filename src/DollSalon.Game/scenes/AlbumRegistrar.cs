@@ -11,8 +11,9 @@ public sealed class AlbumRegistrar : IGameRegistrar
         world.Resources.AddPrefab(AlbumTemplates.EntryTemplate, AlbumTemplates.BuildEntry);
         world.Resources.AddPrefab(AlbumManager.TemplateName, AlbumTemplates.BuildCanvas);
         AlbumToolScene.Register(world);
-        DecorAlbum.OpenHook = static () => AlbumManager.Instance.OpenAlbum();
-        DecorAlbum.HideHook = static () =>
+        var services = GameServices.Of(world);
+        services.AlbumOpen = static () => AlbumManager.Instance.OpenAlbum();
+        services.AlbumHide = static () =>
         {
             if (AlbumManager.HasInstance)
             {

@@ -14,12 +14,12 @@ public sealed partial class DecorRoomBuilder
     /// </summary>
     public static void ApplyLaunchArguments()
     {
-        if (_launchApplied || LaunchArguments.Scene != SceneName)
+        if (GameServices.Current.DecorLaunchApplied || LaunchArguments.Scene != SceneName)
         {
             return;
         }
 
-        _launchApplied = true;
+        GameServices.Current.DecorLaunchApplied = true;
         var data = DataManager.Instance.LocalData;
         if (LaunchArguments.TryGet("decor.character", out var kind) && data.TotalCharacter == 0)
         {

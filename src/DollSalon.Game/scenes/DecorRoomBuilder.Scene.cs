@@ -34,8 +34,6 @@ public sealed partial class DecorRoomBuilder
         return ArtLibrary.Preload(ArtToPrepare());
     }
 
-    private static bool _launchApplied;
-
     /// <summary>The pictures the scene shows at once: the room as recorded, the type icons, the first list and the screen's own art.</summary>
     public static IEnumerable<ArtRequest> ArtToPrepare()
     {

@@ -12,7 +12,7 @@ public sealed class TutorialRegistrar : IGameRegistrar
     public void Register(World world)
     {
         world.Resources.AddPrefab(TutorialManager.TemplateName, TutorialTemplate.Build);
-        Zun.UIExtend.CustomButton.TutorialStopper ??= TutorialManager.StopAny;
+        GameServices.Of(world).TutorialStopper ??= TutorialManager.StopAny;
         world.Resources.AddLazy(TutorialSettings.AssetName, () => Read(Path.Combine(GameSetup.AssetsPath, "data", "tutorial", "tutorial_setting.json")));
     }
 

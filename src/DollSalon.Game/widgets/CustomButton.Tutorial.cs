@@ -6,7 +6,11 @@ public sealed partial class CustomButton
     /// Stops the tutorial hand (it acts at the end of the frame). The tutorial overlay sets this when
     /// it comes into being; until then a click has no hand to stop.
     /// </summary>
-    public static Action? TutorialStopper { get; set; }
+    public static Action? TutorialStopper
+    {
+        get => GameServices.Current.TutorialStopper;
+        set => GameServices.Current.TutorialStopper = value;
+    }
 
-    private static void StopTutorialHand() => TutorialStopper?.Invoke();
+    private void StopTutorialHand() => GameServices.Of(World).TutorialStopper?.Invoke();
 }

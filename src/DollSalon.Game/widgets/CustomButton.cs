@@ -14,7 +14,11 @@ namespace Zun.UIExtend;
 public sealed partial class CustomButton : Component
 {
     /// <summary>Called first on every click of any custom button.</summary>
-    public static Action<CustomButton>? OnClickBtn;
+    public static Action<CustomButton>? OnClickBtn
+    {
+        get => GameServices.Current.OnClickButton;
+        set => GameServices.Current.OnClickButton = value;
+    }
 
     /// <summary>The object's pointer events; taken from the object when not set.</summary>
     public EventTrigger? et;
@@ -152,7 +156,7 @@ public sealed partial class CustomButton : Component
 
     private void Click()
     {
-        OnClickBtn?.Invoke(this);
+        GameServices.Of(World).OnClickButton?.Invoke(this);
         if (stopTutorial)
         {
             StopTutorialHand();

@@ -3,7 +3,6 @@ using DollSalon.Engine.Audio;
 
 namespace DollSalon.Engine.Tests.Audio;
 
-[Collection("World")]
 public sealed class AudioSourceTests
 {
     private const float Frame = 1f / 60f;

@@ -2,7 +2,6 @@ using DollSalon.Engine.Audio;
 
 namespace DollSalon.Engine.Tests.Audio;
 
-[Collection("World")]
 public sealed class MixerTests
 {
     [Theory]

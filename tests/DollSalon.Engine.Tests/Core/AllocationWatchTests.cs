@@ -3,7 +3,6 @@ using DollSalon.Engine;
 
 namespace DollSalon.Engine.Tests.Core;
 
-[Collection("World")]
 public sealed class AllocationWatchTests
 {
     private sealed class Quiet : Component

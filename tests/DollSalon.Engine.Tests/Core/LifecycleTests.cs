@@ -3,7 +3,6 @@ using DollSalon.Engine;
 
 namespace DollSalon.Engine.Tests.Core;
 
-[Collection("World")]
 public sealed class LifecycleTests
 {
     private sealed class Probe : Component
@@ -207,7 +206,8 @@ public sealed class LifecycleTests
             }
         }
 
-        Log.Written += Listen;
+        var logWorld = World.CurrentOrNull ?? World.CreateCurrent();
+        logWorld.Logged += Listen;
         try
         {
             Assert.False(world.Scenes.Load("nope"));
@@ -216,7 +216,7 @@ public sealed class LifecycleTests
         }
         finally
         {
-            Log.Written -= Listen;
+            logWorld.Logged -= Listen;
         }
 
         Assert.Equal("one", world.Scenes.ActiveScene);

@@ -3,7 +3,6 @@ using DollSalon.Engine.UI;
 
 namespace DollSalon.Engine.Tests.Erase;
 
-[Collection("World")]
 public sealed class EraseLayerTests
 {
     private static EraseLayer Make(int size = 100)

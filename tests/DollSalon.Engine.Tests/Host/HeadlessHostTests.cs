@@ -4,7 +4,6 @@ using DollSalon.Engine.UI;
 
 namespace DollSalon.Engine.Tests.Host;
 
-[Collection("World")]
 public sealed class HeadlessHostTests
 {
     private sealed class Clipper : Component, IClipper

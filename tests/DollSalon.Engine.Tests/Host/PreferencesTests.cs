@@ -1,6 +1,5 @@
 namespace DollSalon.Engine.Tests.Host;
 
-[Collection("World")]
 public sealed class PreferencesTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("prefs-").FullName;
@@ -8,14 +7,12 @@ public sealed class PreferencesTests : IDisposable
 
     public PreferencesTests()
     {
-        DataFolder.Override(_root);
-        Preferences.Reload();
+        World.CreateCurrent(new WorldServices { DataFolder = _root });
     }
 
     public void Dispose()
     {
-        DataFolder.Override(null);
-        Preferences.Reload();
+        World.ClearCurrent();
         Directory.Delete(_root, true);
         Directory.Delete(_outside, true);
     }

@@ -3,7 +3,6 @@ using System.Numerics;
 namespace DollSalon.Engine.Tests.Host;
 
 /// <summary>Scripts played through the headless host, as a game component sees them.</summary>
-[Collection("World")]
 public sealed class ScriptedPlaybackTests
 {
     private sealed record Seen(int Frame, Vector2 Position, bool Held, bool Pressed, bool Released, string Keys, string Text, bool Back);

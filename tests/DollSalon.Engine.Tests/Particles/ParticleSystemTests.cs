@@ -3,7 +3,6 @@ using DollSalon.Engine.Particles;
 
 namespace DollSalon.Engine.Tests.Particles;
 
-[Collection("World")]
 public sealed class ParticleSystemTests
 {
     private static ParticleSystem Make(Action<ParticleSystem> setup)

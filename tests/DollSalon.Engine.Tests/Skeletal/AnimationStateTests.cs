@@ -2,7 +2,6 @@ using DollSalon.Engine.Skeletal;
 
 namespace DollSalon.Engine.Tests.Skeletal;
 
-[Collection("World")]
 public sealed class AnimationStateTests
 {
     private const string Json = """
@@ -31,14 +30,15 @@ public sealed class AnimationStateTests
             }
         }
 
-        Log.Written += Listen;
+        var logWorld = World.CurrentOrNull ?? World.CreateCurrent();
+        logWorld.Logged += Listen;
         try
         {
             return (SkeletonJson.Parse(json, "toy", StubSprite)!, errors);
         }
         finally
         {
-            Log.Written -= Listen;
+            logWorld.Logged -= Listen;
         }
     }
 
@@ -95,14 +95,15 @@ public sealed class AnimationStateTests
 
         var warnings = new List<string>();
         void Listen(LogLevel l, string m) => warnings.Add(m);
-        Log.Written += Listen;
+        var logWorld = World.CurrentOrNull ?? World.CreateCurrent();
+        logWorld.Logged += Listen;
         try
         {
             Assert.Null(state.SetAnimation(0, "Dance", true));
         }
         finally
         {
-            Log.Written -= Listen;
+            logWorld.Logged -= Listen;
         }
 
         Assert.Contains(warnings, w => w.Contains("Dance"));

@@ -3,7 +3,6 @@ using DollSalon.Engine.Tweens;
 
 namespace DollSalon.Engine.Tests.Tweens;
 
-[Collection("World")]
 public sealed class SequenceTests
 {
     private sealed class Box

@@ -4,7 +4,6 @@ using DollSalon.Engine.UI;
 
 namespace DollSalon.Engine.Tests.Tweens;
 
-[Collection("World")]
 public sealed class TweenHelperTests
 {
     [Theory]

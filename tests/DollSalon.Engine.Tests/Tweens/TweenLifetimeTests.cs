@@ -4,7 +4,6 @@ using DollSalon.Engine.UI;
 
 namespace DollSalon.Engine.Tests.Tweens;
 
-[Collection("World")]
 public sealed class TweenLifetimeTests
 {
     private sealed class Box
@@ -108,7 +107,8 @@ public sealed class TweenLifetimeTests
         var w = new TweenWorld();
         var logs = new List<string>();
         void OnLog(LogLevel level, string line) => logs.Add(line);
-        Log.Written += OnLog;
+        var logWorld = World.CurrentOrNull ?? World.CreateCurrent();
+        logWorld.Logged += OnLog;
         try
         {
             var o = SceneObject.CreateUi("img");
@@ -132,7 +132,7 @@ public sealed class TweenLifetimeTests
         }
         finally
         {
-            Log.Written -= OnLog;
+            logWorld.Logged -= OnLog;
         }
     }
 
@@ -157,7 +157,8 @@ public sealed class TweenLifetimeTests
         var w = new TweenWorld();
         var logs = new List<string>();
         void OnLog(LogLevel level, string line) => logs.Add(line);
-        Log.Written += OnLog;
+        var logWorld = World.CurrentOrNull ?? World.CreateCurrent();
+        logWorld.Logged += OnLog;
         try
         {
             var bad = Tweening.Float(0, 1, 1f, _ => throw new InvalidOperationException("boom"));
@@ -170,7 +171,7 @@ public sealed class TweenLifetimeTests
         }
         finally
         {
-            Log.Written -= OnLog;
+            logWorld.Logged -= OnLog;
         }
     }
 

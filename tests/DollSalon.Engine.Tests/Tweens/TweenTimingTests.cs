@@ -2,7 +2,6 @@ using DollSalon.Engine.Tweens;
 
 namespace DollSalon.Engine.Tests.Tweens;
 
-[Collection("World")]
 public sealed class TweenTimingTests
 {
     private sealed class Box

@@ -3,7 +3,6 @@ using DollSalon.Engine.UI;
 
 namespace DollSalon.Engine.Tests.UI;
 
-[Collection("World")]
 public sealed class EventSystemTests
 {
     private static readonly Vector2 C = UiScene.ScreenCenter;

@@ -4,7 +4,6 @@ using DollSalon.Engine.UI;
 namespace DollSalon.Engine.Tests.UI;
 
 /// <summary>Headless metrics: every character is half the size wide, a line 1.2 sizes high.</summary>
-[Collection("World")]
 public sealed class TextTests
 {
     private static Text Label(UiScene ui, string content, float width, float height, float size = 20)

@@ -4,7 +4,6 @@ using DollSalon.Engine.UI;
 namespace DollSalon.Engine.Tests.UI;
 
 /// <summary>Without a window, text is measured from its TTF; a file that cannot be read falls back to 0.5 em a letter.</summary>
-[Collection("World")]
 public sealed class TrueTypeFontMetricsTests
 {
     private static readonly Font Bold = new("Quicksand Bold", Path.Combine(RepositoryRoot(), "src", "DollSalon.Game", "assets", "fonts", "Quicksand-Bold.ttf"));
@@ -41,7 +40,8 @@ public sealed class TrueTypeFontMetricsTests
             }
         }
 
-        Log.Written += Listen;
+        var logWorld = World.CurrentOrNull ?? World.CreateCurrent();
+        logWorld.Logged += Listen;
         try
         {
             var path = Path.Combine(folder.FullName, "font.ttf");
@@ -68,7 +68,7 @@ public sealed class TrueTypeFontMetricsTests
         }
         finally
         {
-            Log.Written -= Listen;
+            logWorld.Logged -= Listen;
             folder.Delete(recursive: true);
         }
     }

@@ -3,7 +3,6 @@ using DollSalon.Engine.Video;
 
 namespace DollSalon.Engine.Tests.Video;
 
-[Collection("World")]
 public sealed class VideoPlayerTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("video-test").FullName;
@@ -112,7 +111,8 @@ public sealed class VideoPlayerTests : IDisposable
 
         var reported = 0;
         player.ErrorReceived += (_, _) => reported++;
-        Log.Written += Listen;
+        var logWorld = World.CurrentOrNull ?? World.CreateCurrent();
+        logWorld.Logged += Listen;
         try
         {
             player.Play();
@@ -124,7 +124,7 @@ public sealed class VideoPlayerTests : IDisposable
         }
         finally
         {
-            Log.Written -= Listen;
+            logWorld.Logged -= Listen;
         }
 
         Assert.Equal(1, reported);

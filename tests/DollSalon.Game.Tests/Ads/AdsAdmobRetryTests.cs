@@ -5,7 +5,6 @@ using Zun.Ads;
 
 namespace DollSalon.Game.Tests.Ads;
 
-[Collection("World")]
 public sealed class AdsAdmobRetryTests
 {
     /// <summary>Fails the pending load, lets the adapter handle it, and returns how long until the next load began.</summary>

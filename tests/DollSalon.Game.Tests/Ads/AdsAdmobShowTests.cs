@@ -5,7 +5,6 @@ using Zun.Ads;
 
 namespace DollSalon.Game.Tests.Ads;
 
-[Collection("World")]
 public sealed class AdsAdmobShowTests
 {
     private static (TestEnvironment Env, FakeAdNetwork Fake, AdsAdmob Admob) Ready(AdmobConfig config)

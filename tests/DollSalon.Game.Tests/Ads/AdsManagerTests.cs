@@ -5,7 +5,6 @@ using Zun.Ads;
 
 namespace DollSalon.Game.Tests.Ads;
 
-[Collection("World")]
 public sealed class AdsManagerTests : IDisposable
 {
     private readonly TestEnvironment _env = new();

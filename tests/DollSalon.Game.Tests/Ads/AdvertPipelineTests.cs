@@ -6,7 +6,6 @@ using Zun.Ads;
 namespace DollSalon.Game.Tests.Ads;
 
 /// <summary>The facade, the adapter and the local ad network together, with the network's real worker threads.</summary>
-[Collection("World")]
 public sealed class AdvertPipelineTests
 {
     private static readonly AdNetworkSettings Fast = new()

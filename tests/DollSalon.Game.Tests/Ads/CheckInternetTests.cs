@@ -4,7 +4,6 @@ using Zun.Ads;
 
 namespace DollSalon.Game.Tests.Ads;
 
-[Collection("World")]
 public sealed class CheckInternetTests
 {
     private static CheckInternet Build(TestEnvironment env)

@@ -6,7 +6,6 @@ using Zun.Ads;
 
 namespace DollSalon.Game.Tests.Ads;
 
-[Collection("World")]
 public sealed class NativeAdvanceTests
 {
     private static (TestEnvironment Env, FakeAdNetwork Fake, SceneObject Screen) Setup(bool native = true, bool block = false)

@@ -5,7 +5,6 @@ using Zun.Ads;
 
 namespace DollSalon.Game.Tests.Ads;
 
-[Collection("World")]
 public sealed class ReviewTests
 {
     private sealed class ScriptedReview : IReviewService

@@ -3,7 +3,6 @@ using DollSalon.Engine;
 
 namespace DollSalon.Game.Tests.Album;
 
-[Collection("World")]
 public sealed class AlbumEntryTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Zun.Tutorial;
 
 namespace DollSalon.Game.Tests.Album;
 
-[Collection("World")]
 public sealed class AlbumTutorialTests
 {
     [Theory]

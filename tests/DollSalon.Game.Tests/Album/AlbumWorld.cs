@@ -17,7 +17,7 @@ internal sealed class AlbumWorld : GameTestWorld
         : base("album", "data")
     {
         PicturesDir = Path.Combine(Root, "pictures");
-        Environment.SetEnvironmentVariable(PictureFolder.OverrideVariable, PicturesDir);
+        GameServices.Of(World).PicturesFolder = PicturesDir;
         new Zun.Audio.AudioRegistrar().Register(World);
         new Zun.Tutorial.TutorialRegistrar().Register(World);
         new Tarn.Particle.ParticleRegistrar().Register(World);
@@ -76,7 +76,6 @@ internal sealed class AlbumWorld : GameTestWorld
 
     public override void Dispose()
     {
-        Environment.SetEnvironmentVariable(PictureFolder.OverrideVariable, null);
         base.Dispose();
     }
 }

@@ -5,17 +5,16 @@ using own;
 namespace DollSalon.Game.Tests.Album;
 
 /// <summary>The picture screen and the album inside the real game-play scene, with its menu and UI.</summary>
-[Collection("World")]
 public sealed class PictureInSceneTests
 {
     [Fact]
     public void TheFinishOpensThePictureScreen_AndTheShutterUnlocksThroughTheMenu_ThenTheAlbumOpens()
     {
         var pictures = Path.Combine(Path.GetTempPath(), "dollsalon-pictures-" + Guid.NewGuid().ToString("N"));
-        Environment.SetEnvironmentVariable(PictureFolder.OverrideVariable, pictures);
         try
         {
             using var w = new PlayWorld();
+            GameServices.Of(w.World).PicturesFolder = pictures;
             Assert.True(w.RunUntil(() => MenuManager.Instance is { IsBuilt: true }, 5f), "the menu was not built");
             var screen = TakeAPictureScene.Instance;
             Assert.NotNull(screen);
@@ -38,7 +37,6 @@ public sealed class PictureInSceneTests
         }
         finally
         {
-            Environment.SetEnvironmentVariable(PictureFolder.OverrideVariable, null);
             try
             {
                 Directory.Delete(pictures, recursive: true);

@@ -5,7 +5,6 @@ using SkiaSharp;
 
 namespace DollSalon.Game.Tests.Album;
 
-[Collection("World")]
 public sealed class TakeAPictureTests
 {
     /// <summary>A game about to end: character 0 played in a new look, character 1 the locked next one.</summary>
@@ -45,7 +44,8 @@ public sealed class TakeAPictureTests
             }
         }
 
-        Log.Written += OnLine;
+        var logWorld = World.CurrentOrNull ?? World.CreateCurrent();
+        logWorld.Logged += OnLine;
         try
         {
             screen.takePictureBtn!.InvokeClickManual();
@@ -54,7 +54,7 @@ public sealed class TakeAPictureTests
         }
         finally
         {
-            Log.Written -= OnLine;
+            logWorld.Logged -= OnLine;
         }
 
         Assert.True(saves.Count >= 1);

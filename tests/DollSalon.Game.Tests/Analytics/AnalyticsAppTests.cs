@@ -3,7 +3,6 @@ using DollSalon.Game.Tests.Platform;
 
 namespace DollSalon.Game.Tests.Analytics;
 
-[Collection("World")]
 public sealed class AnalyticsAppTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Zun.FirebaseLib.FCM;
 
 namespace DollSalon.Game.Tests.Analytics;
 
-[Collection("World")]
 public sealed class FirebaseMessageManagerTests
 {
     private sealed class ScriptedPush : IPushMessaging

@@ -6,7 +6,6 @@ using Zun.FirebaseLib.FA;
 
 namespace DollSalon.Game.Tests.Analytics;
 
-[Collection("World")]
 public sealed class GAManagerTests : IDisposable
 {
     private readonly TestEnvironment _env = new();
@@ -123,8 +122,8 @@ public sealed class GAManagerTests : IDisposable
     [Fact]
     public void MissingAsset_LogsAnError_UsesDefaults_AndPicksTheAssetUpWhenItAppears()
     {
-        World.CreateCurrent();
-        var world = World.Current;
+        _env.Restart();
+        var world = _env.World;
         var fallback = GAManager.Instance;
         Assert.Contains(_env.Errors, l => l.Contains("\"GA setting\"", StringComparison.Ordinal));
         Assert.True(fallback.debug && fallback.sendTracking);

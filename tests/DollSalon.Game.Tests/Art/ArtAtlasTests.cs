@@ -63,7 +63,7 @@ public sealed class ArtAtlasTests
     public void PiecesAddedByWorkers_AreUploadedOnlyWhenTheMainThreadCommits()
     {
         var atlas = new ArtAtlas("t", pageSize: 64);
-        ArtAtlas.MainThreadId = Environment.CurrentManagedThreadId;
+        atlas.CommitUploads();
         var (page, _) = atlas.Add("a", Piece(8, 8, 1));
         var uploaded = page.Version;
         page.UploadedVersion = uploaded;

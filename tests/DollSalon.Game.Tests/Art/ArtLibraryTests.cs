@@ -8,39 +8,35 @@ using SkiaSharp;
 
 namespace DollSalon.Game.Tests.Art;
 
-[Collection("World")]
 public sealed class ArtLibraryTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "dollsalon-art-" + Guid.NewGuid().ToString("N"));
     private readonly List<string> _errors = new();
     private readonly List<string> _warnings = new();
-    private readonly string _oldRoot = ArtLibrary.Root;
 
     public ArtLibraryTests()
     {
         Directory.CreateDirectory(Path.Combine(_root, "art"));
         Directory.CreateDirectory(Path.Combine(_root, "data"));
-        DataFolder.Override(Path.Combine(_root, "data"));
-        ArtLibrary.Root = Path.Combine(_root, "art");
-        ArtLibrary.Clear();
-        ArtLibrary.UseDiskCache = true;
+        World.CreateCurrent(new WorldServices { DataFolder = Path.Combine(_root, "data") });
+
+        // A store of its own: these tests clear it and count what it draws.
+        GameServices.Current.Art = new ArtStore(Path.Combine(_root, "art"));
         Log.ToConsole = false;
-        Log.Written += Listen;
+        var logWorld = World.CurrentOrNull ?? World.CreateCurrent();
+        logWorld.Logged += Listen;
     }
 
     public void Dispose()
     {
-        Log.Written -= Listen;
-        DataFolder.Override(null);
-        ArtLibrary.Root = _oldRoot;
-        ArtLibrary.Clear();
+        GameServices.End(World.CurrentOrNull);
+        World.ClearCurrent();
         Directory.Delete(_root, recursive: true);
     }
 
     private void Listen(LogLevel level, string line)
     {
-        // Lines of other test classes running in parallel are not this test's.
-        if (level == LogLevel.Error && line.Contains(_root, StringComparison.Ordinal))
+        if (level == LogLevel.Error)
         {
             lock (_errors)
             {
@@ -397,7 +393,12 @@ public sealed class ArtLibraryTests : IDisposable
         }
 
         var seen = new System.Collections.Concurrent.ConcurrentBag<(int, DollLayer?)>();
-        Parallel.For(0, 64, new ParallelOptions { MaxDegreeOfParallelism = 8 }, k => seen.Add((k % 8, ArtLibrary.GetDollLayer("p" + (k % 8), 0.5f))));
+        var world = World.Current;
+        Parallel.For(0, 64, new ParallelOptions { MaxDegreeOfParallelism = 8 }, k =>
+        {
+            world.FlowIntoWork();
+            seen.Add((k % 8, ArtLibrary.GetDollLayer("p" + (k % 8), 0.5f)));
+        });
         Assert.Equal(8, ArtLibrary.RasterisedCount);
         Assert.All(seen.GroupBy(s => s.Item1), g => Assert.Single(g.Select(x => x.Item2).Distinct()));
         Assert.All(seen, s => Assert.NotNull(s.Item2));

@@ -22,7 +22,7 @@ internal sealed class AudioKit : IDisposable
         DataFolder.Override(_folder);
         Log.ToConsole = false;
         _listener = (level, line) => Lines.Enqueue((level, line));
-        Log.Written += _listener;
+        World.Current.Logged += _listener;
         if (registerAssets)
         {
             new AudioRegistrar().Register(World);
@@ -56,7 +56,7 @@ internal sealed class AudioKit : IDisposable
 
     public void Dispose()
     {
-        Log.Written -= _listener;
+        World.CurrentOrNull?.Logged -= _listener;
         DataFolder.Override(null);
         Zun.Common.RandomMaster.Generator = new Random();
         try

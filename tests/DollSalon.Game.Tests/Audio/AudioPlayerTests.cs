@@ -5,7 +5,6 @@ using Zun.Common;
 
 namespace DollSalon.Game.Tests.Audio;
 
-[Collection("World")]
 public sealed class AudioPlayerTests
 {
     /// <summary>Starts a plain load through the scene loader, which announces that the scene is being left.</summary>

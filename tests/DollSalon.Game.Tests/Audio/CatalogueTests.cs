@@ -7,7 +7,6 @@ using static Zun.Audio.AudioGlobal;
 
 namespace DollSalon.Game.Tests.Audio;
 
-[Collection("World")]
 public sealed class CatalogueTests
 {
     /// <summary>Every clip name the screens play by name.</summary>

@@ -5,7 +5,6 @@ using Zun.Audio.Synth;
 
 namespace DollSalon.Game.Tests.Audio;
 
-[Collection("World")]
 public sealed class ClipCacheTests
 {
     private static readonly SoundRecipe Pop = SoundBook.Find("Btn")!;

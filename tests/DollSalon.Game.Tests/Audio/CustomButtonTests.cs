@@ -6,7 +6,6 @@ using Zun.UIExtend;
 
 namespace DollSalon.Game.Tests.Audio;
 
-[Collection("World")]
 public sealed class CustomButtonTests : IDisposable
 {
     private static readonly Vector2 Centre = new(540, 960);

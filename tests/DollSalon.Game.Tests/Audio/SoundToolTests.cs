@@ -4,7 +4,6 @@ using Zun.Audio.Synth;
 
 namespace DollSalon.Game.Tests.Audio;
 
-[Collection("World")]
 public sealed class SoundToolTests : IDisposable
 {
     private readonly AudioKit _kit = new();

@@ -158,7 +158,7 @@ internal sealed class CleaningWorld : IDisposable
     {
         GameServices.End(World);
         DataFolder.Override(null);
-        World.CreateCurrent();
+        World.ClearCurrent();
         try
         {
             Directory.Delete(DataDir, recursive: true);

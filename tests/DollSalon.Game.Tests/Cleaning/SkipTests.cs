@@ -2,7 +2,6 @@ using System.Globalization;
 
 namespace DollSalon.Game.Tests.Cleaning;
 
-[Collection("World")]
 public sealed class SkipTests
 {
     [Theory]

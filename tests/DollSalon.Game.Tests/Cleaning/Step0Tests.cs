@@ -3,7 +3,6 @@ using DollSalon.Engine;
 
 namespace DollSalon.Game.Tests.Cleaning;
 
-[Collection("World")]
 public sealed class Step0Tests
 {
     [Fact]

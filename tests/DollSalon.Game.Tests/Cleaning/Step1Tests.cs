@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace DollSalon.Game.Tests.Cleaning;
 
-[Collection("World")]
 public sealed class Step1Tests
 {
     private static CleaningWorld AtStep1()

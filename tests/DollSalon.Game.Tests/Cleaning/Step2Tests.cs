@@ -4,7 +4,6 @@ using DollSalon.Engine.UI;
 
 namespace DollSalon.Game.Tests.Cleaning;
 
-[Collection("World")]
 public sealed class Step2Tests
 {
     private static CleaningWorld AtStep2()

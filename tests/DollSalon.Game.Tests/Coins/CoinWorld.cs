@@ -90,7 +90,7 @@ internal sealed class CoinWorld : IDisposable
     {
         GameServices.End(World);
         DataFolder.Override(null);
-        World.CreateCurrent();
+        World.ClearCurrent();
         try
         {
             Directory.Delete(DataDir, recursive: true);

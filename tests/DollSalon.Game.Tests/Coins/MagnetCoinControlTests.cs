@@ -5,7 +5,6 @@ using Zun.MagnetCoin;
 
 namespace DollSalon.Game.Tests.Coins;
 
-[Collection("World")]
 public sealed class MagnetCoinControlTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using own;
 
 namespace DollSalon.Game.Tests.Decor;
 
-[Collection("World")]
 public sealed class DecorBuyingTests : IDisposable
 {
     private readonly DecorWorld _w = new();

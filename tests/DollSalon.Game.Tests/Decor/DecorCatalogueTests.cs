@@ -4,7 +4,6 @@ using own;
 
 namespace DollSalon.Game.Tests.Decor;
 
-[Collection("World")]
 public sealed class DecorCatalogueTests : IDisposable
 {
     private readonly DecorWorld _w = new();

@@ -3,7 +3,6 @@ using own;
 
 namespace DollSalon.Game.Tests.Decor;
 
-[Collection("World")]
 public sealed class DecorPanelTests : IDisposable
 {
     private readonly DecorWorld _w = new();

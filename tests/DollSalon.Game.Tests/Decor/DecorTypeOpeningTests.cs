@@ -1,6 +1,5 @@
 namespace DollSalon.Game.Tests.Decor;
 
-[Collection("World")]
 public sealed class DecorTypeOpeningTests : IDisposable
 {
     private readonly DecorWorld _w = new();

@@ -23,7 +23,6 @@ internal sealed class DecorWorld : IDisposable
     {
         LocalData.Rng = new Random(7);
         ArtLibrary.Root = Path.Combine(AppContext.BaseDirectory, "assets", "art");
-        DecorRegistrar.DataPath = Path.Combine(AppContext.BaseDirectory, "assets", "data");
         PlatformServices.AdNetwork = new FakeAdNetwork();
         PlatformServices.Analytics = Analytics;
         DataTransporter.IsAutoPlaygame = false;
@@ -87,7 +86,6 @@ internal sealed class DecorWorld : IDisposable
     {
         AdsManager.CreateInHouseAds = null;
         GameServices.End(_env.World);
-        DecorRegistrar.DataPath = Path.Combine(GameSetup.AssetsPath, "data");
         DataTransporter.IsAutoPlaygame = false;
         _env.Dispose();
     }

@@ -5,7 +5,6 @@ using own;
 
 namespace DollSalon.Game.Tests.Doll;
 
-[Collection("World")]
 public sealed class DollCharacterTests
 {
     /// <summary>

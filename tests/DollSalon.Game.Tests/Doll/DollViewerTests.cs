@@ -7,7 +7,6 @@ namespace DollSalon.Game.Tests.Doll;
 /// <summary>
 /// The viewer scene with real art. Set DOLLSALON_SHOT_DIR to keep a PNG of each case for a look by eye.
 /// </summary>
-[Collection("World")]
 public sealed class DollViewerTests
 {
     [Theory]

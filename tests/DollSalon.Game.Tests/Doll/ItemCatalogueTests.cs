@@ -4,7 +4,6 @@ using DollSalon.Game.Art;
 
 namespace DollSalon.Game.Tests.Doll;
 
-[Collection("World")]
 public sealed class ItemCatalogueTests
 {
     private const string Sample = """
@@ -54,14 +53,15 @@ public sealed class ItemCatalogueTests
             }
         }
 
-        Log.Written += Listen;
+        var logWorld = World.CurrentOrNull ?? World.CreateCurrent();
+        logWorld.Logged += Listen;
         try
         {
             Assert.Null(ItemCatalogue.Parse(json, "bad.json"));
         }
         finally
         {
-            Log.Written -= Listen;
+            logWorld.Logged -= Listen;
         }
 
         var line = Assert.Single(lines);
@@ -141,6 +141,7 @@ public sealed class ItemCatalogueTests
     [Fact]
     public void EveryCatalogueItem_HasArtThatRendersSomething()
     {
+        World.CreateCurrent();
         var old = ArtLibrary.UseDiskCache;
         ArtLibrary.UseDiskCache = false;
         ArtLibrary.Root = Path.Combine(AppContext.BaseDirectory, "assets", "art");
@@ -156,7 +157,8 @@ public sealed class ItemCatalogueTests
             }
         }
 
-        Log.Written += Listen;
+        var logWorld = World.CurrentOrNull ?? World.CreateCurrent();
+        logWorld.Logged += Listen;
         try
         {
             var items = new[] { "catalogue_girl.json", "catalogue_boy.json", "catalogue_dirty.json" }
@@ -176,7 +178,7 @@ public sealed class ItemCatalogueTests
         }
         finally
         {
-            Log.Written -= Listen;
+            logWorld.Logged -= Listen;
             ArtLibrary.UseDiskCache = old;
         }
     }

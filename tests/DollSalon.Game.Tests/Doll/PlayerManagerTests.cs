@@ -3,7 +3,6 @@ using DollSalon.Engine;
 
 namespace DollSalon.Game.Tests.Doll;
 
-[Collection("World")]
 public sealed class PlayerManagerTests
 {
     [Fact]

@@ -29,7 +29,8 @@ public sealed class RosterPlanTests
             }
         }
 
-        Log.Written += Listen;
+        var logWorld = World.CurrentOrNull ?? World.CreateCurrent();
+        logWorld.Logged += Listen;
         try
         {
             var plan = RosterPlan.Load("/nowhere/roster.json");
@@ -37,7 +38,7 @@ public sealed class RosterPlanTests
         }
         finally
         {
-            Log.Written -= Listen;
+            logWorld.Logged -= Listen;
         }
 
         Assert.Contains(errors, e => e.Contains("/nowhere/roster.json", StringComparison.Ordinal));

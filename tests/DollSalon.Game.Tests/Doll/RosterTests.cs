@@ -4,7 +4,6 @@ using own;
 
 namespace DollSalon.Game.Tests.Doll;
 
-[Collection("World")]
 public sealed class RosterTests
 {
     private static CharacterDontDestroy Roster(DollWorld w)

@@ -17,27 +17,23 @@ internal sealed class GameRun : IDisposable
 {
     private readonly Action<LogLevel, string> _listener;
     private readonly LumoServer? _server;
-    private readonly InHouseServerArguments _arguments;
 
     public GameRun(bool online)
     {
+        LaunchArgumentSet arguments;
         if (online)
         {
             _server = new LumoServer();
             _server.InitializeAsync().GetAwaiter().GetResult();
-            _arguments = new InHouseServerArguments(_server.BaseUrl, _server.Token);
+            arguments = InHouseServerArguments.For(_server.BaseUrl, _server.Token);
         }
         else
         {
-            _arguments = InHouseServerArguments.Closed();
+            arguments = InHouseServerArguments.Closed();
         }
 
         DataDir = Directory.CreateTempSubdirectory("dollsalon-e2e-").FullName;
-        DataFolder.Override(DataDir);
-        World.CreateCurrent();
-        Preferences.Reload();
-        PlatformServices.Reset();
-        AdsManager.CreateInHouseAds = null;
+        World.CreateCurrent(new WorldServices { DataFolder = DataDir, Arguments = arguments });
         DataTransporter.CurChoosingCharacterID = 0;
         DataTransporter.IsAutoPlaygame = false;
         Application.ReachabilityOverride = online ? () => NetworkReachability.ViaLocalAreaNetwork : () => NetworkReachability.NotReachable;
@@ -49,7 +45,7 @@ internal sealed class GameRun : IDisposable
                 Lines.Add((level, $"[{Driver?.Frames}] {line}"));
             }
         };
-        Log.Written += _listener;
+        World.Current.Logged += _listener;
         World = World.Current;
         Driver = new PlayDriver(World);
         Play = new Playthrough(Driver);
@@ -105,14 +101,8 @@ internal sealed class GameRun : IDisposable
 
     public void Dispose()
     {
-        Log.Written -= _listener;
-        Application.ReachabilityOverride = null;
-        DataTransporter.IsAutoPlaygame = false;
         GameServices.End(World);
-        PlatformServices.Reset();
         World.ClearCurrent();
-        DataFolder.Override(null);
-        _arguments.Dispose();
         _server?.DisposeAsync().GetAwaiter().GetResult();
         try
         {

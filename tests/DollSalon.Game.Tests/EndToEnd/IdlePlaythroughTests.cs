@@ -6,7 +6,6 @@ namespace DollSalon.Game.Tests.EndToEnd;
 /// A whole game where the child stops touching after every step: a minute of game time with no input
 /// each time, and the game must keep drawing and then answer the next taps to the end.
 /// </summary>
-[Collection("World")]
 public sealed class IdlePlaythroughTests(ITestOutputHelper output)
 {
     // A hang is a fault of its own, not a slow machine: the bound only stops the suite from waiting for ever.

@@ -11,7 +11,6 @@ namespace DollSalon.Game.Tests.EndToEnd;
 /// the network present (local stand-ins) and with no network at all; then the save file is read back
 /// by a fresh data manager and the analytics file is checked against the run.
 /// </summary>
-[Collection("World")]
 public sealed class PlaythroughTests(ITestOutputHelper output)
 {
     private const string FirstName = "Lan Anh";

@@ -6,7 +6,6 @@ using DollSalon.Game.Tests.Gift;
 
 namespace DollSalon.Game.Tests.Finish;
 
-[Collection("World")]
 public sealed class Step4Tests
 {
     private static int Score(Text? t) => int.Parse(t!.Content, CultureInfo.InvariantCulture);

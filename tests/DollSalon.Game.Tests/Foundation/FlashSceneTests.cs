@@ -3,7 +3,6 @@ using Zun.Common;
 
 namespace DollSalon.Game.Tests.Foundation;
 
-[Collection("World")]
 public sealed class FlashSceneTests : IDisposable
 {
     private const float Dt = 1f / 32f;

@@ -4,7 +4,6 @@ using Zun.Common;
 
 namespace DollSalon.Game.Tests.Foundation;
 
-[Collection("World")]
 public sealed class LoadSceneBarTests
 {
     private static SliderLoadScence Bar(string name)

@@ -4,9 +4,10 @@ using Zun.Common;
 
 namespace DollSalon.Game.Tests.Foundation;
 
-[Collection("World")]
 public sealed class LoadSceneManagerTests : IDisposable
 {
+    private readonly World _logWorld;
+
     private const float Dt = 1f / 32f;
     private readonly List<string> _events = new();
     private readonly List<string> _errors = new();
@@ -28,7 +29,8 @@ public sealed class LoadSceneManagerTests : IDisposable
         LoadSceneManager.OnLoadingScene += OnLoading;
         LoadSceneManager.OnLoadSceneDone += OnDone;
         LoadSceneManager.OnSceneReady += OnReady;
-        Log.Written += OnLog;
+        _logWorld = World.CurrentOrNull ?? World.CreateCurrent();
+        _logWorld.Logged += OnLog;
     }
 
     public void Dispose()
@@ -37,7 +39,7 @@ public sealed class LoadSceneManagerTests : IDisposable
         LoadSceneManager.OnLoadingScene -= OnLoading;
         LoadSceneManager.OnLoadSceneDone -= OnDone;
         LoadSceneManager.OnSceneReady -= OnReady;
-        Log.Written -= OnLog;
+        _logWorld.Logged -= OnLog;
     }
 
     private LoadScenceAnim Anim => (LoadScenceAnim)LoadSceneManager.Instance.animDefault!;

@@ -4,23 +4,19 @@ using Zun.Common;
 
 namespace DollSalon.Game.Tests.Foundation;
 
-[Collection("World")]
 public sealed class StartupTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("startup").FullName;
 
     public StartupTests()
     {
-        DataFolder.Override(_data);
-        World.CreateCurrent();
-        AnalyticsApp.Reset();
+        World.CreateCurrent(new WorldServices { DataFolder = _data });
     }
 
     public void Dispose()
     {
-        AnalyticsApp.CheckOverride = null;
-        AnalyticsApp.Reset();
-        DataFolder.Override(null);
+        GameServices.End(World.CurrentOrNull);
+        World.ClearCurrent();
         Directory.Delete(_data, true);
     }
 
@@ -35,14 +31,15 @@ public sealed class StartupTests : IDisposable
             }
         }
 
-        Log.Written += Listen;
+        var logWorld = World.CurrentOrNull ?? World.CreateCurrent();
+        logWorld.Logged += Listen;
         try
         {
             run();
         }
         finally
         {
-            Log.Written -= Listen;
+            logWorld.Logged -= Listen;
         }
 
         return lines;

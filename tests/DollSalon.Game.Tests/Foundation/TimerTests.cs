@@ -4,7 +4,6 @@ using Timer = Zun.Common.Timer;
 
 namespace DollSalon.Game.Tests.Foundation;
 
-[Collection("World")]
 public sealed class TimerTests
 {
     private sealed class Host : Component

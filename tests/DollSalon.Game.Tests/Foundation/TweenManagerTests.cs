@@ -6,7 +6,6 @@ using Zun.Common;
 
 namespace DollSalon.Game.Tests.Foundation;
 
-[Collection("World")]
 public sealed class TweenManagerTests
 {
     private const float Dt = 0.03125f;
@@ -42,7 +41,8 @@ public sealed class TweenManagerTests
             }
         }
 
-        Log.Written += OnLog;
+        var logWorld = World.CurrentOrNull ?? World.CreateCurrent();
+        logWorld.Logged += OnLog;
         try
         {
             var first = TweenManager.Instance;
@@ -54,7 +54,7 @@ public sealed class TweenManagerTests
         }
         finally
         {
-            Log.Written -= OnLog;
+            logWorld.Logged -= OnLog;
         }
     }
 
@@ -297,7 +297,8 @@ public sealed class TweenManagerTests
             }
         }
 
-        Log.Written += OnLog;
+        var logWorld = World.CurrentOrNull ?? World.CreateCurrent();
+        logWorld.Logged += OnLog;
         try
         {
             var t = NewTransform();
@@ -308,7 +309,7 @@ public sealed class TweenManagerTests
         }
         finally
         {
-            Log.Written -= OnLog;
+            logWorld.Logged -= OnLog;
         }
     }
 

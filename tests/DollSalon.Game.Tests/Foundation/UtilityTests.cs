@@ -3,7 +3,6 @@ using Zun.Common;
 
 namespace DollSalon.Game.Tests.Foundation;
 
-[Collection("World")]
 public sealed class UtilityTests
 {
     [Theory]
@@ -81,7 +80,6 @@ public sealed class UtilityTests
     }
 }
 
-[Collection("World")]
 public sealed class MasterTests
 {
     [Fact]

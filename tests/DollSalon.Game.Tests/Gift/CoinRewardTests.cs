@@ -3,7 +3,6 @@ using own;
 
 namespace DollSalon.Game.Tests.Gift;
 
-[Collection("World")]
 public sealed class CoinRewardTests
 {
     private static void OpenCoins(FinishStage s)

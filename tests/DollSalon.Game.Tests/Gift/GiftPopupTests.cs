@@ -2,7 +2,6 @@ using own;
 
 namespace DollSalon.Game.Tests.Gift;
 
-[Collection("World")]
 public sealed class GiftPopupTests
 {
     /// <summary>Presses whatever way on is shown (decline, free claim, single coins) until the picture opens.</summary>

@@ -4,7 +4,6 @@ using Zun.Ads;
 
 namespace DollSalon.Game.Tests.Lumo;
 
-[Collection("World")]
 public sealed class AdMediaStoreTests : IClassFixture<LumoServer>, IDisposable
 {
     private const int Kb = 1024;

@@ -8,7 +8,6 @@ using Zun.Ads.CrossPromo;
 
 namespace DollSalon.Game.Tests.Lumo;
 
-[Collection("World")]
 public sealed class CrossPromoTests : IClassFixture<LumoServer>, IDisposable
 {
     private readonly RecordingHost _host = new();

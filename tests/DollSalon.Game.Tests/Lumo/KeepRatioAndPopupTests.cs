@@ -5,7 +5,6 @@ using Zun.Common;
 
 namespace DollSalon.Game.Tests.Lumo;
 
-[Collection("World")]
 public sealed class KeepRatioAndPopupTests : IDisposable
 {
     private readonly TestEnvironment _env = new();

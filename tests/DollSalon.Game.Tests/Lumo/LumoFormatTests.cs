@@ -9,7 +9,6 @@ using Zun.Common;
 
 namespace DollSalon.Game.Tests.Lumo;
 
-[Collection("World")]
 public sealed class LumoFormatTests : IClassFixture<LumoServer>, IDisposable
 {
     private readonly RecordingHost _host = new();

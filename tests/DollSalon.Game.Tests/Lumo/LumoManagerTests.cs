@@ -6,7 +6,6 @@ using Zun.Common;
 
 namespace DollSalon.Game.Tests.Lumo;
 
-[Collection("World")]
 public sealed class LumoManagerTests : IClassFixture<LumoServer>, IDisposable
 {
     private readonly TestEnvironment _env = new();

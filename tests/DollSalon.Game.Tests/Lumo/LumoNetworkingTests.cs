@@ -6,7 +6,6 @@ using Zun.Ads;
 
 namespace DollSalon.Game.Tests.Lumo;
 
-[Collection("World")]
 public sealed class LumoNetworkingTests : IClassFixture<LumoServer>, IDisposable
 {
     private readonly TestEnvironment _env = new();

@@ -6,7 +6,6 @@ using Zun.Effect;
 
 namespace DollSalon.Game.Tests.Menu;
 
-[Collection("World")]
 public sealed class CharacterMenuTests : IDisposable
 {
     private readonly MenuSandbox _s = new();

@@ -4,7 +4,6 @@ using Zun.Audio;
 
 namespace DollSalon.Game.Tests.Menu;
 
-[Collection("World")]
 public sealed class HomeSceneTests : IDisposable
 {
     private readonly MenuSandbox _s = new();

@@ -6,7 +6,6 @@ using Zun.Audio;
 namespace DollSalon.Game.Tests.Menu;
 
 /// <summary>The clips, effect and animations the home scene and the menu ask for by name exist.</summary>
-[Collection("World")]
 public sealed class MenuAssetsTests : IDisposable
 {
     private readonly MenuSandbox _s = new();

@@ -16,14 +16,12 @@ internal sealed class MenuSandbox : IDisposable
 
     private readonly Action<LogLevel, string> _listener;
     private readonly bool _toConsole;
-    private readonly Lumo.InHouseServerArguments _noAdServer = Lumo.InHouseServerArguments.Closed();
 
     public MenuSandbox()
     {
         Folder = Path.Combine(Path.GetTempPath(), "dollsalon-menu-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        DataFolder.Override(Folder);
-        World.CreateCurrent();
+        World.CreateCurrent(new WorldServices { DataFolder = Folder, Arguments = Lumo.InHouseServerArguments.Closed() });
         World = World.Current;
         ResetTransporter();
         ArtLibrary.Root = Path.Combine(AppContext.BaseDirectory, "assets", "art");
@@ -40,7 +38,7 @@ internal sealed class MenuSandbox : IDisposable
                 }
             }
         };
-        Log.Written += _listener;
+        World.Logged += _listener;
         GameSetup.Register(World);
     }
 
@@ -140,13 +138,9 @@ internal sealed class MenuSandbox : IDisposable
 
     public void Dispose()
     {
-        Log.Written -= _listener;
         Log.ToConsole = _toConsole;
         GameServices.End(World);
-        ResetTransporter();
-        DataFolder.Override(null);
-        World.CreateCurrent();
-        _noAdServer.Dispose();
+        World.ClearCurrent();
         try
         {
             Directory.Delete(Folder, recursive: true);

@@ -2,7 +2,6 @@ using DollSalon.Engine;
 
 namespace DollSalon.Game.Tests.Menu;
 
-[Collection("World")]
 public sealed class NamingPopupTests : IDisposable
 {
     private readonly MenuSandbox _s = new();

@@ -7,7 +7,6 @@ using Zun.UIExtend;
 namespace DollSalon.Game.Tests.Persistence;
 
 /// <summary>Two copies of the game on one data folder: only the one holding the folder's lock writes.</summary>
-[Collection("World")]
 public sealed class DataFolderLockTests
 {
     private static Dictionary<string, byte[]> Snapshot(string folder) =>

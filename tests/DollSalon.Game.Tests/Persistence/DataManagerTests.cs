@@ -5,7 +5,6 @@ using Zun.Common;
 
 namespace DollSalon.Game.Tests.Persistence;
 
-[Collection("World")]
 public sealed class DataManagerTests
 {
     private static int SavesLogged(SaveSandbox s) => s.Infos.Count(l => l == "Save data");
@@ -100,7 +99,7 @@ public sealed class DataManagerTests
         using var sandbox = new SaveSandbox();
         _ = DataManager.Instance;
         var oldWorld = sandbox.World;
-        World.CreateCurrent();
+        sandbox.NewWorld();
         var newWorld = World.Current;
 
         _ = DataManager.Instance;
@@ -120,7 +119,7 @@ public sealed class DataManagerTests
         var oldWorld = sandbox.World;
 
         // The old world is never ended: the new one must not be locked out of the folder.
-        var newWorld = World.CreateCurrent();
+        var newWorld = sandbox.NewWorld();
         var restarted = DataManager.Instance;
 
         Assert.NotSame(old, restarted);

@@ -4,7 +4,6 @@ using Zun.Common;
 
 namespace DollSalon.Game.Tests.Persistence;
 
-[Collection("World")]
 public sealed class FileLibTests
 {
     private sealed class Host : Component

@@ -7,7 +7,6 @@ using Zun.MagnetCoin;
 
 namespace DollSalon.Game.Tests.Persistence;
 
-[Collection("World")]
 public sealed class LocalDataTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Zun.Common;
 
 namespace DollSalon.Game.Tests.Persistence;
 
-[Collection("World")]
 public sealed class SaveFileMutationTests
 {
     private const int Mutations = 300;

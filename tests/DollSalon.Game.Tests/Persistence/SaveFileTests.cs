@@ -5,7 +5,6 @@ using Zun.Common;
 
 namespace DollSalon.Game.Tests.Persistence;
 
-[Collection("World")]
 public sealed class SaveFileTests
 {
     private static string Json(LocalData d) => JsonTool.SerializeCompact(d);

@@ -6,7 +6,6 @@ using Zun.Common;
 namespace DollSalon.Game.Tests.Persistence;
 
 /// <summary>Files that decode but hold a damaged record, a missing save file beside good copies, and links planted in the data folder.</summary>
-[Collection("World")]
 public sealed class SaveRecoveryTests
 {
     private const string Mai = "{\"_id\":0,\"Name\":\"Mai\"}";

@@ -17,8 +17,7 @@ internal sealed class SaveSandbox : IDisposable
     {
         Folder = Path.Combine(Path.GetTempPath(), "dollsalon-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        DataFolder.Override(Folder);
-        World = new World(new WorldServices { WaitsForWork = waitsForWork });
+        World = new World(new WorldServices { WaitsForWork = waitsForWork, DataFolder = Folder });
         World.MakeCurrent();
         LocalData.GiftCatalog = null;
         LocalData.Rng = new Random(1234);
@@ -31,10 +30,18 @@ internal sealed class SaveSandbox : IDisposable
                 Lines.Add((level, line));
             }
         };
-        Log.Written += _listener;
+        World.Current.Logged += _listener;
     }
 
     public string Folder { get; }
+
+    /// <summary>A new world on the same folder, made current, its lines logged here too (a restart of the game).</summary>
+    public World NewWorld()
+    {
+        var world = World.CreateCurrent(new WorldServices { DataFolder = Folder });
+        world.Logged += _listener;
+        return world;
+    }
 
     public World World { get; }
 
@@ -71,13 +78,13 @@ internal sealed class SaveSandbox : IDisposable
 
     public void Dispose()
     {
-        Log.Written -= _listener;
+        World.CurrentOrNull?.Logged -= _listener;
         Log.ToConsole = _toConsole;
         GameServices.End(World);
         LocalData.GiftCatalog = null;
         LocalData.Rng = Random.Shared;
         DataFolder.Override(null);
-        World.CreateCurrent();
+        World.ClearCurrent();
         try
         {
             Directory.Delete(Folder, recursive: true);

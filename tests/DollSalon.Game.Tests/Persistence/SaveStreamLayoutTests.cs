@@ -5,7 +5,6 @@ using Zun.BinaryData;
 
 namespace DollSalon.Game.Tests.Persistence;
 
-[Collection("World")]
 public sealed class SaveStreamLayoutTests
 {
     private const string Library = "DollSalon.Game, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";

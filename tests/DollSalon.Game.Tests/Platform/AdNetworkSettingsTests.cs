@@ -3,7 +3,6 @@ using DollSalon.Game.Platform;
 
 namespace DollSalon.Game.Tests.Platform;
 
-[Collection("World")]
 public sealed class AdNetworkSettingsTests
 {
     public static TheoryData<string?, bool, double, bool> Files => new()

@@ -7,7 +7,6 @@ namespace DollSalon.Game.Tests.Platform;
 /// The stand-ins of outside services wait on the world's clock and a stepped world waits for their
 /// worker threads, so a headless run sees every result at the same frame on an idle and a busy machine.
 /// </summary>
-[Collection("World")]
 public sealed class StandInTimingTests
 {
     private static AdNetworkSettings Fixed(int delayMs) => new() { FillRate = 1, MinDelayMs = delayMs, MaxDelayMs = delayMs };

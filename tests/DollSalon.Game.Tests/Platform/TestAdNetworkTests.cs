@@ -3,7 +3,6 @@ using DollSalon.Game.Platform;
 
 namespace DollSalon.Game.Tests.Platform;
 
-[Collection("World")]
 public sealed class TestAdNetworkTests
 {
     private static AdNetworkSettings Fast(double fill = 1, bool enabled = true) => new()

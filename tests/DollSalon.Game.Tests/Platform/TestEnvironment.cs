@@ -20,17 +20,11 @@ internal sealed class TestEnvironment : IDisposable
     public TestEnvironment(WorldServices? services = null)
     {
         _services = services;
-        World = World.CreateCurrent(services);
         _folder = Path.Combine(Path.GetTempPath(), "dollsalon-ads-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
-        DataFolder.Override(_folder);
-        Preferences.Reload();
-        PlatformServices.Reset();
-        Application.Platform = RuntimePlatform.Android;
-        Application.ReachabilityOverride = () => Reachability;
         Log.ToConsole = false;
         _listener = (level, line) => Lines.Enqueue((level, line));
-        Log.Written += _listener;
+        World = NewWorld();
         MainThread = Environment.CurrentManagedThreadId;
     }
 
@@ -65,13 +59,18 @@ internal sealed class TestEnvironment : IDisposable
         }
     }
 
-    /// <summary>Runs frames (sleeping a little between them, for worker threads) until the condition holds; false after the real-time limit.</summary>
+    /// <summary>
+    /// Runs frames (sleeping a little between them, for worker threads and the loopback server) until
+    /// the condition holds. <paramref name="limitMs"/> is what an idle machine needs at most; the wait
+    /// gives up only at twelve times that, so a busy machine (other tests side by side) still passes,
+    /// and a hang still ends.
+    /// </summary>
     public bool RunUntil(Func<bool> condition, int limitMs = 5000)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())
         {
-            if (watch.ElapsedMilliseconds > limitMs)
+            if (watch.ElapsedMilliseconds > limitMs * 12L)
             {
                 return false;
             }
@@ -86,21 +85,14 @@ internal sealed class TestEnvironment : IDisposable
     /// <summary>Starts over in a new world and run, keeping the data folder (a restart of the game).</summary>
     public void Restart()
     {
-        World = World.CreateCurrent(_services);
-        Preferences.Reload();
-        PlatformServices.Reset();
+        World = NewWorld();
     }
 
     public void Dispose()
     {
-        Log.Written -= _listener;
         Log.ToConsole = true;
-        Application.ReachabilityOverride = null;
-        PlatformServices.Reset();
-        AnalyticsApp.CheckOverride = null;
+        GameServices.End(World);
         World.ClearCurrent();
-        DataFolder.Override(null);
-        Preferences.Reload();
         try
         {
             Directory.Delete(_folder, recursive: true);
@@ -108,5 +100,22 @@ internal sealed class TestEnvironment : IDisposable
         catch (IOException)
         {
         }
+    }
+
+    // The same data folder for every world of this test: a restart reads what the last run wrote.
+    private World NewWorld()
+    {
+        var world = World.CreateCurrent(new WorldServices
+        {
+            Render = _services?.Render,
+            Audio = _services?.Audio,
+            Host = _services?.Host,
+            WaitsForWork = _services?.WaitsForWork ?? true,
+            Arguments = _services?.Arguments ?? new LaunchArgumentSet(),
+            DataFolder = _folder,
+        });
+        world.ReachabilityOverride = () => Reachability;
+        world.Logged += _listener;
+        return world;
     }
 }

@@ -4,7 +4,6 @@ using own;
 namespace DollSalon.Game.Tests.Play;
 
 /// <summary>The item lists: their entries, choosing items onto the doll, the highlight and the background.</summary>
-[Collection("World")]
 public sealed class ItemListTests
 {
     private static DollCharacter Doll => PlayerManager.Instance!.dollCharacter!;

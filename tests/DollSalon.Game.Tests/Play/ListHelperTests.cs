@@ -5,7 +5,6 @@ using DollSalon.Engine.UI;
 namespace DollSalon.Game.Tests.Play;
 
 /// <summary>The small list helpers: start positions and the grown content.</summary>
-[Collection("World")]
 public sealed class ListHelperTests : IDisposable
 {
     private readonly SceneObject _canvas;
@@ -19,7 +18,7 @@ public sealed class ListHelperTests : IDisposable
         _canvas.AddComponent<Canvas>();
     }
 
-    public void Dispose() => World.CreateCurrent();
+    public void Dispose() => World.ClearCurrent();
 
     private (SceneObject Root, ScrollView View, SceneObject Content) List(bool vertical, bool active = true)
     {

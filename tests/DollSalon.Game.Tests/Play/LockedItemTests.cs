@@ -3,7 +3,6 @@ using own;
 namespace DollSalon.Game.Tests.Play;
 
 /// <summary>Locked items and the rewarded video that unlocks them.</summary>
-[Collection("World")]
 public sealed class LockedItemTests
 {
     private static SOStep LockedEyes(PlayWorld w) => w.Entries.First(e => e.IsLocked);

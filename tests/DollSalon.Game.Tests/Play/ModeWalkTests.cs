@@ -3,7 +3,6 @@ using System.Numerics;
 namespace DollSalon.Game.Tests.Play;
 
 /// <summary>The walk through the makeup modes: order, lists, buttons, coins and the end of the makeup.</summary>
-[Collection("World")]
 public sealed class ModeWalkTests
 {
     private static void AssertNear(Vector3 expected, Vector3 actual, string what) =>

@@ -46,9 +46,8 @@ internal sealed class PlayWorld : IDisposable
                 Lines.Add((level, line));
             }
         };
-        Log.Written += _listener;
+        World.Current.Logged += _listener;
         ArtLibrary.Root = Path.Combine(AppContext.BaseDirectory, "assets", "art");
-        DollTemplates.DataPath = Path.Combine(AppContext.BaseDirectory, "assets", "data");
         GameSetup.Register(World);
         // After the registrars: the in-house network's own registrar sets its factory too.
         AdsManager.CreateInHouseAds = _ => Adverts;
@@ -198,14 +197,14 @@ internal sealed class PlayWorld : IDisposable
 
     public void Dispose()
     {
-        Log.Written -= _listener;
+        World.CurrentOrNull?.Logged -= _listener;
         AdsManager.CreateInHouseAds = null;
         MakeUpManager.OnAllDecorCompleted = null;
         DataTransporter.IsAutoPlaygame = false;
         GameServices.End(World);
         DataFolder.Override(null);
         PlatformServices.Reset();
-        World.CreateCurrent();
+        World.ClearCurrent();
         if (!_ownsData)
         {
             return;

@@ -4,7 +4,6 @@ using DollSalon.Engine.Tweens;
 namespace DollSalon.Game.Tests.Play;
 
 /// <summary>The progress bar through the game, and the dress-up step's events.</summary>
-[Collection("World")]
 public sealed class ProgressTests
 {
     private static int[] On(List<SceneObject?> marks) => marks.Select((m, i) => (m, i)).Where(p => p.m!.ActiveSelf).Select(p => p.i).ToArray();

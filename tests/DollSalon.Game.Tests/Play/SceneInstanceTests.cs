@@ -3,7 +3,6 @@ using DollSalon.Engine;
 namespace DollSalon.Game.Tests.Play;
 
 /// <summary>The scene controllers' static instances: the first one wins, a destroyed one reads as missing.</summary>
-[Collection("World")]
 public sealed class SceneInstanceTests
 {
     [Fact]

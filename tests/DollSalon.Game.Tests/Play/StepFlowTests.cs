@@ -4,7 +4,6 @@ using DollSalon.Engine.Tweens;
 namespace DollSalon.Game.Tests.Play;
 
 /// <summary>Starting a game, the step sequence with the input mask, the skip button.</summary>
-[Collection("World")]
 public sealed class StepFlowTests
 {
     private static FakeCleaningStep Cleaning(PlayWorld w, int i) => (FakeCleaningStep)w.Steps.Steps[i];

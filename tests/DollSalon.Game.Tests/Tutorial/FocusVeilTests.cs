@@ -4,7 +4,6 @@ using Zun.Tutorial;
 
 namespace DollSalon.Game.Tests.Tutorial;
 
-[Collection("World")]
 public sealed class FocusVeilTests : IDisposable
 {
     private readonly TutorialKit _kit = new();

@@ -6,7 +6,6 @@ using Zun.Tutorial;
 
 namespace DollSalon.Game.Tests.Tutorial;
 
-[Collection("World")]
 public sealed class TutorialPointerTests : IDisposable
 {
     private readonly TutorialKit _kit = new();

@@ -4,7 +4,6 @@ using Zun.Animation;
 
 namespace DollSalon.Game.Tests.Widgets;
 
-[Collection("World")]
 public sealed class AnimManagerTests
 {
     private readonly World _world;

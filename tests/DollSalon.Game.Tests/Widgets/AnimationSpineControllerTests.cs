@@ -5,9 +5,10 @@ using static Zun.Animation.AnimationSpineController;
 
 namespace DollSalon.Game.Tests.Widgets;
 
-[Collection("World")]
 public sealed class AnimationSpineControllerTests : IDisposable
 {
+    private readonly World _logWorld;
+
     private const float Dt = 0.1f;
     private readonly World _world;
     private readonly List<string> _log = new();
@@ -19,12 +20,13 @@ public sealed class AnimationSpineControllerTests : IDisposable
         World.CreateCurrent();
         _world = World.Current;
         Log.ToConsole = false;
-        Log.Written += OnLog;
+        _logWorld = World.CurrentOrNull ?? World.CreateCurrent();
+        _logWorld.Logged += OnLog;
     }
 
     public void Dispose()
     {
-        Log.Written -= OnLog;
+        _logWorld.Logged -= OnLog;
         Log.ToConsole = true;
     }
 

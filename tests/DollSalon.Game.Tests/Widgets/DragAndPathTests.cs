@@ -6,7 +6,6 @@ using Zun.ActionLib;
 
 namespace DollSalon.Game.Tests.Widgets;
 
-[Collection("World")]
 public sealed class DragAndPathTests
 {
     private readonly World _world;

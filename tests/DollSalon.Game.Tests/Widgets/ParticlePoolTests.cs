@@ -7,9 +7,10 @@ using Zun.Effect;
 
 namespace DollSalon.Game.Tests.Widgets;
 
-[Collection("World")]
 public sealed class ParticlePoolTests : IDisposable
 {
+    private readonly World _logWorld;
+
     private const float Dt = 0.05f;
     private readonly World _world;
     private readonly List<string> _warnings = new();
@@ -19,12 +20,13 @@ public sealed class ParticlePoolTests : IDisposable
         World.CreateCurrent();
         _world = World.Current;
         Log.ToConsole = false;
-        Log.Written += OnLog;
+        _logWorld = World.CurrentOrNull ?? World.CreateCurrent();
+        _logWorld.Logged += OnLog;
     }
 
     public void Dispose()
     {
-        Log.Written -= OnLog;
+        _logWorld.Logged -= OnLog;
         Log.ToConsole = true;
     }
 

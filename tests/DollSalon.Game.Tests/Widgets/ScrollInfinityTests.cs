@@ -6,7 +6,6 @@ using State = Zun.UIExtend.ScrollInfinityBase.State;
 
 namespace DollSalon.Game.Tests.Widgets;
 
-[Collection("World")]
 public sealed class ScrollInfinityTests
 {
     private const float Dt = 0.05f;

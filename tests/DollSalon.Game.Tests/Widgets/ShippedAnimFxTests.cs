@@ -7,9 +7,10 @@ using Zun.Effect;
 namespace DollSalon.Game.Tests.Widgets;
 
 /// <summary>The characters and effects shipped in assets/: they load cleanly and do what the screens expect of them.</summary>
-[Collection("World")]
 public sealed class ShippedAnimFxTests : IDisposable
 {
+    private readonly World _logWorld;
+
     private readonly bool _diskCache = ArtLibrary.UseDiskCache;
     private readonly List<string> _problems = new();
 
@@ -18,12 +19,13 @@ public sealed class ShippedAnimFxTests : IDisposable
         World.CreateCurrent();
         ArtLibrary.UseDiskCache = false;
         Log.ToConsole = false;
-        Log.Written += OnLog;
+        _logWorld = World.CurrentOrNull ?? World.CreateCurrent();
+        _logWorld.Logged += OnLog;
     }
 
     public void Dispose()
     {
-        Log.Written -= OnLog;
+        _logWorld.Logged -= OnLog;
         Log.ToConsole = true;
         ArtLibrary.UseDiskCache = _diskCache;
     }

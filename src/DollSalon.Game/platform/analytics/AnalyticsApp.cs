@@ -8,96 +8,44 @@ namespace DollSalon.Game.Platform;
 /// </summary>
 public sealed class AnalyticsApp
 {
-    private static readonly object Gate = new();
-    private static Task<DependencyStatus>? _check;
-    private static AnalyticsApp? _default;
-
     private AnalyticsApp()
     {
     }
 
     /// <summary>The default application instance; null until the check has reported the library available.</summary>
-    public static AnalyticsApp? DefaultInstance
-    {
-        get
-        {
-            lock (Gate)
-            {
-                if (_default == null && _check is { IsCompletedSuccessfully: true, Result: DependencyStatus.Available })
-                {
-                    _default = new AnalyticsApp();
-                }
-
-                return _default;
-            }
-        }
-    }
+    public static AnalyticsApp? DefaultInstance => State.DefaultInstance;
 
     /// <summary>True once the dependency check has finished, whatever its result.</summary>
-    public static bool IsCheckComplete
-    {
-        get
-        {
-            lock (Gate)
-            {
-                return _check?.IsCompleted == true;
-            }
-        }
-    }
+    public static bool IsCheckComplete => State.IsCheckComplete;
 
     /// <summary>The status of the finished check, or null while none has finished.</summary>
-    public static DependencyStatus? Status
+    public static DependencyStatus? Status => State.Status;
+
+    /// <summary>Test hook: replaces the current world's check (null: the real one).</summary>
+    public static Func<DependencyStatus>? CheckOverride
     {
-        get
-        {
-            lock (Gate)
-            {
-                return _check is { IsCompleted: true } t ? (t.IsCompletedSuccessfully ? t.Result : DependencyStatus.UnavailableOther) : null;
-            }
-        }
+        get => State.CheckOverride;
+        set => State.CheckOverride = value;
     }
 
-    /// <summary>Test hook: replaces the check (null: the real one).</summary>
-    public static Func<DependencyStatus>? CheckOverride { get; set; }
-
     /// <summary>How long the check takes on the calling world's unscaled clock (none unless set; forgotten by <see cref="Reset"/>).</summary>
-    public static double CheckSeconds { get; set; }
+    public static double CheckSeconds
+    {
+        get => State.CheckSeconds;
+        set => State.CheckSeconds = value;
+    }
+
+    private static CheckState State => GameServices.Ambient(nameof(AnalyticsApp)).AnalyticsCheck;
 
     /// <summary>
-    /// Checks (once per run) that the library can work: here, that the data folder it writes to is
+    /// Checks (once per world) that the library can work: here, that the data folder it writes to is
     /// writable. Completes on a worker thread; later calls return the same task. The first call is
     /// made on a world's thread: a world that waits for work waits for the check as for any stand-in.
     /// </summary>
-    public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
-    {
-        lock (Gate)
-        {
-            if (_check == null)
-            {
-                var check = CheckOverride;
-                var work = StandInWork.For(World.Current);
-                var due = work.Now + CheckSeconds;
-                _check = work.Run(async () =>
-                {
-                    await work.DelayUntil(due).ConfigureAwait(false);
-                    return check?.Invoke() ?? Check();
-                });
-            }
-
-            return _check;
-        }
-    }
+    public static Task<DependencyStatus> CheckAndFixDependenciesAsync() => State.Start(World.Current);
 
     /// <summary>Forgets the check and the instance (tests).</summary>
-    public static void Reset()
-    {
-        lock (Gate)
-        {
-            _check = null;
-            _default = null;
-            CheckSeconds = 0;
-        }
-    }
+    public static void Reset() => State.Reset();
 
     private static DependencyStatus Check()
     {
@@ -120,6 +68,86 @@ public sealed class AnalyticsApp
         catch (IOException)
         {
             return DependencyStatus.UnavailableMissing;
+        }
+    }
+
+    /// <summary>One world's dependency check and default instance.</summary>
+    internal sealed class CheckState
+    {
+        private readonly object _gate = new();
+        private Task<DependencyStatus>? _check;
+        private AnalyticsApp? _default;
+
+        public Func<DependencyStatus>? CheckOverride { get; set; }
+
+        public double CheckSeconds { get; set; }
+
+        public AnalyticsApp? DefaultInstance
+        {
+            get
+            {
+                lock (_gate)
+                {
+                    if (_default == null && _check is { IsCompletedSuccessfully: true, Result: DependencyStatus.Available })
+                    {
+                        _default = new AnalyticsApp();
+                    }
+
+                    return _default;
+                }
+            }
+        }
+
+        public bool IsCheckComplete
+        {
+            get
+            {
+                lock (_gate)
+                {
+                    return _check?.IsCompleted == true;
+                }
+            }
+        }
+
+        public DependencyStatus? Status
+        {
+            get
+            {
+                lock (_gate)
+                {
+                    return _check is { IsCompleted: true } t ? (t.IsCompletedSuccessfully ? t.Result : DependencyStatus.UnavailableOther) : null;
+                }
+            }
+        }
+
+        public Task<DependencyStatus> Start(World world)
+        {
+            lock (_gate)
+            {
+                if (_check == null)
+                {
+                    var check = CheckOverride;
+                    var work = StandInWork.For(world);
+                    var due = work.Now + CheckSeconds;
+                    _check = work.Run(async () =>
+                    {
+                        await work.DelayUntil(due).ConfigureAwait(false);
+                        return check?.Invoke() ?? Check();
+                    });
+                }
+
+                return _check;
+            }
+        }
+
+        public void Reset()
+        {
+            lock (_gate)
+            {
+                _check = null;
+                _default = null;
+                CheckSeconds = 0;
+            }
         }
     }
 }

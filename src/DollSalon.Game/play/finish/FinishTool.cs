@@ -14,7 +14,11 @@ public static class FinishTool
     public const string SceneName = "Tool.Finish";
 
     /// <summary>The finish step of the last build.</summary>
-    public static Step4? Step { get; private set; }
+    public static Step4? Step
+    {
+        get => GameServices.Current.FinishToolStep;
+        private set => GameServices.Current.FinishToolStep = value;
+    }
 
     public static void Build()
     {

@@ -24,10 +24,17 @@ public static class SkeletonFactory
     public static IReadOnlyList<string> Names { get; } = [Kibo, WipeHand, GiftBox, Pointer];
 
     /// <summary>Folder of the skeleton files (assets/anim beside the executable by default).</summary>
-    public static string Folder { get; set; } = Path.Combine(GameSetup.AssetsPath, "anim");
+    public static string Folder
+    {
+        get => World.Ambient is { } world ? GameServices.Of(world).SkeletonFolder : DefaultFolder;
+        set => GameServices.Ambient(nameof(SkeletonFactory)).SkeletonFolder = value;
+    }
+
+    /// <summary>The folder shipped beside the executable.</summary>
+    public static string DefaultFolder { get; } = Path.Combine(GameSetup.AssetsPath, "anim");
 
     /// <summary>Pixels rasterised per canvas unit for the characters' sprites.</summary>
-    public static float SpriteScale { get; set; } = 1f;
+    public static float SpriteScale { get; } = 1f;
 
     /// <summary>The shared data of a character, loaded once; null (with an error naming the file) when missing or malformed.</summary>
     public static SkeletonData? Load(string name)

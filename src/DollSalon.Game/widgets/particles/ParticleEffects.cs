@@ -20,7 +20,7 @@ public static class ParticleEffects
     private static int _built;
 
     /// <summary>The effects file (assets/data/fx/effects.json beside the executable by default).</summary>
-    public static string FilePath { get; set; } = Path.Combine(GameSetup.AssetsPath, "data", "fx", "effects.json");
+    public static string FilePath { get; } = Path.Combine(GameSetup.AssetsPath, "data", "fx", "effects.json");
 
     /// <summary>Names of every effect in the file, in file order.</summary>
     public static IReadOnlyList<string> Names
@@ -28,7 +28,10 @@ public static class ParticleEffects
         get
         {
             EnsureLoaded();
-            return _effects!.Keys.ToList();
+            lock (Gate)
+            {
+                return _effects?.Keys.ToList() ?? [];
+            }
         }
     }
 

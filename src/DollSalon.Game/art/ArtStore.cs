@@ -1,0 +1,184 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Numerics;
+using DollSalon.Engine;
+
+namespace DollSalon.Game.Art;
+
+/// <summary>
+/// One cache of sprites made from the SVG files under assets/art. A name is the file's path below assets/art
+/// without ".svg" ("ui/button_pink"); a doll layer may join several names with '+' to draw them one
+/// over the other ("doll/girl/than_1+doll/dirty/dirt").
+/// <para>Plain art (<see cref="Get"/>): one SVG unit is one canvas unit; <c>scale</c> rasterises above
+/// that for detail (the sprite keeps its canvas size). Doll layers (<see cref="GetDollLayer"/>): drawn in
+/// the shared doll space, cut to what they paint, with the cut's place on the doll.</para>
+/// <para>Pictures are cached as PNG in the data folder by content hash and packed into atlas pages.
+/// Every method is safe to call from worker threads. A broken or missing file logs an error naming it
+/// and gives null.</para>
+/// </summary>
+public sealed class ArtStore
+{
+    /// <summary>Doll pages are large so that one doll's layers share a page and draw in one batch.</summary>
+    public const int DollPageSize = 4096;
+
+    /// <summary>
+    /// The store every world uses unless given its own: the art of a name and scale is the same in
+    /// every world, so the game and tests side by side share what was drawn.
+    /// </summary>
+    public static readonly ArtStore Shared = new();
+
+    private readonly ConcurrentDictionary<(string, float), Lazy<Sprite?>> Plain = new();
+    private readonly ConcurrentDictionary<(string, float), Lazy<DollLayer?>> Layers = new();
+    private string _root;
+    private long _rasterised;
+    private long _fromCache;
+    private long _rasterTicks;
+
+    /// <summary>A store of the SVG files under <paramref name="root"/> (the game's art when null).</summary>
+    public ArtStore(string? root = null)
+    {
+        _root = root ?? Path.Combine(GameSetup.AssetsPath, "art");
+    }
+
+    /// <summary>Root folder of the SVG files. Changing it forgets what was loaded.</summary>
+    public string Root
+    {
+        get => _root;
+        set
+        {
+            if (_root != value)
+            {
+                _root = value;
+                Clear();
+            }
+        }
+    }
+
+    /// <summary>Atlas of the doll layers.</summary>
+    public ArtAtlas DollAtlas { get; private set; } = new("doll", DollPageSize);
+
+    /// <summary>Atlas of plain art (icons, backgrounds, UI).</summary>
+    public ArtAtlas UiAtlas { get; private set; } = new("ui");
+
+    /// <summary>Pictures rasterised from SVG by this store since the last <see cref="Clear"/>.</summary>
+    public long RasterisedCount => Interlocked.Read(ref _rasterised);
+
+    /// <summary>Pictures read back from the disk cache since the last <see cref="Clear"/>.</summary>
+    public long CacheHitCount => Interlocked.Read(ref _fromCache);
+
+    /// <summary>Time spent turning files into pixels (rasterising or decoding), summed over threads.</summary>
+    public TimeSpan RasterTime => TimeSpan.FromTicks(Interlocked.Read(ref _rasterTicks));
+
+    /// <summary>The full path of a name's SVG file.</summary>
+    public string PathOf(string name) => Path.Combine(Root, name + ".svg");
+
+    /// <summary>The sprite of a plain SVG, rasterised at <paramref name="scale"/> pixels per SVG unit.</summary>
+    public Sprite? Get(string name, float scale = 1f) =>
+        Plain.GetOrAdd((name, scale), static (key, store) => new Lazy<Sprite?>(() => store.LoadPlain(key.Item1, key.Item2)), this).Value;
+
+    /// <summary>
+    /// A doll layer rasterised at <paramref name="pixelsPerCanvasUnit"/> texture pixels per canvas unit
+    /// (1 = one pixel per reference-screen pixel at zoom 1).
+    /// </summary>
+    public DollLayer? GetDollLayer(string name, float pixelsPerCanvasUnit = 1f) =>
+        Layers.GetOrAdd((name, pixelsPerCanvasUnit), static (key, store) => new Lazy<DollLayer?>(() => store.LoadLayer(key.Item1, key.Item2)), this).Value;
+
+    /// <summary>Marks atlas pages filled by workers for upload; the art registrar calls it every frame.</summary>
+    public void CommitUploads()
+    {
+        DollAtlas.CommitUploads();
+        UiAtlas.CommitUploads();
+    }
+
+    /// <summary>Forgets every loaded sprite and atlas (the disk cache stays). Not while loads run.</summary>
+    public void Clear()
+    {
+        Plain.Clear();
+        Layers.Clear();
+        DollAtlas = new ArtAtlas("doll", DollPageSize);
+        UiAtlas = new ArtAtlas("ui");
+        Interlocked.Exchange(ref _rasterised, 0);
+        Interlocked.Exchange(ref _fromCache, 0);
+        Interlocked.Exchange(ref _rasterTicks, 0);
+    }
+
+    private Sprite? LoadPlain(string name, float scale)
+    {
+        var path = PathOf(name);
+        var largest = SvgRasterizer.DeclaredSize(path) is { } size ? (Pixels(size.Width * scale), Pixels(size.Height * scale)) : (ArtDiskCache.MaxSide, ArtDiskCache.MaxSide);
+        var raster = Raster([path], "plain", scale, largest, () => SvgRasterizer.RenderWhole(path, scale));
+        if (raster == null)
+        {
+            return null;
+        }
+
+        var (texture, rect) = UiAtlas.Add(name, raster);
+        return new Sprite(name, texture, rect) { PixelScale = scale };
+    }
+
+    private DollLayer? LoadLayer(string name, float pixelsPerCanvasUnit)
+    {
+        var paths = name.Split('+', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(PathOf).ToArray();
+        if (paths.Length == 0)
+        {
+            Log.Error($"Art name is empty: '{name}'");
+            return null;
+        }
+
+        var perDollUnit = pixelsPerCanvasUnit * DollSpace.CanvasPerUnit;
+        var largest = (Pixels(DollSpace.Width * perDollUnit), Pixels(DollSpace.Height * perDollUnit));
+        var raster = Raster(paths, "doll", perDollUnit, largest, () => SvgRasterizer.RenderDollLayer(paths, perDollUnit));
+        if (raster == null)
+        {
+            return null;
+        }
+
+        var (texture, rect) = DollAtlas.Add(name, raster);
+        var sprite = new Sprite(name, texture, rect) { PixelScale = pixelsPerCanvasUnit };
+
+        // Centre of the cut in doll units, then as an offset from the doll's origin.
+        var centre = new Vector2(raster.X + (raster.Width / 2f), raster.Y + (raster.Height / 2f)) / perDollUnit;
+        return new DollLayer(sprite, DollSpace.ToCanvas(centre));
+    }
+
+    // A raster side for a length in pixels, clamped so that a huge scale can't overflow.
+    private static int Pixels(float length) => (int)Math.Clamp(MathF.Ceiling(length), 1f, ArtDiskCache.MaxSide);
+
+    /// <summary>
+    /// The cached raster, else the drawn one (then cached). <paramref name="largest"/> is the full
+    /// raster size the files can give at this scale: a cache entry beyond it is damaged.
+    /// </summary>
+    private ArtRaster? Raster(string[] paths, string mode, float scale, (int Width, int Height) largest, Func<ArtRaster?> render)
+    {
+        var started = Stopwatch.GetTimestamp();
+        try
+        {
+            var key = ArtLibrary.UseDiskCache && paths.All(File.Exists) ? ArtDiskCache.Key(paths, mode, scale) : null;
+            if (key != null && ArtDiskCache.TryLoad(key, largest.Width, largest.Height) is { } cached)
+            {
+                Interlocked.Increment(ref _fromCache);
+                ArtLibrary.Counted?.CountCacheHit();
+                return cached;
+            }
+
+            var raster = render();
+            if (raster == null)
+            {
+                return null;
+            }
+
+            Interlocked.Increment(ref _rasterised);
+            ArtLibrary.Counted?.CountRasterised();
+            if (key != null)
+            {
+                ArtDiskCache.Save(key, raster);
+            }
+
+            return raster;
+        }
+        finally
+        {
+            Interlocked.Add(ref _rasterTicks, Stopwatch.GetElapsedTime(started).Ticks);
+        }
+    }
+}

@@ -79,8 +79,9 @@ internal sealed class DesktopHost
         Raylib.SetWindowMinSize(180, 320);
         var backend = new RaylibRenderBackend { DefaultFont = GameFonts.Default };
         var audio = Program.CreateAudio();
-        var world = new World(new WorldServices { Render = backend, Audio = audio, Host = _platform, WaitsForWork = false, Arguments = arguments });
+        var world = new World(new WorldServices { Render = backend, Audio = audio, Host = _platform, WaitsForWork = false, Arguments = arguments, Seed = _options.Seed });
         using var current = world.MakeCurrent();
+        Log.Info($"Random seed {world.Random.Seed} (--seed {world.Random.Seed} plays the same choices again)");
         backend.LogicalSize = world.ScreenSize;
         try
         {

@@ -24,6 +24,7 @@ public sealed class HostOptions
           --input FILE        play a scripted input file (the real pointer, keys and focus are then ignored)
           --size WxH          window size in pixels (default 540x960)
           --fixed-step        advance the game clock by exactly 1/60 s per frame
+          --seed N            seed the game's random choices (default: from the clock)
           --scene NAME        open the named scene instead of the first one
           --set KEY=VALUE     pass an argument to the scene (repeatable)
           --list-scenes       print the names of the registered scenes and exit
@@ -54,6 +55,9 @@ public sealed class HostOptions
     public bool FixedStep { get; private set; }
 
     public string? Scene { get; private set; }
+
+    /// <summary>Seed of the world's random generator; null takes one from the clock.</summary>
+    public int? Seed { get; private set; }
 
     /// <summary>The --set pairs in the order given.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> Settings => _settings;
@@ -116,7 +120,7 @@ public sealed class HostOptions
                 continue;
             }
 
-            if (name is not ("--frames" or "--screenshot" or "--input" or "--size" or "--scene" or "--set"))
+            if (name is not ("--frames" or "--screenshot" or "--input" or "--size" or "--scene" or "--seed" or "--set"))
             {
                 error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
                 return false;
@@ -202,6 +206,15 @@ public sealed class HostOptions
                 }
 
                 Scene = value;
+                return true;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                {
+                    error = $"--seed needs a whole number, not '{value}'";
+                    return false;
+                }
+
+                Seed = seed;
                 return true;
             default:
                 var eq = value.IndexOf('=');

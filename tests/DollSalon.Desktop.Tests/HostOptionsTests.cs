@@ -8,7 +8,7 @@ public sealed class HostOptionsTests
     public void NoArguments_GiveTheDefaults()
     {
         Assert.True(HostOptions.TryParse([], out var o, out _));
-        Assert.Equal((null, null, null, 540, 960, false, null, false), (o.Frames, o.ScreenshotPath, o.InputPath, o.Width, o.Height, o.FixedStep, o.Scene, o.ShowHelp));
+        Assert.Equal((null, null, null, 540, 960, false, null, false, null), (o.Frames, o.ScreenshotPath, o.InputPath, o.Width, o.Height, o.FixedStep, o.Scene, o.ShowHelp, o.Seed));
         Assert.Empty(o.Settings);
     }
 
@@ -18,10 +18,10 @@ public sealed class HostOptionsTests
         string[] args =
         [
             "--frames", "300", "--screenshot=out/a.PNG", "--input", "walk.txt", "--size", "1080X1920",
-            "--fixed-step", "--scene=AlbumViewer", "--set", "page=3", "--set=name=Lan=Anh", "--set", "empty=",
+            "--fixed-step", "--scene=AlbumViewer", "--seed", "-17", "--set", "page=3", "--set=name=Lan=Anh", "--set", "empty=",
         ];
         Assert.True(HostOptions.TryParse(args, out var o, out var error), error);
-        Assert.Equal((300, "out/a.PNG", "walk.txt", 1080, 1920, true, "AlbumViewer"), (o.Frames, o.ScreenshotPath, o.InputPath, o.Width, o.Height, o.FixedStep, o.Scene));
+        Assert.Equal((300, "out/a.PNG", "walk.txt", 1080, 1920, true, "AlbumViewer", -17), (o.Frames, o.ScreenshotPath, o.InputPath, o.Width, o.Height, o.FixedStep, o.Scene, o.Seed));
         Assert.Equal([new("page", "3"), new("name", "Lan=Anh"), new KeyValuePair<string, string>("empty", "")], o.Settings);
     }
 
@@ -46,6 +46,9 @@ public sealed class HostOptionsTests
     [InlineData("--set novalue", "KEY=VALUE, not 'novalue'")]
     [InlineData("--set =3", "KEY=VALUE, not '=3'")]
     [InlineData("--scene=", "--scene needs a scene name")]
+    [InlineData("--seed 1.5", "--seed needs a whole number, not '1.5'")]
+    [InlineData("--seed=99999999999", "not '99999999999'")]
+    [InlineData("--seed 1 --seed 2", "--seed is given more than once")]
     public void BadCommandLine_IsRefusedWithAMessage(string line, string message)
     {
         Assert.False(HostOptions.TryParse(line.Split(' '), out _, out var error));
@@ -58,7 +61,7 @@ public sealed class HostOptionsTests
         Assert.True(HostOptions.TryParse(["-h"], out var a, out _));
         Assert.True(HostOptions.TryParse(["--frames", "3", "--help"], out var b, out _));
         Assert.True(a.ShowHelp && b.ShowHelp);
-        foreach (var option in new[] { "--frames", "--screenshot", "--input", "--size", "--fixed-step", "--scene", "--set", "--list-scenes", "--version", "--help" })
+        foreach (var option in new[] { "--frames", "--screenshot", "--input", "--size", "--fixed-step", "--seed", "--scene", "--set", "--list-scenes", "--version", "--help" })
         {
             Assert.Contains(option, HostOptions.Usage);
         }

@@ -2,24 +2,9 @@
 
 import face
 import hair
+import icons
 
 ICON_BACKDROP = ["#FFE4EF", "#E6E0FF", "#DDF4FF", "#E3F8E8", "#FFF4D6"]
-
-# Part of the doll space each type's icon shows (x0, y0, x1, y1).
-ICON_FRAME = {
-    "mat": (290, 330, 710, 610), "longmay": (290, 300, 710, 560), "moi": (400, 530, 600, 690),
-    "ma": (270, 400, 730, 720), "khuyen": (220, 440, 780, 720), "kinh": (270, 340, 730, 600),
-    "toc": (150, 60, 850, 1000), "mu": (130, -20, 870, 620),
-    "ao": (180, 780, 820, 1280), "aokhoac": (160, 760, 840, 1330), "quan": (330, 1140, 670, 1860),
-    "vayngan": (280, 1130, 720, 1520), "vay": (200, 760, 800, 1860), "giay": (340, 1790, 660, 1960),
-    "tat": (360, 1520, 640, 1960), "phukien": (120, 700, 880, 1500), "canh": (20, 560, 980, 1500),
-    "vong": (380, 740, 620, 960),
-}
-
-ACCESSORY_FRAME = {"purse": (140, 1250, 350, 1540), "wand": (700, 930, 980, 1320), "bow": (480, 80, 820, 440),
-                   "backpack": (260, 800, 740, 1300), "teddy": (140, 1200, 350, 1540),
-                   "balloon": (730, 690, 950, 1100), "ball": (140, 1270, 350, 1490)}
-
 
 class Item:
     def __init__(self, kind, type_, id_, front, back=None, icon=None, frame=None):
@@ -38,7 +23,7 @@ def add(kind, type_, id_, front, back=None, icon=None, frame=None):
 def _face_items():
     girl_eyes = [("#8A5A3C", "round", "dots"), ("#35C2FF", "big", "dots"), ("#3ED598", "round", "star"),
                  ("#8F6BFF", "big", "heart"), ("#FF5FA2", "almond", "dots"), ("#E0A526", "round", "star"),
-                 ("#2E9CCB", "almond", "heart")]
+                 ("#2E6FD8", "almond", "heart")]
     for i, (c, sh, gl) in enumerate(girl_eyes):
         add("girl", "mat", i, lambda d, c=c, sh=sh, gl=gl: face.eyes(d, c, sh, True, gl))
     for i, (c, gl) in enumerate([("#8A5A3C", "dots"), ("#35C2FF", "dots"), ("#3ED598", "star"),
@@ -48,7 +33,7 @@ def _face_items():
     for i, (c, sh) in enumerate([("#FF5FA2", "cupid"), ("#E8405A", "glossy"), ("#FF8A6B", "heart"),
                                  ("#C2408A", "cupid"), ("#B07CFF", "glossy"), ("#FF7FB0", "smile")], 1):
         add("girl", "moi", i, lambda d, c=c, sh=sh: face.lips(d, c, sh))
-    for i, (c, sh) in enumerate([("#F08A8A", "smile"), ("#F08A8A", "grin"), ("#E98C7B", "o"),
+    for i, (c, sh) in enumerate([("#F08A8A", "smile"), ("#FF6F91", "grin"), ("#E98C7B", "o"),
                                  ("#E07C7C", "line")], 1):
         add("boy", "moi", i, lambda d, c=c, sh=sh: face.lips(d, c, sh))
 
@@ -60,7 +45,7 @@ def _face_items():
                   ("#A0522D", 26, 12, -2), ("#8F6BFF", 14, 16, 0), ("#6B4A3A", 6, 18, 0)]
     for i, (c, a, t, tl) in enumerate(girl_brows, 1):
         add("girl", "longmay", i, lambda d, c=c, a=a, t=t, tl=tl: face.brows(d, c, a, t, tl))
-    boy_brows = [("#6B4A3A", 8, 18, 0), ("#4A3540", 14, 20, -2), ("#C9954C", 10, 16, 0), ("#8A5A3C", 4, 22, -3)]
+    boy_brows = [("#8A5A3C", 18, 12, 0), ("#3A2A30", 2, 28, -5), ("#E0B050", 12, 18, 0), ("#C8683A", 6, 26, 4)]
     for i, (c, a, t, tl) in enumerate(boy_brows, 1):
         add("boy", "longmay", i, lambda d, c=c, a=a, t=t, tl=tl: face.brows(d, c, a, t, tl))
 
@@ -76,15 +61,6 @@ def _face_items():
 _face_items()
 
 
-def _wide(draw):
-    """Hair is drawn on a narrower head template and widened to the doll's round head."""
-    def wrapped(d):
-        d.begin("matrix(1.1 0 0 1 -50 0)")
-        draw(d)
-        d.end()
-    return wrapped
-
-
 def _hair_items():
     girl = [
         ("#A86A3D", lambda d, c: hair.long_front(d, c), lambda d, c: hair.long_back(d, c)),
@@ -96,34 +72,41 @@ def _hair_items():
         ("#FFD36E", lambda d, c: hair.braid_front(d, c), None),
     ]
     for i, (c, f, b) in enumerate(girl, 1):
-        add("girl", "toc", i, _wide(lambda d, c=c, f=f: f(d, c)), None if b is None else _wide(lambda d, c=c, b=b: b(d, c)))
+        add("girl", "toc", i, lambda d, c=c, f=f: f(d, c), None if b is None else (lambda d, c=c, b=b: b(d, c)))
     boy = [("#8A5A3C", hair.boy_short), ("#F4C95D", hair.boy_spiky), ("#4A3540", hair.boy_curly),
            ("#C8683A", hair.boy_side), ("#5E7BD8", hair.boy_quiff)]
     for i, (c, f) in enumerate(boy, 1):
-        add("boy", "toc", i, _wide(lambda d, c=c, f=f: f(d, c)))
+        add("boy", "toc", i, lambda d, c=c, f=f: f(d, c))
 
 
 _hair_items()
 
 
+def _quan_frame(style):
+    bottom = {"shorts": 1530, "overall": 1530, "bermuda": 1610, "capri": 1760}.get(style, 1880)
+    top = 800 if style == "overall" else 1090
+    half = max((bottom - top) * 0.3, 214)
+    return (500 - half, top, 500 + half, bottom)
+
+
 def _clothes_items():
     import clothes as c
-    girl_tops = [("#FFFFFF", "tee", None, "heart"), ("#FF8FC1", "tee", None, "star"), ("#FFC93C", "stripe", "#FFFFFF", None),
+    girl_tops = [("#FFF0F6", "vest", "#FF8FC1", "heart"), ("#FF8FC1", "tee", None, "star"), ("#FFC93C", "stripe", "#FFFFFF", None),
                  ("#B59CFF", "blouse", None, None), ("#3ED598", "tank", None, "flower"), ("#DDF4FF", "sailor", "#35C2FF", None),
                  ("#FF5FA2", "sweater", None, "dots")]
     for i, (col, st, tr, de) in enumerate(girl_tops):
         add("girl", "ao", i, lambda d, col=col, st=st, tr=tr, de=de: c.top(d, col, st, tr, de))
-    boy_tops = [("#DDF4FF", "tee", None, "star"), ("#35C2FF", "tee", None, "rocket"), ("#3ED598", "polo", None, None),
+    boy_tops = [("#DDF4FF", "vest", "#7FB2F0", "star"), ("#35C2FF", "tee", None, "rocket"), ("#3ED598", "polo", None, None),
                 ("#FFC93C", "stripe", "#FF8A3C", None), ("#FFFFFF", "shirt", "#8FB8FF", "pocket")]
     for i, (col, st, tr, de) in enumerate(boy_tops):
         add("boy", "ao", i, lambda d, col=col, st=st, tr=tr, de=de: c.top(d, col, st, tr, de))
 
     for i, (col, st) in enumerate([("#6FA8E8", "jeans"), ("#FF8FC1", "shorts"), ("#B59CFF", "leggings"),
                                    ("#3ED598", "capri"), ("#8FD0FF", "flares"), ("#FFC93C", "overall")], 1):
-        add("girl", "quan", i, lambda d, col=col, st=st: c.trousers(d, col, st))
+        add("girl", "quan", i, lambda d, col=col, st=st: c.trousers(d, col, st), frame=_quan_frame(st))
     for i, (col, st) in enumerate([("#5E8FD8", "jeans"), ("#FF9E5A", "bermuda"), ("#8DAA6A", "cargo"),
                                    ("#A8A4C8", "joggers")], 1):
-        add("boy", "quan", i, lambda d, col=col, st=st: c.trousers(d, col, st))
+        add("boy", "quan", i, lambda d, col=col, st=st: c.trousers(d, col, st), frame=_quan_frame(st))
 
     for i, (col, st) in enumerate([("#FF8FC1", "tutu"), ("#8F6BFF", "pleated"), ("#3ED598", "flowers"),
                                    ("#FFC93C", "bubble"), ("#6FA8E8", "denim"), ("#35C2FF", "stars")], 1):
@@ -133,13 +116,15 @@ def _clothes_items():
                ("#FF8FC1", "tutu", False), ("#35C2FF", "mermaid", True), ("#8F6BFF", "star", False)]
     for i, (col, st, back) in enumerate(dresses, 1):
         add("girl", "vay", i, lambda d, col=col, st=st: c.dress(d, col, st),
-            (lambda d, col=col, st=st: c.dress_back(d, col, st)) if back else None)
+            (lambda d, col=col, st=st: c.dress_back(d, col, st)) if back else None,
+            frame=(110, 790, 890, 1930) if st in ("ball", "mermaid") else None)
 
     for i, (col, st, tr) in enumerate([("#FFFFFF", "ankle", "#FFE4EF"), ("#FF8FC1", "stripe", "#FFFFFF"),
                                        ("#FFFFFF", "frill", "#FFE4EF"), ("#B59CFF", "dots", "#FFFFFF"),
                                        ("#DDF4FF", "knee", "#35C2FF"), ("#FFE4EF", "heart", "#FF8FC1"),
                                        ("#FFFFFF", "bunny", "#FFC6DD")]):
-        add("girl", "tat", i, lambda d, col=col, st=st, tr=tr: c.socks(d, col, st, tr))
+        top = {"ankle": 1740, "knee": 1560, "frill": 1740, "stripe": 1590, "bunny": 1680}.get(st, 1660)
+        add("girl", "tat", i, lambda d, col=col, st=st, tr=tr: c.socks(d, col, st, tr), frame=(330, top - 40, 670, 1972))
 
     for i, (col, st) in enumerate([("#E8405A", "mary"), ("#FF8FC1", "sneaker"), ("#B59CFF", "flat"),
                                    ("#FFC93C", "sandal"), ("#35C2FF", "party"), ("#FFFFFF", "bunny")], 1):
@@ -170,27 +155,30 @@ def _clothes_items():
 _clothes_items()
 
 
+HAT_FRAME = {"crown": (290, 20, 710, 320), "witch": (160, 0, 840, 380), "cowboy": (110, 40, 890, 420)}
+
+
 def _extras_items():
     import extras as x
     hats = [("#FFE08A", "sun", True), ("#FFC93C", "crown", False), ("#FF8FC1", "beanie", False),
             ("#8F6BFF", "witch", True), ("#FFFFFF", "bunny", False), ("#FFC93C", "flowers", True)]
     for i, (col, st, back) in enumerate(hats, 1):
         add("girl", "mu", i, lambda d, col=col, st=st: x.hat(d, col, st),
-            (lambda d, col=col, st=st: x.hat_back(d, col, st)) if back else None)
+            (lambda d, col=col, st=st: x.hat_back(d, col, st)) if back else None, frame=HAT_FRAME.get(st))
     for i, (col, st, back) in enumerate([("#35C2FF", "cap", False), ("#3ED598", "beanie", False),
                                          ("#FFC93C", "crown", False), ("#A86A3D", "cowboy", True)], 1):
         add("boy", "mu", i, lambda d, col=col, st=st: x.hat(d, col, st),
-            (lambda d, col=col, st=st: x.hat_back(d, col, st)) if back else None)
+            (lambda d, col=col, st=st: x.hat_back(d, col, st)) if back else None, frame=HAT_FRAME.get(st))
 
     acc = [("#FF5FA2", "purse", False), ("#FFC93C", "wand", False), ("#FF5FA2", "bow", True),
            ("#B59CFF", "backpack", True), ("#E8B08A", "teddy", False), ("#FF3F7F", "balloon", False)]
     for i, (col, st, back) in enumerate(acc, 1):
         add("girl", "phukien", i, lambda d, col=col, st=st: x.accessory(d, col, st),
-            (lambda d, col=col, st=st: x.accessory_back(d, col, st)) if back else None, frame=ACCESSORY_FRAME[st])
+            (lambda d, col=col, st=st: x.accessory_back(d, col, st)) if back else None, frame=icons.ACCESSORY[st])
     for i, (col, st, back) in enumerate([("#35C2FF", "backpack", True), ("#3ED598", "ball", False),
                                          ("#FFC93C", "balloon", False), ("#35C2FF", "wand", False)], 1):
         add("boy", "phukien", i, lambda d, col=col, st=st: x.accessory(d, col, st),
-            (lambda d, col=col, st=st: x.accessory_back(d, col, st)) if back else None, frame=ACCESSORY_FRAME[st])
+            (lambda d, col=col, st=st: x.accessory_back(d, col, st)) if back else None, frame=icons.ACCESSORY[st])
 
     for i, (col, st) in enumerate([("#8FE3FF", "fairy"), ("#FF8FC1", "butterfly"), ("#FFFFFF", "angel"),
                                    ("#7FE8B8", "dragonfly"), ("#8F6BFF", "bat"), ("#FFC93C", "stars")], 1):

@@ -1,8 +1,22 @@
-"""Clothes drawn over the body outline: tops, trousers, skirts, dresses, socks, shoes, jackets."""
+"""Clothes over the chibi body of body.py: tops, trousers, skirts, dresses, socks, shoes, jackets.
+Each one is cut a little larger than what it covers (the body and its painted shorts), so nothing peeks out."""
 
-from svgkit import WHITE, Sym, heart_d, pts, shade, star_d, tint, flower
+import math
 
-# A pose: shoulders 330/670,860, elbows 270/730,1060, wrists 245/755,1230.
+from svgkit import WHITE, Sym, band, bez, heart_d, pts, shade, star_d, tint, flower
+import body as B
+
+ARM_R = B.ARM_R
+ARM_L = B.ARM_L
+# the trousers' leg curve runs a little past the ankle, under the shoes
+LEG_T = ((576, 1310), (574, 1460), (568, 1660), (566, 1852))
+
+
+def _mirror(doc, draw):
+    draw(1)
+    doc.begin("matrix(-1 0 0 1 1000 0)")
+    draw(-1)
+    doc.end()
 
 
 def _stripes(doc, a, b, y0, y1, n):
@@ -13,388 +27,446 @@ def _stripes(doc, a, b, y0, y1, n):
     return doc.lin(stops, 0, y0, 0, y1, user=True)
 
 
-def top_path(sleeve="short", neck="round", hem=1232, flare=0, side=636):
-    s = Sym((500, {"round": 842, "v": 900, "collar": 836, "square": 850}[neck]))
+def top_path(neck="round", hem=1250, flare=0, tank=False):
+    """Right half of a top's body from the neckline to the hem (sleeves are drawn apart)."""
+    top = {"round": 852, "v": 910, "collar": 846, "square": 880}[neck]
+    s = Sym((500, top))
     if neck == "v":
-        s.l(568, 790)
+        s.l(580, 810)
     elif neck == "square":
-        s.l(572, 850)
-        s.l(580, 800)
+        s.l(570, top)
+        s.l(576, 812)
     else:
-        s.c(532, 842, 560, 826, 568, 790)
-    if sleeve == "none":
-        s.c(596, 806, 618, 816, 630, 830)
-        s.c(648, 870, 652, 920, 644, 956)
+        s.c(540, top, 574, 836, 580, 810)
+    if tank:
+        s.l(626, 812)
+        s.c(640, 860, 668, 900, 668, 962)
     else:
-        s.c(610, 806, 650, 816, 672, 826)
-        if sleeve == "puff":
-            s.c(740, 810, 800, 900, 772, 990)
-            s.c(740, 1030, 690, 1034, 660, 1010)
-        elif sleeve == "long":
-            s.c(718, 846, 748, 900, 770, 980)
-            s.c(790, 1060, 808, 1140, 814, 1222)
-            s.l(692, 1240)
-            s.c(688, 1160, 676, 1090, 660, 1030)
-        else:
-            s.c(716, 846, 746, 900, 764, 980)
-            s.l(652, 1024)
-        s.c(648, 1000, 642, 978, 640, 962)
-    s.c(632, 1050, side - 14, 1140, side + flare, hem)
-    s.c(590, hem + 10, 540, hem + 12, 500, hem + 12)
+        s.c(614, 812, 664, 820, 694, 842)
+        s.c(712, 858, 712, 890, 702, 916)
+        s.c(694, 940, 676, 962, 670, 992)
+    s.c(664, 1060, 670 + flare * 0.3, 1150, 684 + flare, hem - 24)
+    s.c(688 + flare, hem, 654 + flare * 0.5, hem + 12, 612, hem + 12)
+    s.l(500, hem + 14)
     return s.d()
+
+
+def sleeve(kind, side=1):
+    """A sleeve along the right arm: short, long or puff."""
+    if kind == "short":
+        return band(ARM_R, 0.0, 0.42, 156, 146, 8, flat_end=True, flat_start=True)
+    if kind == "long":
+        return band(ARM_R, 0.0, 0.94, 152, 132, 12, flat_end=True, flat_start=True)
+    return None
+
+
+def _sleeves(doc, kind, fill, line=None, cuff=None):
+    if kind in (None, "none", "puff"):
+        return
+
+    def one(side):
+        doc.path(sleeve(kind), fill, line=line)
+        if cuff and kind == "long":
+            doc.path(band(ARM_R, 0.84, 0.96, 150, 148, 4, flat_end=True, flat_start=True), cuff, sw=0.7)
+        elif kind == "short":
+            x, y = bez(*ARM_R, 0.3)
+            doc.hl(x + 10, y - 30, 12, 30, rot=-20, op=0.3)
+    _mirror(doc, one)
+
+
+def _sleeve_seams(doc, kind, col):
+    """Where a sleeve meets the body: the sleeve's top edge shows over the shoulder; a puff sleeve
+    is a round puff over it."""
+    if kind in (None, "none"):
+        return
+    if kind == "puff":
+        def puff(side):
+            doc.ellipse(678, 902, 58, 72, col, rot=-24)
+            for a in (-30, 0, 30):
+                doc.stroke("M%s Q%s %s" % (pts(660 + a * 0.6, 836 + abs(a) * 0.4), pts(690 + a, 900), pts(680 + a * 0.8, 972)),
+                           shade(col, 0.25), 0.5, op=0.6)
+            doc.hl(676, 872, 20, 14, rot=-30, op=0.45)
+        _mirror(doc, puff)
+        return
+
+    def one(side):
+        doc.stroke("M%s C%s %s %s" % (pts(690, 846), pts(708, 880), pts(700, 930), pts(668, 990)), shade(col), 1.0)
+    _mirror(doc, one)
 
 
 def top(doc, col, style="tee", trim=None, deco=None):
     trim = trim or shade(col, 0.15)
-    sleeve = {"tee": "short", "tank": "none", "blouse": "puff", "sweater": "long", "sailor": "short",
-              "polo": "short", "shirt": "short", "crop": "short", "stripe": "short"}[style]
-    neck = {"tank": "square", "blouse": "collar", "sailor": "v", "polo": "collar", "shirt": "collar"}.get(style, "round")
-    hem = 1160 if style == "crop" else 1225
+    sleeve_kind = {"tee": "short", "tank": "none", "blouse": "puff", "sweater": "long", "sailor": "short",
+                   "polo": "short", "shirt": "short", "stripe": "short", "vest": "none"}[style]
+    neck = {"tank": "square", "vest": "round", "blouse": "collar", "sailor": "v", "polo": "collar", "shirt": "collar"}.get(style, "round")
+    hem = 1252
     fill = col
     if style == "stripe":
-        fill = _stripes(doc, col, trim, 820, 1240, 10)
-    doc.path(top_path(sleeve, neck, hem), fill, line=shade(col))
-    doc.shadow("M%s C%s %s %sL%sZ" % (pts(600, 960), pts(612, 1060), pts(614, 1160), pts(616, hem), pts(560, hem)), col)
-    doc.hl(420, 900, 50, 22, rot=-15, op=0.35)
+        fill = _stripes(doc, col, trim, 820, 1270, 10)
+    _sleeves(doc, sleeve_kind, fill, shade(col), cuff=trim)
+    doc.path(top_path(neck, hem, tank=style in ("tank", "vest")), fill, line=shade(col))
+    _sleeve_seams(doc, sleeve_kind, col)
+    doc.shadow("M%s C%s %s %sL%sZ" % (pts(612, 980), pts(624, 1080), pts(628, 1180), pts(632, hem), pts(570, hem)), col)
+    doc.hl(410, 900, 50, 22, rot=-15, op=0.35)
+    if style == "vest":
+        doc.stroke("M%s C%s %s %s" % (pts(420, 828), pts(440, 870), pts(560, 870), pts(580, 828)), trim, 1.0)
     if style == "tank":
-        def strap():
-            doc.path("M430 800L468 800L462 852L424 852Z", trim, sw=0.6)
-        doc.mirrored(strap)
+        def strap(side):
+            doc.path("M576 812L626 812L622 862L572 862Z", trim, sw=0.6)
+        _mirror(doc, strap)
     if neck == "collar":
-        def collar():
-            doc.path("M500 846C470 846 444 830 436 808C410 820 400 860 420 884C450 896 484 876 500 846Z", trim if style != "blouse" else WHITE, sw=0.7)
-        doc.mirrored(collar)
+        def collar(side):
+            doc.path("M500 852C470 852 440 836 432 814C404 828 396 870 418 894C450 906 484 884 500 852Z",
+                     trim if style != "blouse" else WHITE, sw=0.7)
+        _mirror(doc, collar)
     if style == "sailor":
-        doc.path("M434 806L500 900L566 806L600 822L600 870L500 930L400 870L400 822Z", trim, sw=0.7)
-        doc.path("M478 918L500 900L522 918L510 960L490 960Z", "#FF5FA2", sw=0.6)
+        doc.path("M430 812L500 910L570 812L606 828L606 880L500 944L394 880L394 828Z", trim, sw=0.7)
+        doc.path("M478 930L500 910L522 930L510 974L490 974Z", "#FF5FA2", sw=0.6)
     if style in ("shirt", "polo"):
-        for y in (890, 960, 1030, 1100, 1170):
-            if style == "polo" and y > 960:
+        for y in (900, 970, 1040, 1110, 1180):
+            if style == "polo" and y > 970:
                 break
-            doc.circle(500, y, 9, trim, sw=0.4)
+            doc.circle(500, y, 10, trim, sw=0.4)
         if style == "shirt":
-            doc.stroke("M500 860L500 1230", shade(col, 0.25), 0.5, op=0.6)
+            doc.stroke("M500 870L500 1262", shade(col, 0.25), 0.5, op=0.6)
     if style == "sweater":
-        for x1, x2 in ((230, 292), (708, 770)):
-            doc.rect(x1 - 6, 1212, x2 - x1 + 18, 34, 14, trim, sw=0.6)
-        doc.rect(368, 1188, 264, 40, 18, trim, sw=0.6)
+        doc.rect(352, 1214, 296, 44, 20, trim, sw=0.6)
     if deco == "heart":
-        doc.path(heart_d(500, 1000, 48), "#FF5FA2", sw=0.7)
-        doc.hl(484, 984, 12, 8, op=0.6)
+        doc.path(heart_d(500, 1020, 52), "#FF5FA2", sw=0.7)
+        doc.hl(482, 1002, 13, 9, op=0.6)
     elif deco == "star":
-        doc.path(star_d(500, 1010, 62, 0.48), "#FFC93C", sw=0.7)
-        doc.hl(486, 994, 12, 8, op=0.6)
+        doc.path(star_d(500, 1030, 66, 0.48), "#FFC93C", sw=0.7)
+        doc.hl(486, 1012, 12, 8, op=0.6)
     elif deco == "flower":
-        flower(doc, 500, 1000, 60, "#FF8FC1")
+        flower(doc, 500, 1020, 64, "#FF8FC1")
     elif deco == "dots":
-        for x, y in ((420, 940), (500, 980), (580, 940), (440, 1060), (560, 1060), (500, 1120), (420, 1150), (580, 1150)):
-            doc.circle(x, y, 16, WHITE, line="", op=0.85)
+        for x, y in ((420, 950), (500, 990), (580, 950), (440, 1070), (560, 1070), (500, 1140), (410, 1170), (590, 1170)):
+            doc.circle(x, y, 17, WHITE, line="", op=0.85)
     elif deco == "rocket":
-        doc.path("M500 920C540 960 548 1040 530 1090L470 1090C452 1040 460 960 500 920Z", WHITE, sw=0.6)
-        doc.circle(500, 1000, 16, "#35C2FF", sw=0.5)
-        doc.path("M480 1090L500 1140L520 1090Z", "#FFC93C", sw=0.5)
+        doc.path("M500 930C544 972 552 1056 534 1108L466 1108C448 1056 456 972 500 930Z", WHITE, sw=0.6)
+        doc.circle(500, 1016, 17, "#35C2FF", sw=0.5)
+        doc.path("M480 1108L500 1160L520 1108Z", "#FFC93C", sw=0.5)
     elif deco == "pocket":
-        doc.rect(548, 930, 56, 60, 10, trim, sw=0.5)
+        doc.rect(552, 940, 60, 64, 10, trim, sw=0.5)
 
 
 # trousers ----------------------------------------------------------------------
 
-def trousers_path(length=1830, hip=664, hem_out=616, hem_in=506, waist=1168):
+def _hip_piece(waist=1108, low=1446):
     s = Sym((500, waist))
-    s.l(618, waist - 2)
-    s.c(626, waist + 50, hip - 6, 1250, hip, 1310)
-    if length < 1500:
-        s.c(hip + 4, 1370, hip + 2, length - 30, hip, length)
-        s.c(620, length + 12, 540, length + 12, 506, length + 4)
-        s.c(506, 1440, 504, 1420, 500, 1412)
-    else:
-        s.c(hip + 6, 1420, hem_out + 24, 1560, hem_out + 14, 1640)
-        s.c(hem_out + 6, 1720, hem_out + 2, 1790, hem_out, length)
-        s.c(590, length + 8, 540, length + 8, hem_in, length + 2)
-        s.c(508, 1650, 508, 1450, 500, 1412)
+    s.l(656, waist)
+    s.c(672, waist + 70, 698, 1270, 698, 1330)
+    s.c(698, 1380, 690, low - 20, 672, low)
+    s.l(500, low)
     return s.d()
 
 
 def trousers(doc, col, style="jeans", trim=None):
     trim = trim or shade(col, 0.2)
-    length = {"jeans": 1830, "shorts": 1450, "bermuda": 1490, "leggings": 1820, "capri": 1700, "flares": 1835,
-              "cargo": 1820, "joggers": 1810, "overall": 1440}[style]
-    hip = 656 if style == "leggings" else 666
-    hem_out = {"flares": 652, "leggings": 606, "joggers": 610}.get(style, 618)
-    hem_in = {"flares": 504, "leggings": 506, "joggers": 506}.get(style, 506)
+    t_end = {"jeans": 1.0, "shorts": 0.36, "bermuda": 0.5, "leggings": 1.0, "capri": 0.74, "flares": 1.0,
+             "cargo": 1.0, "joggers": 0.97, "overall": 0.38}[style]
+    w0, w1 = {"leggings": (214, 140), "shorts": (250, 236), "overall": (250, 236), "bermuda": (244, 214),
+              "flares": (220, 210)}.get(style, (224, 156))
     fill = col
     if style == "leggings":
-        fill = _stripes(doc, col, tint(col, 0.35), 1160, 1840, 14)
-    doc.path(trousers_path(length, hip, hem_out, hem_in), fill, line=shade(col))
-    doc.rect(374, 1156, 252, 42, 18, trim, sw=0.6)
-    doc.hl(440, 1260, 28, 60, rot=8, op=0.3)
-    doc.shadow("M%s C%s %s %sL%sZ" % (pts(520, 1400), pts(526, 1500), pts(528, 1600), pts(530, min(length, 1700)),
-                                       pts(512, min(length, 1700))), col)
-    if style in ("jeans", "shorts", "flares", "bermuda"):
-        doc.stroke("M392 1200C420 1230 450 1232 470 1210", shade(col, 0.3), 0.5, op=0.7)
-        doc.stroke("M608 1200C580 1230 550 1232 530 1210", shade(col, 0.3), 0.5, op=0.7)
-    if style == "cargo":
-        for x in (362, 586):
-            doc.rect(x, 1420, 54, 70, 10, trim, sw=0.5)
-    if style == "joggers":
-        doc.rect(382, 1780, 106, 38, 16, trim, sw=0.5)
-        doc.rect(512, 1780, 106, 38, 16, trim, sw=0.5)
-    if style == "overall":
-        doc.path("M400 1190L600 1190L600 1000L400 1000Z", col, sw=0.9)
-        doc.rect(450, 1030, 100, 80, 16, trim, sw=0.5)
+        fill = _stripes(doc, col, tint(col, 0.35), 1160, 1860, 14)
+    line = shade(col)
 
-        def strap():
-            doc.path("M410 1004L440 1004L446 830L420 830Z", col, sw=0.6)
-            doc.circle(426, 1004, 12, "#FFC93C", sw=0.4)
-        doc.mirrored(strap)
+    def leg(side):
+        doc.path(band(LEG_T, 0, t_end, w0, w0 + (w1 - w0) * t_end, 12, flat_end=True), fill, line=line)
+    _mirror(doc, leg)
+    doc.path(_hip_piece(), fill, line=line)
+    # the seam between the legs, down from the crotch
+    end = bez(*LEG_T, t_end)[1]
+    doc.stroke("M%s L%s" % (pts(500, 1330), pts(500, 1446)), line, 0.7)
+    doc.rect(352, 1096, 296, 46, 20, trim, sw=0.6)
+    doc.hl(420, 1270, 30, 70, rot=8, op=0.3)
+    doc.shadow("M%s C%s %s %sL%sZ" % (pts(520, 1450), pts(530, 1560), pts(532, 1660), pts(534, min(end, 1760)),
+                                       pts(512, min(end, 1760))), col)
+    if style in ("jeans", "shorts", "flares", "bermuda"):
+        doc.stroke("M378 1148C410 1180 444 1184 466 1160", shade(col, 0.3), 0.5, op=0.7)
+        doc.stroke("M622 1148C590 1180 556 1184 534 1160", shade(col, 0.3), 0.5, op=0.7)
+    if style in ("jeans", "flares") or (style == "joggers"):
+        def hem(side):
+            x, y = bez(*LEG_T, t_end)
+            w = (w0 + (w1 - w0) * t_end) / 2
+            if style == "joggers":
+                doc.rect(x - w + 4, y - 40, 2 * w - 8, 40, 16, trim, sw=0.5)
+            else:
+                doc.stroke("M%s L%s" % (pts(x - w + 10, y - 22), pts(x + w - 10, y - 22)), shade(col, 0.3), 0.5, op=0.6)
+        _mirror(doc, hem)
+    if style == "cargo":
+        for x in (346, 590):
+            doc.rect(x, 1470, 64, 80, 10, trim, sw=0.5)
+    if style == "overall":
+        doc.path("M388 1120L612 1120L612 960L388 960Z", col, sw=0.9)
+        doc.rect(446, 990, 108, 84, 16, trim, sw=0.5)
+
+        def strap(side):
+            doc.path("M398 966L432 966L440 820L410 820Z", col, sw=0.6)
+            doc.circle(414, 966, 13, "#FFC93C", sw=0.4)
+        _mirror(doc, strap)
     if style == "shorts":
-        doc.path(heart_d(580, 1380, 20), "#FF5FA2", sw=0.5)
+        doc.path(heart_d(590, 1400, 22), "#FF5FA2", sw=0.5)
 
 
 # skirts and dresses ------------------------------------------------------------
 
-def skirt_path(hem=1450, width=720, waist=1160, scallop=0):
+def skirt_path(hem=1510, width=740, waist=1108, scallop=0):
     s = Sym((500, waist))
-    s.l(618, waist - 2)
-    s.c(680, waist + 70, width - 10, hem - 140, width, hem - 20)
+    s.l(654, waist)
+    s.c(700, waist + 90, width - 16, hem - 160, width, hem - 24)
     if scallop:
         xs = [width - i * (width - 500) / scallop for i in range(scallop + 1)]
         for i in range(scallop):
-            s.c(xs[i], hem + 26, xs[i + 1], hem + 26, xs[i + 1], hem - 4)
+            s.c(xs[i], hem + 28, xs[i + 1], hem + 28, xs[i + 1], hem - 4)
     else:
-        s.c(680, hem + 14, 580, hem + 20, 500, hem + 20)
+        s.c(700, hem + 14, 590, hem + 22, 500, hem + 22)
     return s.d()
 
 
-def skirt(doc, col, style="aline", trim=None, waist=1160):
+def skirt(doc, col, style="aline", trim=None, waist=1108):
     trim = trim or shade(col, 0.15)
     if style == "tutu":
-        doc.path(skirt_path(1400, 760, waist, 6), tint(col, 0.3), line=shade(col, 0.25))
-        doc.path(skirt_path(1350, 700, waist, 5), col)
+        doc.path(skirt_path(1520, 790, waist, 7), tint(col, 0.3), line=shade(col, 0.25))
+        doc.path(skirt_path(1470, 740, waist, 6), col)
     elif style == "pleated":
-        doc.path(skirt_path(1440, 700, waist), col)
-        for x in (430, 470, 530, 570):
-            doc.stroke("M%s L%s" % (pts(x + (x - 500) * 0.1, waist + 40), pts(x + (x - 500) * 0.5, 1440)), shade(col, 0.25), 0.5, op=0.7)
-        doc.stroke("M%s L%s" % (pts(500, waist + 40), pts(500, 1450)), shade(col, 0.25), 0.5, op=0.7)
+        doc.path(skirt_path(1510, 730, waist), col)
+        for x in (420, 460, 540, 580):
+            doc.stroke("M%s L%s" % (pts(x + (x - 500) * 0.1, waist + 50), pts(x + (x - 500) * 0.6, 1510)), shade(col, 0.25), 0.5, op=0.7)
+        doc.stroke("M%s L%s" % (pts(500, waist + 50), pts(500, 1520)), shade(col, 0.25), 0.5, op=0.7)
     elif style == "bubble":
-        doc.path(skirt_path(1420, 700, waist, 4), col)
-        doc.rect(370, 1380, 260, 40, 20, trim, sw=0.5)
+        doc.path(skirt_path(1500, 740, waist, 5), col)
+        doc.rect(330, 1452, 340, 44, 22, trim, sw=0.5)
     else:
-        doc.path(skirt_path(1450, 700, waist), col)
-    doc.shadow("M560 %dC600 1280 630 1360 640 1440L560 1450Z" % (waist + 60), col)
-    doc.hl(420, waist + 120, 34, 70, rot=15, op=0.3)
-    doc.rect(374, waist - 12, 252, 42, 18, trim, sw=0.6)
+        doc.path(skirt_path(1510, 740, waist), col)
+    doc.shadow("M580 %dC620 1260 660 1380 670 1490L580 1510Z" % (waist + 70), col)
+    doc.hl(410, waist + 140, 36, 80, rot=15, op=0.3)
+    doc.rect(350, waist - 12, 300, 46, 20, trim, sw=0.6)
     if style == "flowers":
-        for x, y in ((420, 1300), (560, 1280), (490, 1390), (620, 1400), (370, 1400)):
-            flower(doc, x, y, 30, WHITE, "#FFC93C")
+        for x, y in ((410, 1300), (570, 1280), (490, 1420), (640, 1440), (350, 1440)):
+            flower(doc, x, y, 34, WHITE, "#FFC93C")
     elif style == "denim":
-        doc.stroke("M420 1220C440 1260 480 1262 500 1230", shade(col, 0.3), 0.5)
-        doc.stroke("M500 1190L500 1440", shade(col, 0.3), 0.5)
+        doc.stroke("M410 1210C430 1250 476 1254 500 1222", shade(col, 0.3), 0.5)
+        doc.stroke("M500 1150L500 1520", shade(col, 0.3), 0.5)
     elif style == "stars":
-        for x, y, r in ((420, 1300, 24), (570, 1290, 20), (500, 1390, 26), (630, 1410, 18), (360, 1410, 18)):
+        for x, y, r in ((410, 1300, 26), (580, 1290, 22), (500, 1420, 28), (650, 1450, 20), (350, 1450, 20)):
             doc.path(star_d(x, y, r, 0.45), "#FFC93C", sw=0.4)
 
 
 def dress(doc, col, style="sun", trim=None):
     trim = trim or shade(col, 0.15)
-    sleeve = {"sun": "none", "party": "puff", "ball": "puff", "tutu": "none", "mermaid": "none", "star": "short"}[style]
+    sleeve_kind = {"sun": "none", "party": "puff", "ball": "puff", "tutu": "none", "mermaid": "none", "star": "short"}[style]
     neck = {"sun": "square", "party": "round", "ball": "square", "tutu": "round", "mermaid": "v", "star": "round"}[style]
+    waist = 1150
     if style == "ball":
-        doc.path(skirt_path(1840, 830, 1170, 7), col)
-        doc.path(skirt_path(1700, 720, 1170), tint(col, 0.35), line=shade(col, 0.2))
-        doc.hl(430, 1380, 40, 150, rot=10, op=0.3)
+        doc.path(skirt_path(1900, 860, waist, 8), col)
+        doc.path(skirt_path(1740, 760, waist), tint(col, 0.35), line=shade(col, 0.2))
+        doc.hl(420, 1400, 40, 150, rot=10, op=0.3)
     elif style == "mermaid":
-        s = Sym((500, 1170))
-        s.l(622, 1168)
-        s.c(690, 1300, 640, 1500, 610, 1640)
-        s.c(660, 1720, 720, 1800, 730, 1840)
-        s.c(640, 1860, 560, 1856, 500, 1850)
+        s = Sym((500, waist))
+        s.l(664, waist)
+        s.c(712, 1300, 690, 1520, 660, 1680)
+        s.c(710, 1760, 760, 1840, 770, 1880)
+        s.c(680, 1900, 580, 1896, 500, 1890)
         doc.path(s.d(), col)
-        for y in (1300, 1420, 1540):
-            doc.stroke("M%s Q%s %s" % (pts(420, y), pts(460, y + 30), pts(500, y)), tint(col, 0.4), 0.6)
-            doc.stroke("M%s Q%s %s" % (pts(500, y), pts(540, y + 30), pts(580, y)), tint(col, 0.4), 0.6)
+        for y in (1320, 1450, 1580):
+            doc.stroke("M%s Q%s %s" % (pts(410, y), pts(455, y + 32), pts(500, y)), tint(col, 0.4), 0.6)
+            doc.stroke("M%s Q%s %s" % (pts(500, y), pts(545, y + 32), pts(590, y)), tint(col, 0.4), 0.6)
     elif style == "tutu":
-        skirt(doc, col, "tutu", trim, 1170)
+        skirt(doc, col, "tutu", trim, waist)
     else:
-        doc.path(skirt_path(1480 if style != "party" else 1430, 730, 1170, 5 if style == "party" else 0), col)
-        doc.hl(420, 1300, 34, 80, rot=15, op=0.3)
-    doc.path(top_path(sleeve, neck, 1200, 0, 628), col)
-    doc.shadow("M600 960C612 1060 614 1140 616 1200L560 1200Z", col)
-    doc.hl(420, 900, 46, 20, rot=-15, op=0.35)
-    doc.rect(372, 1166, 256, 40, 18, trim, sw=0.6)
+        doc.path(skirt_path(1540 if style != "party" else 1500, 760, waist, 5 if style == "party" else 0), col)
+        doc.hl(410, 1320, 36, 90, rot=15, op=0.3)
+    _sleeves(doc, sleeve_kind, col, shade(col))
+    doc.path(top_path(neck, 1190, tank=sleeve_kind == "none"), col)
+    _sleeve_seams(doc, sleeve_kind, col)
+    doc.shadow("M612 980C624 1080 628 1150 632 1190L570 1190Z", col)
+    doc.hl(410, 900, 46, 20, rot=-15, op=0.35)
+    doc.rect(350, 1150, 300, 44, 20, trim, sw=0.6)
     if style == "sun":
-        def strap():
-            doc.path("M430 800L468 800L462 852L424 852Z", trim, sw=0.6)
-        doc.mirrored(strap)
-        for x, y in ((400, 1300), (560, 1320), (470, 1420), (640, 1430), (350, 1430)):
-            flower(doc, x, y, 26, "#FFFFFF", "#FFC93C")
+        for x, y in ((400, 1320), (570, 1340), (470, 1450), (650, 1470), (340, 1470)):
+            flower(doc, x, y, 30, "#FFFFFF", "#FFC93C")
     elif style == "party":
-        doc.path("M500 1190C470 1150 420 1150 424 1190C420 1230 470 1230 500 1190ZM500 1190C530 1150 580 1150 576 1190"
-                 "C580 1230 530 1230 500 1190Z", "#FF5FA2", sw=0.6)
-        doc.circle(500, 1190, 16, "#FF5FA2", sw=0.6)
+        doc.path("M500 1172C466 1128 410 1128 414 1172C410 1216 466 1216 500 1172ZM500 1172C534 1128 590 1128 586 1172"
+                 "C590 1216 534 1216 500 1172Z", "#FF5FA2", sw=0.6)
+        doc.circle(500, 1172, 18, "#FF5FA2", sw=0.6)
     elif style == "star":
-        for x, y, r in ((500, 980, 46), (410, 1300, 26), (590, 1310, 24), (500, 1410, 30), (640, 1430, 18), (360, 1430, 18)):
+        for x, y, r in ((500, 1000, 50), (400, 1320, 28), (600, 1330, 26), (500, 1450, 32), (660, 1470, 20), (340, 1470, 20)):
             doc.path(star_d(x, y, r, 0.45), "#FFC93C", sw=0.5)
     elif style == "ball":
-        for x, y in ((420, 1500), (580, 1520), (500, 1640), (660, 1700), (340, 1700)):
-            doc.path(star_d(x, y, 14, 0.4, 4), WHITE, line="", op=0.9)
+        for x, y in ((410, 1540), (590, 1560), (500, 1690), (680, 1760), (320, 1760)):
+            doc.path(star_d(x, y, 16, 0.4, 4), WHITE, line="", op=0.9)
 
 
 def dress_back(doc, col, style):
     c = shade(col, 0.12)
     if style == "ball":
-        doc.path(skirt_path(1860, 880, 1180, 8), c)
+        doc.path(skirt_path(1920, 910, 1160, 9), c)
     elif style == "party":
-        # big bow tied at the back: loops peek out at the waist
-        doc.path("M500 1190C420 1100 300 1120 310 1200C300 1290 420 1290 500 1190Z", c)
-        doc.path("M500 1190C580 1100 700 1120 690 1200C700 1290 580 1290 500 1190Z", c)
-        doc.path("M470 1200L400 1420L450 1410L490 1220ZM530 1200L600 1420L550 1410L510 1220Z", c)
+        # a big bow tied at the back: loops peek out at the waist
+        doc.path("M500 1172C410 1070 270 1094 282 1184C270 1284 410 1284 500 1172Z", c)
+        doc.path("M500 1172C590 1070 730 1094 718 1184C730 1284 590 1284 500 1172Z", c)
+        doc.path("M466 1184L386 1430L442 1420L488 1204ZM534 1184L614 1430L558 1420L512 1204Z", c)
     elif style == "mermaid":
-        doc.path("M600 1600C700 1700 800 1800 820 1880L500 1880L500 1600Z", c)
-        doc.path("M400 1600C300 1700 200 1800 180 1880L500 1880L500 1600Z", c)
+        doc.path("M640 1640C740 1740 830 1840 850 1920L500 1920L500 1640Z", c)
+        doc.path("M360 1640C260 1740 170 1840 150 1920L500 1920L500 1640Z", c)
 
 
 # socks and shoes ---------------------------------------------------------------
 
-def _sock_path(top):
-    return ("M%s C%s %s %sC%s %s %sC%s %s %sC%s %s %sC%s %s %sZ" % (
-        pts(376, top),
-        pts(440, top - 6), pts(480, top - 6), pts(504, top),
-        pts(500, 1700), pts(494, 1800), pts(506, 1850),
-        pts(518, 1900), pts(516, 1978), pts(440, 1980),
-        pts(364, 1978), pts(360, 1900), pts(372, 1850),
-        pts(384, 1790), pts(378, 1700), pts(376, top)))
+LEG_UP = tuple(reversed(B.LEG_R))  # ankle to hip, so a sock's band ends flat at its top
+
+
+def _leg_w(t_from_hip):
+    return 168 + (116 - 168) * t_from_hip
 
 
 def socks(doc, col, style="ankle", trim=None):
     trim = trim or shade(col, 0.12)
-    top = {"ankle": 1770, "knee": 1560, "mid": 1680, "frill": 1770, "over": 1500}.get(style, 1680)
+    top = {"ankle": 1740, "knee": 1560, "frill": 1740, "stripe": 1590, "dots": 1660, "heart": 1660, "bunny": 1720}.get(style, 1660)
+    t_top = (B.S.ANKLE_R[1] - top) / (B.S.ANKLE_R[1] - B.LEG_R[0][1])
+    fill = _stripes(doc, col, trim, 1560, 1960, 10) if style == "stripe" else col
+    line = shade(col)
 
-    def one():
-        fill = col
-        if style == "stripe":
-            fill = _stripes(doc, col, trim, 1560, 1960, 10)
-        doc.path(_sock_path(top if style != "stripe" else 1560), fill, line=shade(col))
-        t = top if style != "stripe" else 1560
-        doc.rect(372, t - 6, 136, 34, 14, trim, sw=0.6)
-        doc.hl(410, t + 90, 10, 40, op=0.35)
+    def one(side):
+        doc.path(B.foot_d(B.S.ANKLE_R[0]), fill, line=line)
+        doc.path(band(LEG_UP, 0, t_top, 116 + 16, _leg_w(1 - t_top) + 16, 10, flat_end=True), fill, line=line)
+        x, y = bez(*LEG_UP, t_top)
+        w = _leg_w(1 - t_top) + 24
+        doc.rect(x - w / 2, y - 8, w, 38, 16, trim, sw=0.6)
+        doc.hl(x - 24, y + 90, 10, 40, op=0.35)
         if style == "frill":
-            for x in (392, 420, 448, 476):
-                doc.circle(x + 4, t + 4, 20, WHITE, line=shade("#FFE4EF"), sw=0.5)
+            for k in range(5):
+                doc.circle(x - w / 2 + 12 + k * (w - 24) / 4, y + 4, 20, WHITE, line=shade("#FFE4EF"), sw=0.5)
         elif style == "dots":
-            for x, y in ((418, t + 80), (458, t + 140), (420, t + 200), (456, t + 60)):
-                doc.circle(x, y, 10, trim, line="")
+            for dx, dy in ((-20, 70), (20, 130), (-16, 190), (22, 50)):
+                doc.circle(x + dx, y + dy, 11, trim, line="")
         elif style == "heart":
-            doc.path(heart_d(440, t + 90, 22), "#FF5FA2", sw=0.5)
+            doc.path(heart_d(x, y + 100, 24), "#FF5FA2", sw=0.5)
         elif style == "bunny":
-            doc.ellipse(412, t - 36, 14, 40, col, rot=-12)
-            doc.ellipse(466, t - 36, 14, 40, col, rot=12)
-    doc.mirrored(one)
+            doc.ellipse(x - 26, y - 34, 15, 42, col, rot=-12)
+            doc.ellipse(x + 26, y - 34, 15, 42, col, rot=12)
+            doc.ellipse(x - 26, y - 30, 6, 26, "#FFB3CF", line="", rot=-12)
+            doc.ellipse(x + 26, y - 30, 6, 26, "#FFB3CF", line="", rot=12)
+    _mirror(doc, one)
 
 
-def _shoe_path(top=1842):
-    return ("M%s C%s %s %sC%s %s %sC%s %s %sZ" % (
-        pts(378, top + 10),
-        pts(400, top - 8), pts(484, top - 8), pts(502, top + 10),
-        pts(528, 1900), pts(520, 1972), pts(440, 1974),
-        pts(356, 1972), pts(352, 1900), pts(378, top + 10)))
+SHOE = ("M500 1846C490 1890 494 1942 540 1954C582 1964 640 1962 656 1934C668 1904 656 1852 628 1828"
+        "C598 1810 528 1814 500 1846Z")
+SOLE = "M494 1918C514 1954 630 1960 662 1916C664 1944 640 1966 578 1966C526 1966 500 1952 494 1918Z"
 
 
 def shoes(doc, col, style="mary", trim=None):
     trim = trim or shade(col, 0.2)
 
-    def one():
+    def one(side):
         if style == "boot":
-            doc.path("M376 1846C378 1840 500 1840 502 1846C526 1900 522 1972 440 1974C358 1972 354 1900 376 1846Z", col)
-            doc.rect(370, 1836, 138, 30, 14, trim, sw=0.6)
+            doc.path("M498 1740C520 1730 610 1730 630 1740C646 1800 664 1880 656 1934C640 1962 582 1964 540 1954"
+                     "C494 1942 488 1880 498 1740Z", col)
+            doc.rect(490, 1726, 148, 40, 16, trim, sw=0.6)
         else:
-            doc.path(_shoe_path(), col)
-        doc.path("M356 1938C380 1968 500 1968 522 1938C520 1962 500 1980 440 1980C380 1980 358 1962 356 1938Z", trim, sw=0.6)
-        doc.hl(408, 1880, 18, 10, rot=-20, op=0.5)
+            doc.path(SHOE, col)
+        doc.path(SOLE, trim, sw=0.6)
+        doc.hl(560, 1856, 22, 12, rot=-15, op=0.5)
         if style == "mary":
-            doc.path("M384 1868L486 1868L486 1886L384 1886Z", trim, sw=0.5)
-            doc.circle(472, 1877, 8, "#FFC93C", sw=0.3)
+            doc.path("M512 1840L632 1840L630 1862L510 1862Z", trim, sw=0.5)
+            doc.circle(520, 1851, 9, "#FFC93C", sw=0.3)
         elif style == "sneaker":
-            doc.path("M380 1900C400 1880 470 1880 490 1900", "none", line=WHITE, sw=1.2)
-            for y in (1864, 1882):
-                doc.stroke("M%s L%s" % (pts(414, y), pts(456, y)), WHITE, 1.0)
+            doc.path("M512 1890C540 1870 610 1870 646 1892", "none", line=WHITE, sw=1.3)
+            for y in (1846, 1866):
+                doc.stroke("M%s L%s" % (pts(546, y), pts(600, y)), WHITE, 1.1)
+            doc.circle(626, 1912, 10, WHITE, line="", op=0.9)
         elif style == "flat":
-            doc.path("M434 1866C414 1846 398 1856 402 1870C398 1886 416 1890 434 1866ZM434 1866C454 1846 470 1856 466 1870"
-                     "C470 1886 452 1890 434 1866Z", trim, sw=0.5)
+            doc.path("M572 1842C548 1818 528 1830 534 1846C528 1866 550 1870 572 1842ZM572 1842C596 1818 616 1830 610 1846"
+                     "C616 1866 594 1870 572 1842Z", "#FF5FA2", sw=0.5)
         elif style == "sandal":
-            for y in (1862, 1896):
-                doc.rect(378, y, 114, 18, 9, trim, sw=0.5)
-            doc.path(star_d(434, 1870, 16, 0.45), "#FFC93C", sw=0.3)
+            for y in (1840, 1878):
+                doc.rect(506, y, 146, 20, 10, trim, sw=0.5)
+            doc.path(star_d(578, 1848, 18, 0.45), "#FF5FA2", sw=0.3)
         elif style == "party":
-            for x, y in ((410, 1900), (450, 1880), (460, 1918), (420, 1870)):
-                doc.path(star_d(x, y, 9, 0.4, 4), WHITE, line="", op=0.9)
+            for x, y in ((546, 1888), (590, 1866), (606, 1906), (632, 1872), (560, 1850)):
+                doc.path(star_d(x, y, 11, 0.4, 4), WHITE, line="", op=0.95)
         elif style == "bunny":
-            doc.ellipse(410, 1826, 14, 40, col, rot=-14)
-            doc.ellipse(458, 1826, 14, 40, col, rot=14)
-            doc.circle(420, 1890, 6, "#5A3D5C", line="")
-            doc.circle(448, 1890, 6, "#5A3D5C", line="")
-            doc.ellipse(434, 1906, 9, 6, "#FF8FC1", line="")
+            doc.ellipse(552, 1806, 15, 44, col, rot=-14)
+            doc.ellipse(604, 1806, 15, 44, col, rot=14)
+            doc.ellipse(552, 1810, 6, 28, "#FFB3CF", line="", rot=-14)
+            doc.ellipse(604, 1810, 6, 28, "#FFB3CF", line="", rot=14)
+            doc.circle(562, 1880, 7, "#5A3D5C", line="")
+            doc.circle(596, 1880, 7, "#5A3D5C", line="")
+            doc.ellipse(579, 1898, 10, 7, "#FF8FC1", line="")
         elif style == "loafer":
-            doc.path("M396 1870L472 1870L466 1890L402 1890Z", trim, sw=0.5)
-    doc.mirrored(one)
+            doc.path("M528 1844L630 1844L624 1868L532 1868Z", trim, sw=0.5)
+            doc.circle(580, 1856, 7, "#FFC93C", sw=0.3)
+    _mirror(doc, one)
 
 
 # jackets -----------------------------------------------------------------------
 
-def _panel():
-    return ("M442 790C400 806 350 816 320 830C272 850 240 930 218 1020C196 1100 184 1170 178 1226L318 1242"
-            "C322 1170 330 1110 342 1070C350 1020 358 986 366 962C370 1050 374 1160 360 1268"
-            "C390 1276 420 1276 444 1268C440 1110 444 960 462 820Z")
+def _panel(hem=1300):
+    """The right front of an open jacket, a little larger than any top."""
+    return ("M548 816C600 818 660 822 700 842C728 862 734 904 722 940C712 962 690 978 684 1000"
+            "C678 1080 688 1180 704 %dC660 %d 600 %d 560 %dC560 1150 552 1000 540 880C536 850 540 830 548 816Z"
+            % (hem, hem + 14, hem + 14, hem + 8))
 
 
 def jacket(doc, col, style="denim", trim=None):
     trim = trim or shade(col, 0.15)
+    line = shade(col)
 
-    def one():
-        doc.path(_panel(), col)
-        doc.shadow("M300 960C286 1040 282 1140 282 1230L314 1236C318 1160 326 1060 340 1000Z", col)
-        doc.hl(300, 920, 16, 40, rot=20, op=0.35)
-        doc.path("M176 1208L320 1224L316 1258L172 1242Z", trim, sw=0.6)
+    def one(side):
+        doc.path(band(ARM_R, 0.05, 0.93, 192, 150, 12, flat_end=True), col, line=line)
+        doc.path(band(ARM_R, 0.85, 0.95, 152, 148, 4, flat_end=True), trim, sw=0.6)
+        doc.path(_panel(), col, line=line)
+        doc.shadow("M690 1010C684 1090 690 1190 700 1290L668 1296C662 1200 664 1090 676 1030Z", col)
+        doc.hl(640, 900, 16, 40, rot=-20, op=0.35)
         if style in ("denim", "bomber", "varsity", "rain"):
-            doc.path("M446 804C420 840 404 880 400 930L436 900C440 870 448 840 462 830Z", trim, sw=0.6)
+            doc.path("M550 822C580 850 596 890 600 940L566 910C560 880 552 850 540 836Z", trim, sw=0.6)
         if style == "denim":
-            doc.rect(380, 990, 52, 46, 8, trim, sw=0.5)
+            doc.rect(588, 1000, 56, 50, 8, trim, sw=0.5)
         elif style == "cardigan":
-            for y in (900, 990, 1080, 1170):
-                doc.circle(446, y, 11, "#FFC93C", sw=0.4)
+            for y in (910, 1000, 1090, 1180):
+                doc.circle(556, y, 12, "#FFC93C", sw=0.4)
         elif style == "rain":
-            doc.rect(376, 1100, 56, 50, 12, trim, sw=0.5)
-            for y in (920, 1010, 1100):
-                doc.rect(436, y, 20, 10, 5, "#5A3D5C", line="")
+            doc.rect(590, 1120, 60, 54, 12, trim, sw=0.5)
+            for y in (930, 1020, 1110):
+                doc.rect(544, y, 22, 11, 5, "#5A3D5C", line="")
         elif style == "fluffy":
-            for y in range(830, 1270, 60):
-                doc.circle(448, y, 22, tint(col, 0.5), line="")
-            doc.circle(246, 1232, 40, tint(col, 0.5), line="")
+            for y in range(840, 1300, 60):
+                doc.circle(552, y, 24, tint(col, 0.5), line="")
+            x, y = bez(*ARM_R, 0.9)
+            doc.circle(x, y, 44, tint(col, 0.5), line="")
         elif style == "varsity":
-            doc.path("M206 1060C196 1110 188 1160 182 1200L322 1216C324 1160 330 1110 338 1076Z", trim, sw=0.5)
-            doc.rect(356, 1242, 92, 30, 12, trim, sw=0.5)
+            doc.path(band(ARM_R, 0.5, 0.84, 164, 148, 8, flat_end=True), trim, sw=0.5)
+            doc.rect(560, 1270, 140, 34, 14, trim, sw=0.5)
         elif style == "bomber":
-            doc.rect(356, 1240, 92, 36, 14, trim, sw=0.5)
+            doc.rect(560, 1266, 140, 40, 16, trim, sw=0.5)
         elif style == "hoodie":
-            doc.stroke("M446 880L438 980", WHITE, 0.8)
-            doc.circle(438, 990, 8, WHITE, line="")
-    doc.mirrored(one)
+            doc.stroke("M556 890L566 990", WHITE, 0.8)
+            doc.circle(566, 1000, 9, WHITE, line="")
+    _mirror(doc, one)
     if style == "varsity":
-        doc.path(star_d(400, 960, 34, 0.45), "#FFFFFF", sw=0.5)
+        doc.path(star_d(610, 970, 36, 0.45), "#FFFFFF", sw=0.5)
 
 
 def jacket_back(doc, col, style):
     c = shade(col, 0.15)
     if style == "hoodie":
-        doc.path("M500 660C620 660 690 720 690 790C690 830 660 856 620 862L380 862C340 856 310 830 310 790C310 720 380 660 500 660Z", c)
+        doc.path("M500 650C640 650 720 720 720 800C720 846 690 872 646 880L354 880C310 872 280 846 280 800C280 720 360 650 500 650Z", c)
     elif style == "cape":
-        doc.path("M500 790C620 790 690 820 700 860C760 1100 800 1350 840 1520C700 1560 300 1560 160 1520"
-                 "C200 1350 240 1100 300 860C310 820 380 790 500 790Z", c)
+        doc.path("M500 806C630 806 706 836 716 876C780 1110 820 1380 860 1560C710 1600 290 1600 140 1560"
+                 "C180 1380 220 1110 284 876C294 836 370 806 500 806Z", c)
     else:
-        doc.path("M420 840C420 780 450 740 500 740C550 740 580 780 580 840Z", c)
+        doc.path("M416 860C416 792 450 750 500 750C550 750 584 792 584 860Z", c)
 
 
 def necklace(doc, col, style="star"):
+    doc.begin("translate(0 24)")
+    _necklace(doc, col, style)
+    doc.end()
+
+
+def _necklace(doc, col, style):
     line = shade(col, 0.3)
     if style == "bowtie":
         doc.path("M500 800L440 770C420 770 414 830 440 830ZM500 800L560 770C580 770 586 830 560 830Z", col, sw=0.7)

@@ -4,7 +4,41 @@ import math
 
 from svgkit import WHITE, Sym, heart_d, pts, shade, star_d, tint, flower
 
-# hands centred about 246,1284 / 754,1284; hair top about y 86.
+# Drawn first for a smaller head; each is fitted to the chibi head and hands of body.py by a transform.
+HAT_FIT = {"sun": (1.3, 1.15), "crown": (1.25, 1.2), "beanie": (1.36, 1.12), "witch": (1.3, 1.2), "bunny": (1.4, 1.12),
+           "flowers": (1.36, 1.12), "cap": (1.4, 1.12), "cowboy": (1.36, 1.2)}
+HELD = {"purse": (16, -22), "teddy": (16, -22), "ball": (16, -22), "wand": (-16, -22), "balloon": (-16, -22),
+        "bow": (96, 40), "backpack": (14, 10)}
+
+
+def _fit(doc, transform, draw):
+    doc.begin(transform)
+    draw()
+    doc.end()
+
+
+def _hat_t(style):
+    sx, sy = HAT_FIT[style]
+    return "translate(500 40) scale(%s %s) translate(-500 -40)" % (sx, sy)
+
+
+def hat(doc, col, style, trim=None):
+    _fit(doc, _hat_t(style), lambda: _hat(doc, col, style, trim))
+
+
+def hat_back(doc, col, style):
+    _fit(doc, _hat_t(style), lambda: _hat_back(doc, col, style))
+
+
+def accessory(doc, col, style, trim=None):
+    dx, dy = HELD[style]
+    _fit(doc, "translate(%d %d)" % (dx, dy), lambda: _accessory(doc, col, style, trim))
+
+
+def accessory_back(doc, col, style):
+    dx, dy = HELD[style]
+    _fit(doc, "translate(%d %d)" % (dx, dy), lambda: _accessory_back(doc, col, style))
+
 
 
 def _brim_half(cx, cy, rx, ry, lower=True):
@@ -12,7 +46,7 @@ def _brim_half(cx, cy, rx, ry, lower=True):
     return "M%s A%s 0 0 %d %s Z" % (pts(cx - rx, cy), pts(rx, ry), sweep, pts(cx + rx, cy))
 
 
-def hat(doc, col, style, trim=None):
+def _hat(doc, col, style, trim=None):
     trim = trim or shade(col, 0.15)
     if style == "sun":
         doc.path("M330 262C320 120 400 50 500 50C600 50 680 120 670 262Z", col)
@@ -31,7 +65,7 @@ def hat(doc, col, style, trim=None):
         doc.rect(226, 286, 548, 80, 36, trim, sw=0.7)
         for x in range(270, 740, 46):
             doc.stroke("M%s L%s" % (pts(x, 300), pts(x, 352)), shade(col, 0.3), 0.5, op=0.5)
-        doc.circle(500, 56, 50, tint(col, 0.55), line=shade(col, 0.2))
+        doc.circle(500, 70, 44, tint(col, 0.55), line=shade(col, 0.2))
         doc.hl(400, 150, 56, 26, rot=-25, op=0.35)
     elif style == "witch":
         doc.path("M360 250C380 180 420 110 470 60C520 20 600 10 640 40C590 50 570 90 580 140C600 180 630 220 640 250Z", col)
@@ -67,7 +101,7 @@ def hat(doc, col, style, trim=None):
         doc.path(star_d(500, 226, 16, 0.45), "#FFC93C", sw=0.3)
 
 
-def hat_back(doc, col, style):
+def _hat_back(doc, col, style):
     c = shade(col, 0.12)
     if style == "sun":
         doc.path(_brim_half(500, 258, 350, 80, lower=False), c)
@@ -80,7 +114,7 @@ def hat_back(doc, col, style):
         doc.path("M230 250C230 150 360 110 500 110C640 110 770 150 770 250C740 190 640 150 500 150C360 150 260 190 230 250Z", "#3ED598")
 
 
-def accessory(doc, col, style, trim=None):
+def _accessory(doc, col, style, trim=None):
     trim = trim or shade(col, 0.15)
     if style == "purse":
         doc.path("M214 1290C200 1330 206 1370 222 1390M278 1290C292 1330 286 1370 270 1390", "none", line=trim, sw=1.4)
@@ -126,7 +160,7 @@ def accessory(doc, col, style, trim=None):
         doc.hl(220, 1340, 20, 12, rot=-30, op=0.5)
 
 
-def accessory_back(doc, col, style):
+def _accessory_back(doc, col, style):
     c = shade(col, 0.1)
     if style == "backpack":
         doc.rect(300, 870, 400, 400, 80, c)
@@ -138,9 +172,9 @@ def accessory_back(doc, col, style):
 
 def wings(doc, col, style):
     # drawn at a smaller size, then spread from the shoulder blades (500, 980)
-    doc.begin("matrix(1.16 0 0 1.16 -80 -156.8)")
+    doc.begin("matrix(1.22 0 0 1.22 -110 -215.6)")
     keep = doc.sw
-    doc.sw = keep / 1.16
+    doc.sw = keep / 1.22
     _wings(doc, col, style)
     doc.sw = keep
     doc.end()

@@ -4,47 +4,94 @@ from svgkit import WHITE, heart_d, pts, shade, star_d, tint, flower
 
 LASH = "#4A2F4F"
 
-# eye centres 420,470 / 580,470
+import space as S
+
+# both eyes in one layer, each in its own group, centred on DollSpace.EyeLeft / EyeRight
+SHAPES = {"round": (70, 82), "big": (76, 88), "almond": (76, 68), "boy": (64, 74)}
+
+
+def _eye_outline(ex, ey, rx, ry, shape):
+    """The open eye: a soft rounded shape, a little flatter under the lid."""
+    top = ey - ry
+    bot = ey + ry
+    k = 0.56
+    if shape == "almond":
+        return "M%s C%s %s %sC%s %s %sC%s %s %sC%s %s %sZ" % (
+            pts(ex - rx, ey + 6),
+            pts(ex - rx, ey - ry * 0.7), pts(ex - rx * 0.5, top), pts(ex + rx * 0.1, top),
+            pts(ex + rx * 0.7, top), pts(ex + rx + 6, ey - ry * 0.55), pts(ex + rx, ey + 2),
+            pts(ex + rx * 0.96, ey + ry * 0.8), pts(ex + rx * 0.5, bot), pts(ex, bot),
+            pts(ex - rx * 0.55, bot), pts(ex - rx, ey + ry * 0.7), pts(ex - rx, ey + 6))
+    return "M%s C%s %s %sC%s %s %sC%s %s %sC%s %s %sZ" % (
+        pts(ex - rx, ey + 4),
+        pts(ex - rx, ey - ry * k * 1.3), pts(ex - rx * k, top), pts(ex, top),
+        pts(ex + rx * k, top), pts(ex + rx, ey - ry * k * 1.3), pts(ex + rx, ey + 4),
+        pts(ex + rx, ey + ry * k * 1.2), pts(ex + rx * k, bot), pts(ex, bot),
+        pts(ex - rx * k, bot), pts(ex - rx, ey + ry * k * 1.2), pts(ex - rx, ey + 4))
 
 
 def eyes(doc, iris, shape="round", lashes=True, glint="dots", lash_col=LASH):
-    rx, ry = {"round": (56, 64), "big": (60, 70), "almond": (62, 54), "boy": (52, 58)}[shape]
-    g = doc.rad([(0, tint(iris, 0.45)), (0.55, iris), (1, shade(iris, 0.3))], cx=0.5, cy=0.35, r=0.6)
+    rx, ry = SHAPES[shape]
+    dark = shade(iris, 0.55)
+    g = doc.lin([(0, shade(iris, 0.5)), (0.45, iris), (1, tint(iris, 0.55))], 0, 0, 0, 1)
+    glow = doc.rad([(0, tint(iris, 0.75), 0.9), (1, tint(iris, 0.6), 0)], cx=0.5, cy=0.85, r=0.55)
+    cid = doc._id()
+    ex, ey = S.EYE_L
+    outline = _eye_outline(ex, ey, rx, ry, shape)
+    doc.defs.append('<clipPath id="%s"><path d="%s"/></clipPath>' % (cid, outline))
 
-    def one():
-        ex, ey = 420, 472
-        doc.ellipse(ex, ey, rx, ry, WHITE, line=shade("#E6E0FF", 0.25), sw=0.8)
-        ir = min(rx, ry) * 0.78
-        doc.circle(ex + 4, ey + ry * 0.12, ir, g, line=shade(iris, 0.45), sw=0.6)
-        doc.circle(ex + 4, ey + ry * 0.18, ir * 0.48, shade(iris, 0.7), line="")
-        # upper lid: a soft crescent over the white
+    def one(name):
+        doc.raw('<g id="%s">' % name)
+        doc.path(outline, "#FFFFFF", line="")
+        doc.raw('<g clip-path="url(#%s)">' % cid)
+        # a soft lilac shade under the lid keeps the white from reading as a pasted-on ring
+        doc.ellipse(ex, ey - ry * 0.9, rx * 1.2, ry * 0.5, "#D8CCF0", line="", op=0.7)
+        ix, iy, irx, iry = ex + 2, ey + ry * 0.06, rx * 0.9, ry * 0.94
+        doc.ellipse(ix, iy, irx, iry, g, line=shade(iris, 0.3), sw=0.45)
+        doc.ellipse(ix, iy + iry * 0.35, irx * 0.8, iry * 0.55, glow, line="")
+        doc.ellipse(ix, iy - iry * 0.05, irx * 0.46, iry * 0.5, dark, line="")
+        doc.raw("</g>")
+        # the upper lid: a lash line, thicker towards the outer corner
         top = ey - ry
-        doc.path("M%s C%s %s %sC%s %s %sZ" % (
-            pts(ex - rx - 4, ey + 2),
-            pts(ex - rx + 2, top - 6), pts(ex + rx * 0.6, top - 14), pts(ex + rx + 4, ey - ry * 0.35),
-            pts(ex + rx * 0.5, top + 4), pts(ex - rx + 10, top + 8), pts(ex - rx - 4, ey + 2)),
-            lash_col, line=lash_col, sw=0.6)
+        doc.path("M%s C%s %s %sC%s %s %sC%s %s %sZ" % (
+            pts(ex - rx - 10, ey - ry * 0.05),
+            pts(ex - rx - 4, top - 14), pts(ex + rx * 0.3, top - 18), pts(ex + rx + 6, ey - ry * 0.45),
+            pts(ex + rx * 0.6, top - 2), pts(ex - rx * 0.3, top + 2), pts(ex - rx + 6, ey - ry * 0.3),
+            pts(ex - rx, ey - ry * 0.15), pts(ex - rx - 4, ey - ry * 0.05), pts(ex - rx - 10, ey - ry * 0.05)),
+            lash_col, line=lash_col, sw=0.8)
+        # two white highlights: a big one high on the outer side, a small one low on the inner side
+        hx, hy = ex - rx * 0.3, ey - ry * 0.3
         if glint == "star":
-            doc.path(star_d(ex - 14, ey - ry * 0.22, 17, 0.45), WHITE, line="")
+            doc.path(star_d(hx, hy, 26, 0.45), WHITE, line="")
         elif glint == "heart":
-            doc.path(heart_d(ex - 14, ey - ry * 0.2, 14), WHITE, line="")
+            doc.path(heart_d(hx, hy + 2, 20), WHITE, line="")
         else:
-            doc.circle(ex - 14, ey - ry * 0.22, 14, WHITE, line="")
-        doc.circle(ex + 20, ey + ry * 0.42, 7, WHITE, line="")
+            doc.ellipse(hx, hy, 20, 24, WHITE, line="", rot=-20)
+        doc.circle(ex + rx * 0.34, ey + ry * 0.36, 10, WHITE, line="", op=0.95)
         if lashes:
-            ox = ex - rx
-            for (x1, y1, x2, y2) in ((ox + 2, ey - 18, ox - 24, ey - 34),
-                                     (ox + 10, ey - ry * 0.62, ox - 12, ey - ry * 0.95),
-                                     (ox + 24, ey - ry * 0.86, ox + 10, ey - ry * 1.25)):
-                doc.stroke("M" + pts(x1, y1) + "Q" + pts((x1 + x2) / 2 - 4, (y1 + y2) / 2 + 2, x2, y2), lash_col, 1.6)
-        else:
-            doc.stroke("M" + pts(ex - rx + 6, ey + ry + 10) + "Q" + pts(ex, ey + ry + 18, ex + rx - 6, ey + ry + 10),
-                       shade("#F8CDAE", 0.3), 0.6, op=0.6)
+            # two soft lashes swept out from the outer corner
+            ox, oy = ex - rx - 6, ey - ry * 0.12
+            doc.path("M%s C%s %s %sC%s %s %sZ" % (pts(ox + 10, oy - 18), pts(ox - 10, oy - 26), pts(ox - 26, oy - 34),
+                                                 pts(ox - 40, oy - 52), pts(ox - 30, oy - 20), pts(ox - 12, oy + 2),
+                                                 pts(ox + 10, oy - 18)), lash_col, line=lash_col, sw=0.5)
+            px, py = ex - rx * 0.62, ey - ry * 0.86
+            doc.path("M%s C%s %s %sC%s %s %sZ" % (pts(px + 16, py + 4), pts(px, py - 14), pts(px - 10, py - 26),
+                                                 pts(px - 22, py - 44), pts(px - 20, py - 14), pts(px - 6, py + 8),
+                                                 pts(px + 16, py + 4)), lash_col, line=lash_col, sw=0.5)
+        doc.stroke("M%s Q%s %s" % (pts(ex - rx * 0.7, ey + ry + 6), pts(ex - rx * 0.1, ey + ry + 14), pts(ex + rx * 0.35, ey + ry + 8)),
+                   shade("#F8CDAE", 0.4), 0.6, op=0.6)
+        doc.raw("</g>")
 
-    doc.mirrored(one)
+    one("eye-left")
+    doc.begin("matrix(-1 0 0 1 1000 0)")
+    one("eye-right")
+    doc.end()
 
 
-def brows(doc, col, arch=16, thick=12, tilt=0, x1=366, x2=474, y=392, tail=0.5):
+def brows(doc, col, arch=16, thick=12, tilt=0, x1=None, x2=None, y=None, tail=0.5):
+    x1 = S.BROW_L[0] - 60 if x1 is None else x1
+    x2 = S.BROW_L[0] + 54 if x2 is None else x2
+    y = S.BROW_L[1] + 4 if y is None else y
     def one():
         ya, yb = y + 8 + tilt, y - 2 - tilt
         d = "M%s C%s %s %sC%s %s %sZ" % (
@@ -57,11 +104,11 @@ def brows(doc, col, arch=16, thick=12, tilt=0, x1=366, x2=474, y=392, tail=0.5):
 
 def lips(doc, col, shape="cupid", w=1.0):
     line = shade(col, 0.3)
-    cx, cy = 500, 610
-    W = 40 * w
+    cx, cy = S.MOUTH
+    W = 32 * w
     if shape in ("cupid", "glossy", "pout"):
         if shape == "pout":
-            W = 28
+            W = 24
         up = "M%s C%s %s %sC%s %s %sC%s %s %sZ" % (
             pts(cx - W, cy),
             pts(cx - W * 0.7, cy - 16), pts(cx - W * 0.3, cy - 18), pts(cx, cy - 9),
@@ -81,7 +128,7 @@ def lips(doc, col, shape="cupid", w=1.0):
         doc.stroke("M" + pts(cx - 24, cy + 4) + "Q" + pts(cx, cy + 12, cx + 24, cy + 4), line, 0.5)
         doc.hl(cx - 12, cy + 14, 8, 4, op=0.6)
     elif shape in ("smile", "grin"):
-        W = 46 * w
+        W = 34 * w
         d = "M%s C%s %s %sC%s %s %sZ" % (
             pts(cx - W, cy - 8), pts(cx - W * 0.5, cy), pts(cx + W * 0.5, cy), pts(cx + W, cy - 8),
             pts(cx + W * 0.8, cy + 38), pts(cx - W * 0.8, cy + 38), pts(cx - W, cy - 8))
@@ -103,9 +150,9 @@ def blush(doc, col, style="round"):
     g = doc.rad([(0, col, 0.85), (0.6, col, 0.5), (1, col, 0)])
 
     def one():
-        cx, cy = 385, 575
+        cx, cy = S.CHEEK_L
         if style in ("round", "freckles", "sparkle"):
-            doc.ellipse(cx, cy, 54, 34, g, line="")
+            doc.ellipse(cx, cy, 64, 42, g, line="")
         if style == "freckles":
             for dx, dy in ((-22, -6), (0, 8), (20, -4), (-8, -16), (12, 14)):
                 doc.circle(cx + dx, cy + dy, 4.5, shade(col, 0.45), line="", op=0.7)
@@ -126,7 +173,7 @@ def blush(doc, col, style="round"):
 
 def earrings(doc, col, style="hoop"):
     def one():
-        x, y = 300, 562
+        x, y = S.EAR_L
         doc.circle(x, y, 8, col, sw=0.5)
         if style == "hoop":
             doc.circle(x, y + 36, 32, "none", line=shade(col, 0.35), sw=2.2)
@@ -171,8 +218,14 @@ def glasses(doc, col, style="round", lens=None):
         doc.path(d, "none", line=line, sw=2.4)
         doc.path(d, "none", line=col, sw=1.3)
 
+    k = 1.24
+    gx, gy = S.EYE_L[0], S.EYE_L[1] + 4
+
     def one():
-        x, y = 420, 470
+        doc.begin("translate(%s) scale(%s)" % (pts(gx, gy), k))
+        keep = doc.sw
+        doc.sw = keep / k
+        x, y = 0, 0
         if style == "round":
             d = "M%sa78 78 0 1 0 156 0a78 78 0 1 0 -156 0Z" % pts(x - 78, y)
         elif style == "square":
@@ -194,8 +247,12 @@ def glasses(doc, col, style="round", lens=None):
                 import math
                 a = math.radians(i * 60)
                 doc.circle(x + 82 * math.cos(a), y + 82 * math.sin(a), 17, col, sw=0.5)
-        doc.stroke("M" + pts(x - 82, y - 20) + "L" + pts(300, y - 30), line, 1.6)
+        doc.stroke("M" + pts(x - 82, y - 20) + "L" + pts((186 - gx) / k, y - 36), line, 1.6)
         doc.hl(x - 30, y - 30, 22, 12, rot=-30, op=0.55)
+        doc.sw = keep
+        doc.end()
     doc.mirrored(one)
-    doc.path("M%s C%s %s %s" % (pts(484, 462), pts(492, 446), pts(508, 446), pts(516, 462)), "none", line=line, sw=2.2)
-    doc.path("M%s C%s %s %s" % (pts(484, 462), pts(492, 446), pts(508, 446), pts(516, 462)), "none", line=col, sw=1.1)
+    by = gy - 10
+    bridge = "M%s C%s %s %s" % (pts(484, by), pts(492, by - 16), pts(508, by - 16), pts(516, by))
+    doc.path(bridge, "none", line=line, sw=2.2)
+    doc.path(bridge, "none", line=col, sw=1.1)

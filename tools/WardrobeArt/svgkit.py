@@ -201,3 +201,70 @@ def flower(doc, cx, cy, r, petal, centre="#FFC93C", petals=5):
         a = math.radians(-90 + i * 360 / petals)
         doc.circle(cx + r * 0.62 * math.cos(a), cy + r * 0.62 * math.sin(a), r * 0.48, petal)
     doc.circle(cx, cy, r * 0.36, centre)
+
+
+# cubic curves -------------------------------------------------------------------
+
+def bez(p0, p1, p2, p3, t):
+    """Point of a cubic curve at t."""
+    u = 1 - t
+    return tuple(u * u * u * p0[i] + 3 * u * u * t * p1[i] + 3 * u * t * t * p2[i] + t * t * t * p3[i] for i in range(2))
+
+
+def bez_normal(p0, p1, p2, p3, t):
+    """Unit normal (the tangent turned a quarter clockwise in y-down space) at t."""
+    import math
+    u = 1 - t
+    d = [3 * u * u * (p1[i] - p0[i]) + 6 * u * t * (p2[i] - p1[i]) + 3 * t * t * (p3[i] - p2[i]) for i in range(2)]
+    ln = math.hypot(d[0], d[1]) or 1.0
+    return (-d[1] / ln, d[0] / ln)
+
+
+def bez_part(p0, p1, p2, p3, t0, t1):
+    """The piece of a cubic curve from t0 to t1, as its four control points."""
+    def split(a, b, c, d, t):
+        ab = _lerp(a, b, t)
+        bc = _lerp(b, c, t)
+        cd = _lerp(c, d, t)
+        abc = _lerp(ab, bc, t)
+        bcd = _lerp(bc, cd, t)
+        m = _lerp(abc, bcd, t)
+        return (a, ab, abc, m), (m, bcd, cd, d)
+    _, right = split(p0, p1, p2, p3, t0)
+    if t1 >= 1:
+        return right
+    left, _ = split(*right, (t1 - t0) / (1 - t0))
+    return left
+
+
+def _lerp(a, b, t):
+    return (a[0] + (b[0] - a[0]) * t, a[1] + (b[1] - a[1]) * t)
+
+
+def curve_d(c):
+    """Path data of a cubic curve given as four points."""
+    return "M%sC%s %s %s" % (pts(*c[0]), pts(*c[1]), pts(*c[2]), pts(*c[3]))
+
+
+def band(c, t0, t1, w0, w1, steps=10, flat_end=False, flat_start=False):
+    """A closed band around a cubic curve from t0 to t1, w0 wide at its start and w1 at its end, with
+    round ends (or a flat one at t1): a sleeve, a leg of trousers, a braid."""
+    left, right = [], []
+    for i in range(steps + 1):
+        t = t0 + (t1 - t0) * i / steps
+        x, y = bez(*c, t)
+        nx, ny = bez_normal(*c, t)
+        h = (w0 + (w1 - w0) * i / steps) / 2
+        left.append((x + nx * h, y + ny * h))
+        right.append((x - nx * h, y - ny * h))
+    out = "M" + pts(*left[0])
+    for p in left[1:]:
+        out += "L" + pts(*p)
+    # round end at t1, then back along the other side, round start
+    h1 = w1 / 2
+    out += ("L%s" % pts(*right[-1])) if flat_end else "A%s %s 0 0 1 %s" % (n(h1), n(h1), pts(*right[-1]))
+    for p in reversed(right[:-1]):
+        out += "L" + pts(*p)
+    h0 = w0 / 2
+    out += ("L%s" % pts(*left[0])) if flat_start else "A%s %s 0 0 1 %s" % (n(h0), n(h0), pts(*left[0]))
+    return out + "Z"

@@ -30,6 +30,9 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     /// <summary>Logical size of the view (the world's screen size).</summary>
     public Vector2 LogicalSize { get; set; } = new(1080, 1920);
 
+    /// <summary>The window's drawing surface in pixels (larger than its size in screen units on a high-density display).</summary>
+    public (int Width, int Height) PixelSize => (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
     /// <summary>The fit of the last drawn frame.</summary>
     public ViewFit Fit => _fit;
 

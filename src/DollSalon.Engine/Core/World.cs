@@ -31,6 +31,7 @@ public sealed partial class World
     {
         Services = services ?? new WorldServices();
         DataFolderPath = Services.DataFolder;
+        Random = new WorldRandom(Services.Seed ?? WorldRandom.SeedFromClock());
         Audio = new Audio.WorldAudio(this, Services.Audio);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
@@ -53,6 +54,9 @@ public sealed partial class World
 
     /// <summary>What the host handed this world when it was made.</summary>
     public WorldServices Services { get; }
+
+    /// <summary>The world's one random generator, which every random choice made in it draws from.</summary>
+    public WorldRandom Random { get; }
 
     /// <summary>This world's sound: its backend, group gains and pause.</summary>
     public Audio.WorldAudio Audio { get; }

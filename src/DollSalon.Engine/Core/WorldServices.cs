@@ -26,4 +26,7 @@ public sealed class WorldServices
 
     /// <summary>What the host was started with: its --set pairs and the scene it was asked to open.</summary>
     public LaunchArgumentSet Arguments { get; init; } = new();
+
+    /// <summary>Seed of the world's random generator (<see cref="World.Random"/>); null takes one from the clock.</summary>
+    public int? Seed { get; init; }
 }

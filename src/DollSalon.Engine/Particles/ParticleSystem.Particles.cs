@@ -28,13 +28,13 @@ public sealed partial class ParticleSystem
         var p = new Particle
         {
             Position = offset,
-            Velocity = dir * StartSpeed.Pick(_random),
-            Life = MathF.Max(0.01f, StartLifetime.Pick(_random)),
-            Size = StartSize.Pick(_random),
-            Rotation = StartRotation.Pick(_random),
-            Spin = AngularVelocity.Pick(_random),
-            Color = StartColorRandom?.Evaluate((float)_random.NextDouble()) ?? StartColor,
-            Frame = Frames.Count > 1 && !AnimateFrames ? _random.Next(Frames.Count) : 0,
+            Velocity = dir * StartSpeed.Pick(Rand),
+            Life = MathF.Max(0.01f, StartLifetime.Pick(Rand)),
+            Size = StartSize.Pick(Rand),
+            Rotation = StartRotation.Pick(Rand),
+            Spin = AngularVelocity.Pick(Rand),
+            Color = StartColorRandom?.Evaluate((float)Rand.NextDouble()) ?? StartColor,
+            Frame = Frames.Count > 1 && !AnimateFrames ? Rand.Next(Frames.Count) : 0,
         };
         if (!LocalSpace)
         {
@@ -55,24 +55,24 @@ public sealed partial class ParticleSystem
         {
             case EmitShape.Circle:
                 {
-                    var a = (float)(_random.NextDouble() * Math.PI * 2);
+                    var a = (float)(Rand.NextDouble() * Math.PI * 2);
                     var out1 = new Vector2(MathF.Cos(a), MathF.Sin(a));
-                    offset = out1 * ShapeRadius * MathF.Sqrt((float)_random.NextDouble());
+                    offset = out1 * ShapeRadius * MathF.Sqrt((float)Rand.NextDouble());
                     return out1;
                 }
 
             case EmitShape.Cone:
                 {
-                    var spread = ((float)_random.NextDouble() - 0.5f) * ConeAngle * 2 * Mathf.Deg2Rad;
+                    var spread = ((float)Rand.NextDouble() - 0.5f) * ConeAngle * 2 * Mathf.Deg2Rad;
                     return Vector2.Transform(main, Matrix3x2.CreateRotation(spread));
                 }
 
             case EmitShape.Box:
-                offset = new Vector2(((float)_random.NextDouble() - 0.5f) * BoxSize.X, ((float)_random.NextDouble() - 0.5f) * BoxSize.Y);
+                offset = new Vector2(((float)Rand.NextDouble() - 0.5f) * BoxSize.X, ((float)Rand.NextDouble() - 0.5f) * BoxSize.Y);
                 return main;
             default:
                 {
-                    var a = (float)(_random.NextDouble() * Math.PI * 2);
+                    var a = (float)(Rand.NextDouble() * Math.PI * 2);
                     return new Vector2(MathF.Cos(a), MathF.Sin(a));
                 }
         }

@@ -44,7 +44,7 @@ public sealed partial class ParticleSystem : Component, ISortedRenderable
     private bool _emitting;
     private bool _stoppedRaised = true;
     private float _delayLeft;
-    private Random _random = new(12345);
+    private WorldRandom? _random;
 
     public float Duration { get; set; } = 1f;
 
@@ -126,9 +126,6 @@ public sealed partial class ParticleSystem : Component, ISortedRenderable
 
     public int ParticleCount => _count;
 
-    /// <summary>Reseeds the generator (tests and repeatable effects).</summary>
-    public void Seed(int seed) => _random = new Random(seed);
-
     /// <summary>Starts a new cycle (keeps live particles).</summary>
     public void Play()
     {
@@ -170,8 +167,13 @@ public sealed partial class ParticleSystem : Component, ISortedRenderable
         }
     }
 
+    // A branch of the world's generator, taken when the system is made: how many particles a frame emits
+    // depends on its length, and must not shift the game's own draws.
+    private WorldRandom Rand => _random ??= World.Random.Fork();
+
     protected override void OnCreate()
     {
+        _ = Rand;
         if (PlayOnCreate)
         {
             Play();

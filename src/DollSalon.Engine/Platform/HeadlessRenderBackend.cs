@@ -12,6 +12,9 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     private static readonly object Uploaded = new();
     private DrawCommand[] _last = Array.Empty<DrawCommand>();
 
+    /// <summary>The window this backend stands for, in pixels: the desktop's default window unless set.</summary>
+    public (int Width, int Height) PixelSize { get; set; } = (540, 960);
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 

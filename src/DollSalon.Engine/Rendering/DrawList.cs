@@ -101,6 +101,9 @@ public sealed class DrawList
 /// <summary>What the desktop (or a test) implements to put a draw list on screen.</summary>
 public interface IRenderBackend : IFontMetrics
 {
+    /// <summary>The size of what the frames are drawn into (the window), in pixels.</summary>
+    (int Width, int Height) PixelSize { get; }
+
     /// <summary>Uploads or refreshes a texture (called when its version changed).</summary>
     void Upload(Texture texture);
 

@@ -24,6 +24,7 @@ internal sealed partial class TweenRunner : IFrameSystem
     private TweenRunner(World world)
     {
         World = world;
+        Random = world.Random.Fork();
     }
 
     internal World World { get; }
@@ -36,8 +37,8 @@ internal sealed partial class TweenRunner : IFrameSystem
 
     internal TweenLogLevel LogLevel { get; set; } = TweenLogLevel.Warnings;
 
-    /// <summary>Shared by shakes; seeded so runs repeat.</summary>
-    internal Random Random { get; set; } = new(1234);
+    /// <summary>Shared by shakes: a branch of the world's generator, so when shakes start does not shift the game's draws.</summary>
+    internal WorldRandom Random { get; }
 
     /// <summary>Tweens that are alive and not nested in a sequence.</summary>
     internal int ActiveCount

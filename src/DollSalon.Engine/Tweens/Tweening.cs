@@ -46,9 +46,6 @@ public static class Tweening
     /// <summary>Reserves room for this many tweens and sequences in the current world.</summary>
     public static void SetCapacity(int tweens, int sequences) => TweenRunner.Current.Reserve(Math.Max(0, tweens), Math.Max(0, sequences));
 
-    /// <summary>Seeds the randomness of shakes in the current world.</summary>
-    public static void SetRandomSeed(int seed) => TweenRunner.Current.Random = new Random(seed);
-
     public static Tween To(Func<float> getter, Action<float> setter, float to, float duration) =>
         Bound<float, FloatMath>(to, duration).BindDelegates(getter, setter);
 

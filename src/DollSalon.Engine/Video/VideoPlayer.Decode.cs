@@ -8,18 +8,20 @@ public sealed partial class VideoPlayer
     /// <summary>Longest wait of a stepped world for the decoder's next frame or for the file's facts.</summary>
     public static readonly TimeSpan WorkLimit = TimeSpan.FromSeconds(15);
 
-    private Task? _probe;
+    private Task<ProbeResult>? _probe;
     private int _prepareFrame;
     private bool _decoderLate;
+    private bool _probeLate;
 
     private bool WaitsForWork => World.Services.WaitsForWork;
 
     private void WaitForProbe()
     {
-        if (_probe != null && !((IAsyncResult)_probe).AsyncWaitHandle.WaitOne(WorkLimit))
+        if (_probe != null && !_probeLate && !((IAsyncResult)_probe).AsyncWaitHandle.WaitOne(WorkLimit))
         {
-            Log.Error($"Video '{Url}': reading the file took longer than {WorkLimit.TotalSeconds:0} s; the frames go on without waiting for it");
-            _probe = null;
+            // Still taken when it ends, on a later update.
+            Log.Error($"Video '{_preparedUrl}': reading the file took longer than {WorkLimit.TotalSeconds:0} s; the frames go on without waiting for it");
+            _probeLate = true;
         }
     }
 
@@ -42,7 +44,7 @@ public sealed partial class VideoPlayer
             if (left <= 0)
             {
                 _decoderLate = true;
-                Log.Error($"Video '{Url}': the decoder gave no frame within {WorkLimit.TotalSeconds:0} s; the frames go on without waiting for it");
+                Log.Error($"Video '{_preparedUrl}': the decoder gave no frame within {WorkLimit.TotalSeconds:0} s; the frames go on without waiting for it");
                 return false;
             }
 
@@ -52,9 +54,9 @@ public sealed partial class VideoPlayer
         return true;
     }
 
-    private VideoInfo Fit(VideoInfo info)
+    private static VideoInfo Fit(VideoInfo info, int maxSide)
     {
-        var scale = Math.Min(1.0, (double)MaxSide / Math.Max(info.Width, info.Height));
+        var scale = Math.Min(1.0, (double)maxSide / Math.Max(info.Width, info.Height));
         // Even sizes keep every pixel format happy.
         var w = Math.Max(2, (int)(info.Width * scale) & ~1);
         var h = Math.Max(2, (int)(info.Height * scale) & ~1);
@@ -86,6 +88,7 @@ public sealed partial class VideoPlayer
         _decodeEnded = false;
         _pendingFresh = false;
         _decoderLate = false;
+        _decodeRun++;
         var psi = new ProcessStartInfo(VideoInfo.FfmpegPath)
         {
             RedirectStandardOutput = true,
@@ -93,7 +96,7 @@ public sealed partial class VideoPlayer
             UseShellExecute = false,
         };
         var size = string.Create(CultureInfo.InvariantCulture, $"scale={_info.Width}:{_info.Height}");
-        foreach (var a in new[] { "-v", "error", "-i", Url ?? "", "-vf", size, "-f", "rawvideo", "-pix_fmt", "rgba", "-" })
+        foreach (var a in new[] { "-v", "error", "-i", _preparedUrl, "-vf", size, "-f", "rawvideo", "-pix_fmt", "rgba", "-" })
         {
             psi.ArgumentList.Add(a);
         }
@@ -109,15 +112,14 @@ public sealed partial class VideoPlayer
 
         if (_process == null)
         {
-            _error = "ffmpeg is not installed";
-            _state = 4;
+            _pendingError = "ffmpeg is not installed";
+            _state = VideoPlayerState.Failed;
             return;
         }
 
         _process.ErrorDataReceived += static (_, _) => { };
         _process.BeginErrorReadLine();
-        IsPlaying = true;
-        IsPaused = false;
+        _state = VideoPlayerState.Playing;
         var process = _process;
         var frameBytes = _info.Width * _info.Height * 4;
         var world = World;
@@ -224,15 +226,22 @@ public sealed partial class VideoPlayer
             return;
         }
 
+        var run = _decodeRun;
         LoopPointReached?.Invoke(this);
-        if (IsLooping && IsPlaying)
+        if (run != _decodeRun || _state != VideoPlayerState.Playing)
+        {
+            // The listener stopped, replayed or replaced the video.
+            return;
+        }
+
+        if (IsLooping)
         {
             StartDecoding();
         }
         else
         {
-            IsPlaying = false;
             KillDecoder();
+            _state = VideoPlayerState.Finished;
         }
     }
 

@@ -10,11 +10,18 @@ namespace DollSalon.Engine.Video;
 /// update after <see cref="Prepare"/> waits for the file's facts and every update waits for the
 /// decoder's next frame, so a video takes the same frames on an idle and on a busy machine.
 /// </summary>
+/// <remarks>
+/// One player can show one file after another: setting a different <see cref="Url"/> stops the
+/// player and puts it back to <see cref="VideoPlayerState.Idle"/>, so the next prepare reads the new
+/// file. Each prepare ends in exactly one <see cref="Prepared"/> or one <see cref="ErrorReceived"/>.
+/// </remarks>
 public sealed partial class VideoPlayer : Component
 {
     private readonly object _gate = new();
-    private volatile int _state;
-    private string? _error;
+    private VideoPlayerState _state;
+    private string? _url;
+    private string _preparedUrl = "";
+    private string? _pendingError;
     private VideoInfo _info;
     private Process? _process;
     private Thread? _reader;
@@ -25,22 +32,42 @@ public sealed partial class VideoPlayer : Component
     private double _clock;
     private int _shownFrame = -1;
     private int _framesRead;
+    private int _decodeRun;
+    private bool _wantPlay;
 
     /// <summary>Longest side of the decoded picture; larger videos are scaled down by ffmpeg.</summary>
     public int MaxSide { get; set; } = 720;
 
-    public string? Url { get; set; }
+    /// <summary>The file to play; a different one stops the player and makes it forget the last file.</summary>
+    public string? Url
+    {
+        get => _url;
+        set
+        {
+            if (string.Equals(_url, value, StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            _url = value;
+            Forget();
+        }
+    }
 
     public bool IsLooping { get; set; }
 
     /// <summary>Image that shows the video (its sprite is replaced by the video's).</summary>
     public Image? TargetImage { get; set; }
 
-    public bool IsPrepared => _state >= 2;
+    public VideoPlayerState State => _state;
 
-    public bool IsPlaying { get; private set; }
+    /// <summary>True once the current file's facts are known (prepared, playing, paused or finished).</summary>
+    public bool IsPrepared => _state is VideoPlayerState.Prepared or VideoPlayerState.Playing or VideoPlayerState.Paused or VideoPlayerState.Finished;
 
-    public bool IsPaused { get; private set; }
+    /// <summary>True while the video runs, paused or not.</summary>
+    public bool IsPlaying => _state is VideoPlayerState.Playing or VideoPlayerState.Paused;
+
+    public bool IsPaused => _state == VideoPlayerState.Paused;
 
     public int Width => _info.Width;
 
@@ -55,24 +82,32 @@ public sealed partial class VideoPlayer : Component
 
     public Sprite? Sprite { get; private set; }
 
+    /// <summary>Raised once per prepare, on the update that sees the file's facts.</summary>
     public event Action<VideoPlayer>? Prepared;
 
+    /// <summary>Raised once per failed prepare or failed start of the decoder, with the reason.</summary>
     public event Action<VideoPlayer, string>? ErrorReceived;
 
     /// <summary>Raised when the last frame has been shown (each loop for looping videos).</summary>
     public event Action<VideoPlayer>? LoopPointReached;
 
-    /// <summary>Reads the file's size and length on a worker thread; <see cref="Prepared"/> or <see cref="ErrorReceived"/> follows.</summary>
+    /// <summary>
+    /// Reads the file's size and length on a worker thread; <see cref="Prepared"/> or <see cref="ErrorReceived"/>
+    /// follows. Does nothing while the current file is being read or is already known.
+    /// </summary>
     public void Prepare()
     {
-        if (_state is 1 or 2)
+        if (_state is not (VideoPlayerState.Idle or VideoPlayerState.Failed))
         {
             return;
         }
 
-        var url = Url;
-        _state = 1;
-        _error = null;
+        var url = _url ?? "";
+        var maxSide = MaxSide;
+        _preparedUrl = url;
+        _pendingError = null;
+        _probeLate = false;
+        _state = VideoPlayerState.Preparing;
         _prepareFrame = World.Clock.FrameCount;
         var world = World;
         _probe = Task.Run(() =>
@@ -80,98 +115,121 @@ public sealed partial class VideoPlayer : Component
             world.FlowIntoWork();
             try
             {
-                var info = VideoInfo.Probe(url ?? "", TimeSpan.FromSeconds(10));
-                lock (_gate)
-                {
-                    _info = Fit(info);
-                }
-
-                _state = 2;
+                return new ProbeResult(Fit(VideoInfo.Probe(url, TimeSpan.FromSeconds(10)), maxSide), null);
             }
             catch (Exception e) when (e is VideoException or IOException or InvalidOperationException)
             {
-                _error = e.Message;
-                _state = 4;
+                return new ProbeResult(default, e.Message);
             }
         });
     }
 
-    /// <summary>Starts or resumes playing (prepares first when needed).</summary>
+    /// <summary>Starts, resumes or replays (prepares first when needed).</summary>
     public void Play()
     {
-        if (IsPaused)
+        switch (_state)
         {
-            IsPaused = false;
-            return;
-        }
-
-        if (IsPlaying)
-        {
-            return;
-        }
-
-        _wantPlay = true;
-        if (_state == 0 || _state == 4)
-        {
-            Prepare();
-        }
-        else if (_state == 2)
-        {
-            StartDecoding();
+            case VideoPlayerState.Paused:
+                _state = VideoPlayerState.Playing;
+                break;
+            case VideoPlayerState.Playing:
+                break;
+            case VideoPlayerState.Preparing:
+                _wantPlay = true;
+                break;
+            case VideoPlayerState.Idle or VideoPlayerState.Failed:
+                _wantPlay = true;
+                Prepare();
+                break;
+            default:
+                StartDecoding();
+                break;
         }
     }
 
     public void Pause()
     {
-        if (IsPlaying)
+        if (_state == VideoPlayerState.Playing)
         {
-            IsPaused = true;
+            _state = VideoPlayerState.Paused;
         }
     }
 
-    /// <summary>Stops and rewinds; the last frame stays on the texture.</summary>
+    /// <summary>Stops and rewinds; the last frame stays on the texture and the file stays prepared.</summary>
     public void Stop()
     {
         _wantPlay = false;
-        IsPlaying = false;
-        IsPaused = false;
         KillDecoder();
         _clock = 0;
         _shownFrame = -1;
+        if (_state is VideoPlayerState.Playing or VideoPlayerState.Paused or VideoPlayerState.Finished)
+        {
+            _state = VideoPlayerState.Prepared;
+        }
     }
-
-    private bool _wantPlay;
 
     protected override void OnUpdate()
     {
-        if (_state == 1 && WaitsForWork && World.Clock.FrameCount != _prepareFrame)
+        if (_state == VideoPlayerState.Preparing)
         {
-            WaitForProbe();
-        }
-
-        if (_state == 2 && !_preparedRaised)
-        {
-            _preparedRaised = true;
-            CreateTexture();
-            Prepared?.Invoke(this);
-            if (_wantPlay && !IsPlaying)
+            if (WaitsForWork && World.Clock.FrameCount != _prepareFrame)
             {
-                StartDecoding();
+                WaitForProbe();
+            }
+
+            if (_probe is { IsCompleted: true } probe)
+            {
+                _probe = null;
+                Finish(probe.Result);
             }
         }
-        else if (_state == 4 && _error != null)
+
+        if (_pendingError != null)
         {
-            var message = _error;
-            _error = null;
-            _wantPlay = false;
-            Log.Error($"Video '{Url}' could not be played: {message}");
+            var message = _pendingError;
+            _pendingError = null;
+            Log.Error($"Video '{_preparedUrl}' could not be played: {message}");
             ErrorReceived?.Invoke(this, message);
         }
 
-        if (IsPlaying && !IsPaused)
+        if (_state == VideoPlayerState.Playing)
         {
             Advance(Engine.Time.UnscaledDeltaTime);
         }
+    }
+
+    private void Finish(ProbeResult result)
+    {
+        if (result.Error != null)
+        {
+            _state = VideoPlayerState.Failed;
+            _wantPlay = false;
+            _pendingError = result.Error;
+            return;
+        }
+
+        _info = result.Info;
+        _state = VideoPlayerState.Prepared;
+        CreateTexture();
+        Prepared?.Invoke(this);
+        if (_wantPlay && _state == VideoPlayerState.Prepared)
+        {
+            _wantPlay = false;
+            StartDecoding();
+        }
+    }
+
+    /// <summary>Back to idle for a new file: the decoder and any read of the old file are dropped.</summary>
+    private void Forget()
+    {
+        _wantPlay = false;
+        KillDecoder();
+        _probe = null;
+        _pendingError = null;
+        _info = default;
+        _clock = 0;
+        _shownFrame = -1;
+        _state = VideoPlayerState.Idle;
     }
 
     protected override void OnDisable() => Stop();
@@ -182,5 +240,5 @@ public sealed partial class VideoPlayer : Component
         Texture?.Dispose();
     }
 
-    private bool _preparedRaised;
+    private readonly record struct ProbeResult(VideoInfo Info, string? Error);
 }

@@ -26,7 +26,7 @@ public sealed partial class AdsManager
     public void ShowBanner()
     {
         Log(ConstValue.Banner, "Show Banner", EnableLog);
-        Log(ConstValue.Banner, "ScreenResolution: Hight (" + Screen.Height + "); Width (" + Screen.Width + ")", EnableLog);
+        Log(ConstValue.Banner, "ScreenResolution: Hight (" + Screen.PixelHeight + "); Width (" + Screen.PixelWidth + ")", EnableLog);
         admobControl.ShowBanner();
     }
 

@@ -27,15 +27,16 @@ public sealed partial class AlbumManager
             return;
         }
 
-        // The new entry is the last one; it sits in slot (showpic - 1), slot 3 when the page is full.
+        // The new entry is the last one, in slot (showpic - 1) of its page (slot 3 when the page is
+        // full); the hand waits (showpic - 1) steps and one more, so at once when showpic is 0.
         var newest = EntryCount(local) - 1;
         if (newest < 0)
         {
             return;
         }
 
-        var slot = showpic == 0 ? 3 : showpic - 1;
-        _tutorialDelay = Tweening.DelayedCall((slot * TutorialStep) + TutorialStep, () => PointAtEntry(newest));
+        var wait = Math.Max(0f, ((showpic - 1) * TutorialStep) + TutorialStep);
+        _tutorialDelay = Tweening.DelayedCall(wait, () => PointAtEntry(newest));
     }
 
     /// <summary>The veil focuses on the entry's photo (its child 2), then the hand taps it.</summary>

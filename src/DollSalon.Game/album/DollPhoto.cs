@@ -29,6 +29,12 @@ public static class DollPhoto
     {
         var layers = new List<Layer>();
         var bounds = default(RectF);
+        // The photo shows her at rest, eyes open, whatever her life is doing this frame.
+        if (doll.IsAlive())
+        {
+            doll!.GetComponent<DollLife>()?.ShowRest();
+        }
+
         if (doll.IsAlive() && doll!.Rect != null && Matrix3x2.Invert(doll.Transform.WorldMatrix, out var toDoll))
         {
             bounds = doll.Rect.Rect;

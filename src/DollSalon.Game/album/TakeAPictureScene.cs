@@ -21,7 +21,7 @@ public sealed partial class TakeAPictureScene : Component
     /// <summary>Speed of the shutter's slide, world units per second.</summary>
     public const float ShutterSpeed = 50f;
 
-    /// <summary>Each half of the white flash, seconds.</summary>
+    /// <summary>The flash is white at once and stays so this long, then fades out over as long, seconds.</summary>
     public const float FlashHalf = 0.3f;
 
     private static readonly int[] Milestones = [1, 2, 3, 5, 10, 15, 20, 30, 40, 48];
@@ -178,7 +178,7 @@ public sealed partial class TakeAPictureScene : Component
         }
 
         flashImage!.Object.SetActive(true);
-        flashImage.Color = flashImage.Color.WithAlpha(0f);
+        flashImage.Color = flashImage.Color.WithAlpha(1f);
         var tm = TweenManager.Instance;
         captureAnim = Tweening.Sequence()
             .Append(tm.TweenChangeAlphaImage(flashImage, 1f, FlashHalf))

@@ -1,6 +1,7 @@
 using DollSalon.Engine;
 using DollSalon.Engine.Tweens;
 using own;
+using Zun.Common;
 
 /// <summary>
 /// The dressable doll: one <see cref="CharacterElement"/> per item type it has been given, kept in
@@ -183,7 +184,7 @@ public partial class DollCharacter : Component
     internal static int RandomIdIn(ItemSO? so, ItemType type)
     {
         var group = FindGroup(so, type);
-        return group == null || group.stats.Length == 0 ? 0 : group.stats[Random.Shared.Next(group.stats.Length)].id;
+        return group == null || group.stats.Length == 0 ? 0 : group.stats[RandomMaster.Range(0, group.stats.Length)].id;
     }
 
     private CharacterElement? GetOrCreateElement(ItemType type)

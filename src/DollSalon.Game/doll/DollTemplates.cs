@@ -109,6 +109,7 @@ public static class DollTemplates
         var doll = root.AddComponent<T>();
         doll.elementHolder = holder.Transform;
         doll.elementPb = World.Current.Resources.Load<Prefab>(ElementTemplate);
+        root.AddComponent<DollLife>();
         return doll;
     }
 
@@ -142,9 +143,9 @@ public static class DollTemplates
         sample.Cleaned += lip.ShowLip;
 
         // The face area with its three spots, over everything (the cream goes on top).
-        var faceCentre = DollSpace.ToCanvas(new Vector2(500, 420));
+        var faceCentre = DollSpace.ToCanvas(DollSpace.FaceCentre);
         var face = SceneObject.CreateUi("Face", root);
-        face.Rect!.Place(DollPivot, new Vector2(460, 560) * DollSpace.CanvasPerUnit, faceCentre);
+        face.Rect!.Place(DollPivot, DollSpace.FaceSize * DollSpace.CanvasPerUnit, faceCentre);
         sample.face = face.Rect;
         var spots = catalogue?.Face?.Spots ?? [];
         sample.spots = new UiRect[spots.Count];

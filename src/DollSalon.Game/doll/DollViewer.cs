@@ -9,14 +9,17 @@ using own;
 /// <summary>
 /// The scene "Viewer.Doll": one doll in a chosen look, to check the art by eye or by screenshot.
 /// Arguments (desktop: <c>--set KEY=VALUE</c>; else the environment variables DOLLSALON_DOLL,
-/// DOLLSALON_LOOK, DOLLSALON_FRAME):
+/// DOLLSALON_LOOK, DOLLSALON_FRAME, DOLLSALON_LIFE):
 /// <list type="bullet">
 /// <item>doll: girl (default), boy or sample;</item>
 /// <item>look: items put on over the default look, "Toc=3,Vay=2,Than=4" (Type=id; "Type=-" takes the list's default entry);</item>
-/// <item>frame: an item type whose framing to show (as the makeup scene frames it), else the whole doll.</item>
+/// <item>frame: an item type whose framing to show (as the makeup scene frames it), else the whole doll;</item>
+/// <item>life: "on" lets the doll blink and breathe, else she stands still.</item>
+/// <item>sheet: a PNG path: the appeal sheet of every doll kind and skin tone in several looks is written
+/// there (see <see cref="WriteSheet"/>), then the program quits.</item>
 /// </list>
 /// </summary>
-public static class DollViewer
+public static partial class DollViewer
 {
     public const string SceneName = "Viewer.Doll";
 
@@ -37,6 +40,11 @@ public static class DollViewer
     /// <summary>Prepares the look's pictures on workers while the loader shows progress.</summary>
     public static IEnumerable<float> Preload()
     {
+        if (Args("sheet") is { Length: > 0 })
+        {
+            return SheetPreload();
+        }
+
         var (catalogueName, template) = Kind();
         var catalogue = World.Current.Resources.Load<ItemSO>(catalogueName);
         var look = ParseLook(Args("look")).Select(p => new ElementRecord(Math.Max(0, p.Id), p.Type, p.Id >= 0));
@@ -57,6 +65,12 @@ public static class DollViewer
         var canvasObject = SceneObject.CreateUi("Viewer Canvas");
         canvasObject.AddComponent<Canvas>();
 
+        if (Args("sheet") is { Length: > 0 } sheet)
+        {
+            WriteSheet(canvasObject, sheet);
+            return;
+        }
+
         var kind = (Args("doll") ?? "girl").Trim().ToLowerInvariant();
         var resources = World.Current.Resources;
         var (catalogueName, template) = Kind();
@@ -76,6 +90,12 @@ public static class DollViewer
         {
             Log.Error("Viewer.Doll: the doll template or catalogue is missing");
             return;
+        }
+
+        // The art is looked at still: a screenshot must not catch a blink ("life=on" lets her live).
+        if (doll.GetComponent<DollLife>() is { } life)
+        {
+            life.Still = !string.Equals(Args("life")?.Trim(), "on", StringComparison.OrdinalIgnoreCase);
         }
 
         doll.Assign(0, catalogue);

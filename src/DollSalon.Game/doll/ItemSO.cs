@@ -1,4 +1,5 @@
 using DollSalon.Game.Art;
+using Zun.Common;
 
 /// <summary>
 /// A catalogue of doll items (one per doll kind): per item type, the items with their pictures,
@@ -21,7 +22,7 @@ public sealed partial class ItemSO
     /// </summary>
     public void MakeRandomLockitem(Random? random = null)
     {
-        random ??= Random.Shared;
+        random ??= RandomMaster.Generator;
         foreach (var group in listItems)
         {
             foreach (var item in group.stats)

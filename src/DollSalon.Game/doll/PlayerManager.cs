@@ -82,6 +82,7 @@ public sealed class PlayerManager : Component
         dollCharacter!.CheckConflict(elementRecord.Type, elementRecord.Id);
         dollCharacter.OnSetupElement(elementRecord, animID);
         dollCharacter.AssignSubElement(elementRecord, animID);
+        dollCharacter.GetComponent<DollLife>()?.React(elementRecord.Type);
     }
 
     /// <summary>The doll's items of a type (null with an error when undeclared or without a doll).</summary>

@@ -10,7 +10,6 @@ public sealed partial class GameServices
 
     private DataManager? _data;
     private DDOL? _hub;
-    private CoinTween.Runner? _coinTweens;
 
     /// <summary>The badge shown while this copy of the game does not hold the data folder.</summary>
     internal SceneObject? ShownSaveLockBadge { get; set; }
@@ -29,11 +28,6 @@ public sealed partial class GameServices
                 if (_data != null)
                 {
                     HookSaves(_hub, _data);
-                }
-
-                if (_coinTweens != null)
-                {
-                    _hub.OnUpdateE += _coinTweens.Tick;
                 }
             }
 
@@ -70,22 +64,6 @@ public sealed partial class GameServices
             }
 
             return _data;
-        }
-    }
-
-    /// <summary>The coin counters' running count-ups, driven by the hub's frame event.</summary>
-    internal CoinTween.Runner CoinTweens
-    {
-        get
-        {
-            if (_coinTweens == null)
-            {
-                var hub = Hub;
-                _coinTweens = new CoinTween.Runner();
-                hub.OnUpdateE += _coinTweens.Tick;
-            }
-
-            return _coinTweens;
         }
     }
 

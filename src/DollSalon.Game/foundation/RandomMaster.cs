@@ -1,16 +1,18 @@
+using DollSalon.Engine;
+
 namespace Zun.Common;
 
-/// <summary>Uniform random choice from the game's one generator.</summary>
+/// <summary>Uniform random choice from the game's one generator, the current world's.</summary>
 public static class RandomMaster
 {
-    /// <summary>The engine-wide generator; tests may reseed it.</summary>
-    public static Random Generator { get; set; } = new();
+    /// <summary>The current world's generator (seeded with the world).</summary>
+    public static WorldRandom Generator => World.Current.Random;
 
     /// <summary>Integer in [min, max).</summary>
-    public static int Range(int min, int max) => max <= min ? min : Generator.Next(min, max);
+    public static int Range(int min, int max) => Generator.Range(min, max);
 
     /// <summary>Float in [min, max], both ends included.</summary>
-    public static float Range(float min, float max) => min + ((float)Generator.NextDouble() * (max - min));
+    public static float Range(float min, float max) => Generator.Range(min, max);
 
     /// <summary>A uniformly chosen element, or the type's default for an empty list.</summary>
     public static T RandomInList<T>(List<T> list) => list.Count == 0 ? default! : list[Range(0, list.Count)];

@@ -121,7 +121,7 @@ public static partial class LumoAdsNetworking
             region_code = Known(ip?.region),
             device_type = "Desktop",
             os_system = Application.OperatingSystemDescription,
-            screen_resolution = string.Format(CultureInfo.InvariantCulture, "{0}x{1}", Screen.Width, Screen.Height),
+            screen_resolution = string.Format(CultureInfo.InvariantCulture, "{0}x{1}", Screen.PixelWidth, Screen.PixelHeight),
             game_store_id = (config?.GameStoreId ?? 0).ToString(CultureInfo.InvariantCulture),
             fb_token = push.UserToken ?? "",
         };

@@ -4,12 +4,13 @@ using DollSalon.Engine.UI;
 
 /// <summary>
 /// Soap bubbles that rise through the object's rectangle, swaying, and fade near the top, so a
-/// screen never stands still. Deterministic for a given seed.
+/// screen never stands still. They draw from a branch of the world's generator, so their respawns,
+/// which follow the frame times, never shift the game's own draws.
 /// </summary>
 public sealed class FloatingBubbles : Component
 {
     private readonly List<Bubble> _bubbles = new();
-    private Random _random = new(7);
+    private WorldRandom? _random;
 
     public Sprite? sprite;
     public int count = 10;
@@ -19,13 +20,12 @@ public sealed class FloatingBubbles : Component
     /// <summary>Rise speed in canvas units per second.</summary>
     public float minSpeed = 60;
     public float maxSpeed = 140;
-    public int seed = 7;
 
     public int BubbleCount => _bubbles.Count;
 
     protected override void OnCreate()
     {
-        _random = new Random(seed);
+        _ = Rand;
         for (var i = 0; i < count; i++)
         {
             var o = SceneObject.CreateUi("Bubble " + i, Object);
@@ -62,19 +62,21 @@ public sealed class FloatingBubbles : Component
     {
         var area = Rect?.Rect ?? new RectF(-540, -960, 1080, 1920);
         b.Size = Lerp(minSize, maxSize);
-        b.X = area.X + (area.Width * (float)_random.NextDouble());
-        b.Y = initial ? area.Y + (area.Height * (float)_random.NextDouble()) : area.Y - b.Size;
+        b.X = area.X + (area.Width * (float)Rand.NextDouble());
+        b.Y = initial ? area.Y + (area.Height * (float)Rand.NextDouble()) : area.Y - b.Size;
         b.Speed = Lerp(minSpeed, maxSpeed);
         b.Sway = Lerp(10, 40);
         b.SwaySpeed = Lerp(0.8f, 1.8f);
-        b.Phase = (float)(_random.NextDouble() * Math.PI * 2);
+        b.Phase = (float)(Rand.NextDouble() * Math.PI * 2);
         b.Alpha = Lerp(0.55f, 1f);
         var r = b.Image.Rect!;
         r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 0.5f);
         r.SizeDelta = new Vector2(b.Size, b.Size);
     }
 
-    private float Lerp(float a, float b) => a + ((b - a) * (float)_random.NextDouble());
+    private WorldRandom Rand => _random ??= World.Random.Fork();
+
+    private float Lerp(float a, float b) => a + ((b - a) * (float)Rand.NextDouble());
 
     private sealed class Bubble(Image image)
     {

@@ -1,3 +1,5 @@
+using DollSalon.Engine.Tweens;
+using Zun.Common;
 using Zun.MagnetCoin;
 
 namespace own;
@@ -12,12 +14,12 @@ public sealed partial class LocalData
         {
             COINTYPE.WACHTREWARD => 2L * _coinEndGame,
             COINTYPE.ENDGAME => _coinEndGame,
-            COINTYPE.ENDSTEP => Rng.Next(10, 20),
+            COINTYPE.ENDSTEP => RandomMaster.Range(10, 20),
             _ => 0,
         };
         _allCoin = Saturate(_allCoin + add);
-        animCoin?.Complete();
-        animCoin = CoinTween.Start(from, _allCoin, onUpdate);
+        animCoin.Complete();
+        animCoin = CoinCountUp.Start(from, _allCoin, onUpdate);
     }
 
     /// <summary>Grows the end-of-game base by the picture count, then counts it up from 0.</summary>
@@ -32,22 +34,22 @@ public sealed partial class LocalData
             _coinEndGame = Grow(_coinEndGame, 1.04f);
         }
 
-        animCoin?.Complete();
-        animCoin = CoinTween.Start(0, _coinEndGame, onUpdate);
+        animCoin.Complete();
+        animCoin = CoinCountUp.Start(0, _coinEndGame, onUpdate);
     }
 
     /// <summary>Counts twice the base up from 0 (the base does not change).</summary>
     public void GetCoinReward(Action<int>? onUpdate = null)
     {
-        animCoin?.Complete();
-        animCoin = CoinTween.Start(0, Saturate(2L * _coinEndGame), onUpdate);
+        animCoin.Complete();
+        animCoin = CoinCountUp.Start(0, Saturate(2L * _coinEndGame), onUpdate);
     }
 
     /// <summary>Sets the balance after a decor purchase, counting from the old balance to the new.</summary>
     public void SetCoinDecor(int newcoin, Action<int>? onUpdate = null)
     {
-        animCoinDecor?.Kill();
-        animCoinDecor = CoinTween.Start(_allCoin, newcoin, onUpdate);
+        animCoinDecor.Kill();
+        animCoinDecor = CoinCountUp.Start(_allCoin, newcoin, onUpdate);
         _allCoin = newcoin;
     }
 

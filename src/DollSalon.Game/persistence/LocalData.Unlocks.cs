@@ -1,4 +1,5 @@
 using DollSalon.Engine;
+using Zun.Common;
 
 namespace own;
 
@@ -13,9 +14,6 @@ public sealed partial class LocalData
         get => GameServices.Ambient(nameof(GiftCatalog)).GiftCatalog;
         set => GameServices.Ambient(nameof(GiftCatalog)).GiftCatalog = value;
     }
-
-    /// <summary>Random source of the coin and gift draws (tests seed it).</summary>
-    internal static Random Rng { get; set; } = Random.Shared;
 
     public bool CheckItemUnlock(ItemType type, int id)
     {
@@ -110,7 +108,7 @@ public sealed partial class LocalData
     public UnlockItemDecor? GetItemDecorNewGifts()
     {
         var open = _listNewGift.Where(g => !g.NewGift).ToList();
-        return open.Count == 0 ? null : open[Rng.Next(0, open.Count)];
+        return open.Count == 0 ? null : RandomMaster.RandomInList(open);
     }
 
     private static UnlockItemDecor? Find(List<UnlockItemDecor> list, ItemDecorType type, int id)

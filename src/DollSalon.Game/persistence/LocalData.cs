@@ -1,3 +1,4 @@
+using DollSalon.Engine.Tweens;
 using Zun.Common;
 
 namespace own;
@@ -49,8 +50,8 @@ public sealed partial class LocalData : Zun.BinaryData.BinaryData
     public int countGetCoinX2;
 
     // Not saved: the running coin-counter count-ups.
-    private CoinTween? animCoin;
-    private CoinTween? animCoinDecor;
+    private Tween animCoin;
+    private Tween animCoinDecor;
 
     /// <summary>The end-of-game base of a new save and after the one-time coin reset.</summary>
     public const int StartCoinEndGame = 200;

@@ -18,6 +18,7 @@ public sealed partial class MakeUpManager
         countStep = id;
         PlayerManager.Instance?.PerformToDefault();
         maxStep = IsMale ? ParseHelper.maxMaleMode : ParseHelper.maxFemaleMode;
+        StatusManager.Instance?.ShowModes(maxStep);
         SetItem(_endStatus, 0, true);
         StatusManager.Instance?.ScaleStatus(1);
         SetItem(_activeStatus, 0, true);
@@ -53,6 +54,9 @@ public sealed partial class MakeUpManager
                     SetItem(_activeStatus, 2, true);
                     break;
             }
+
+            // The mode on screen is done.
+            SetItem(_status, id + 1, true);
         }
 
         if (countStep < maxStep)
@@ -80,20 +84,18 @@ public sealed partial class MakeUpManager
                     status?.ScaleStatus(2);
                     SetItem(_endStatus, 2, false);
                     SetItem(_activeStatus, 2, false);
-                    SetItem(_status, 6, true);
                     break;
                 case 2:
                     status?.EndScaleStatus(2);
                     status?.ScaleStatus(1);
                     SetItem(_endStatus, 1, false);
                     SetItem(_activeStatus, 1, false);
-                    SetItem(_status, 2, true);
-                    break;
-                default:
-                    SetItem(_status, id + 1, false);
-                    SetItem(_status, id, true);
                     break;
             }
+
+            // On a stage border too: the mode gone back to is no longer done, the one before it still is.
+            SetItem(_status, id + 1, false);
+            SetItem(_status, id, true);
         }
 
         PlayPrevMode();

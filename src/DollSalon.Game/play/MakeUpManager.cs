@@ -20,7 +20,7 @@ public sealed partial class MakeUpManager : Component
     public Transform? _viewStart;
     public Transform? _viewEnd;
 
-    /// <summary>Progress-bar images that going back switches.</summary>
+    /// <summary>The progress bar's mode marks: item k is lit once mode k is done (next lights it, back puts it out).</summary>
     public List<SceneObject?> _status = new();
 
     /// <summary>The two rows of progress-bar marks, indexed by stage.</summary>

@@ -14,32 +14,26 @@ internal static class PlayEffects
     /// <summary>The sparkle of a finished mode.</summary>
     public const string StarParticle = "Star5";
 
-    /// <summary>A mode is done: stars at the doll's face and the step-done sound.</summary>
+    /// <summary>A mode is done: stars on the part the mode dressed (else at the doll's face) and the step-done sound.</summary>
     public static void ModeDone()
     {
-        var face = FacePoint();
-        if (face != null)
+        var at = ModePoint() ?? FacePoint();
+        if (at != null)
         {
-            TarnParticleManager.Instance.Play(face, StarParticle);
+            TarnParticleManager.Instance.Play(at, StarParticle);
         }
 
         AudioGlobal.PlayActionSound(AudioGlobal.ActionOp.Correct);
     }
 
-    /// <summary>Coins were paid: they fly to the counter (the effect is on only while they fly) with their clip.</summary>
+    /// <summary>Coins were paid: they fly to the counter (from beside the tray in the makeup), with their clip.</summary>
     public static void Coins(UIManager? ui)
     {
-        var coins = ui?.CoinControl;
-        if (coins != null)
+        // Makeup payouts burst beside the tray (never over her face); elsewhere from the coins' home.
+        if (ui?.CoinControl is { } coins)
         {
-            coins.Object.SetActive(true);
-            coins.Play(null, null, () =>
-            {
-                if (coins.IsAlive())
-                {
-                    coins.Object.SetActive(false);
-                }
-            });
+            var from = TrayBurstPoint(coins) is { } p ? new System.Numerics.Vector3(p, coins.Transform.Position.Z) : (System.Numerics.Vector3?)null;
+            coins.PlayPayout(from, null);
         }
 
         Clip("Coin");
@@ -47,6 +41,39 @@ internal static class PlayEffects
 
     /// <summary>Every music track stops.</summary>
     public static void StopMusic() => AudioPlayer.Instance.StopMusicList();
+
+    /// <summary>How far in from the tray's right end the coins burst, canvas units.</summary>
+    public const float BurstInset = 150f;
+
+    /// <summary>How far above the tray's top edge the coins burst, canvas units.</summary>
+    public const float BurstLift = 40f;
+
+    // Beside the item tray (where it rests), just above its right end by the next button: never over her face.
+    private static System.Numerics.Vector2? TrayBurstPoint(Zun.MagnetCoin.MagnetCoinControl coins)
+    {
+        var tray = MakeUpManager.Instance?.curView;
+        if (!tray.IsAlive() || tray!.Rect is not { } rect)
+        {
+            return null;
+        }
+
+        var rest = tray.mInsidePos;
+        var corner = new System.Numerics.Vector2((rect.Size.X / 2) - BurstInset, (rect.Size.Y / 2) + BurstLift) * coins.CanvasScale;
+        return new System.Numerics.Vector2(rest.X, rest.Y) + corner;
+    }
+
+    // The part of the doll the current makeup mode dresses (beside her for the background), where the played doll has a life.
+    private static Transform? ModePoint()
+    {
+        var mode = MakeUpManager.Instance?.curMakeupMode ?? ItemType.None;
+        var doll = PlayerManager.Instance?.dollCharacter;
+        if (mode == ItemType.None || !doll.IsAlive())
+        {
+            return null;
+        }
+
+        return doll!.GetComponent<DollLife>()?.SparklePoint(mode);
+    }
 
     // The cleaning face while it exists, else the face point the scene puts on the played doll.
     private static Transform? FacePoint()

@@ -22,6 +22,15 @@ public sealed class StatusManager : Component
     /// <summary>The bar's fill (a horizontally filled image).</summary>
     public Image? fill;
 
+    /// <summary>The row of mode marks under the bar, shown once the makeup starts.</summary>
+    public SceneObject? _modeRow;
+
+    /// <summary>One slot per mode the longest walk has; a slot's child is its mode's done mark.</summary>
+    public List<SceneObject?> _modeSlots = new();
+
+    /// <summary>Width of the mode row and the most a slot takes of it.</summary>
+    public const float ModeRowWidth = 720f, ModeSlotSpacing = 40f;
+
     public static StatusManager? Instance => GameServices.Current.Scene<StatusManager>();
 
     /// <summary>The fill the bar is showing or moving to.</summary>
@@ -85,6 +94,31 @@ public sealed class StatusManager : Component
 
         Tweening.KillTweensOf(icon);
         icon.TweenScale(1f, 0.1f);
+    }
+
+    /// <summary>Shows a slot for each of the <paramref name="count"/> modes of this walk, centred under the bar; the others go.</summary>
+    public void ShowModes(int count)
+    {
+        if (_modeRow.IsAlive())
+        {
+            _modeRow!.SetActive(true);
+        }
+
+        var spacing = count > 0 ? Math.Min(ModeSlotSpacing, ModeRowWidth / count) : 0f;
+        for (var j = 0; j < _modeSlots.Count; j++)
+        {
+            if (!_modeSlots[j].IsAlive())
+            {
+                continue;
+            }
+
+            var slot = _modeSlots[j]!;
+            slot.SetActive(j < count);
+            if (slot.Rect != null)
+            {
+                slot.Rect.AnchoredPosition = new System.Numerics.Vector2((j - ((count - 1) / 2f)) * spacing, 0f);
+            }
+        }
     }
 
     /// <summary>Moves the bar's fill to <paramref name="fraction"/> (0 to 1).</summary>

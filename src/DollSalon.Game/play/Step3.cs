@@ -41,13 +41,19 @@ public sealed class Step3 : StepBase
         }
 
         HideSkip();
-        MakeUpManager.Instance?.NextStep(id);
-        var old = id;
+        var makeUp = MakeUpManager.Instance;
+        makeUp?.NextStep(id);
         id += 1;
         if (id > _newStep)
         {
             _newStep = id;
-            GAManagerCustom.StartStep(old + 4);
+            // Mode k of the walk is "start_step_{k + 3}", mode 0's being this step's own start;
+            // the press past the last mode reaches no mode.
+            if (makeUp != null && makeUp.countStep >= 0 && makeUp.countStep < makeUp.maxStep)
+            {
+                GAManagerCustom.StartStep(makeUp.countStep + StartEvent);
+            }
+
             DataManager.Instance.LocalData.SetCoin(COINTYPE.ENDSTEP, static v => UIManager.Instance?.ShowCoin(v));
             PlayEffects.Coins(UIManager.Instance);
         }

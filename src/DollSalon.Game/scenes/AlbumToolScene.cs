@@ -24,8 +24,8 @@ public static class AlbumToolScene
 
     public static void Register(World world) => world.Scenes.Register(SceneName, Build);
 
-    /// <summary>Adds finished characters to an empty save: ids 0..count-1 dressed at random (seeded), then two more as the menu would.</summary>
-    public static void SeedFinished(int count, int seed = 7)
+    /// <summary>Adds finished characters to an empty save: ids 0..count-1 dressed at random, then two more as the menu would.</summary>
+    public static void SeedFinished(int count)
     {
         var local = DataManager.Instance.LocalData;
         if (local.TotalCharacter > 0)
@@ -34,7 +34,7 @@ public static class AlbumToolScene
         }
 
         var roster = CharacterDontDestroy.Instance;
-        var random = new Random(seed);
+        var random = World.Current.Random;
         for (var id = 0; id < count + 2; id++)
         {
             var doll = roster.CreateSavetoLocalData(id, null, false);

@@ -30,6 +30,9 @@ public sealed partial class GamePlaySceneBuilder
         var coinText = Ui.Label(coins.Object, "Text", "0", 60, Plum);
         coinText.Rect!.Place(new Vector2(0f, 0.5f), new Vector2(180, 90), new Vector2(196, 4));
 
+        // Back to the character menu during the play (the music stops); the finish has its own.
+        HomeButton(uiGamePlay, "Home", ui.Home);
+
         var skipImage = Ui.Image(uiGamePlay, "Skip", "play/skip");
         skipImage.Rect!.Place(new Vector2(1f, 1f), new Vector2(220, 140), new Vector2(-250, -96));
         PlayButton(skipImage, ui.SkipStep0);
@@ -44,6 +47,15 @@ public sealed partial class GamePlaySceneBuilder
         ui._coinText = coinText;
         ui._skip = skipImage.Object;
         return new SharedUi(uiHome, uiGamePlay, coins.Object, skipImage.Object, progress, next, back, adsFailed);
+    }
+
+    /// <summary>The round home button in the top-left corner (the album's picture: it goes to the same place).</summary>
+    internal static SceneObject HomeButton(SceneObject parent, string name, Action onClick)
+    {
+        var home = Ui.Image(parent, name, "album/home");
+        home.Rect!.Place(new Vector2(0f, 1f), new Vector2(150, 150), new Vector2(100, -100));
+        PlayButton(home, onClick);
+        return home.Object;
     }
 
     /// <summary>The framework button on an image: it answers a press with a bounce and a click.</summary>
@@ -105,6 +117,23 @@ public sealed partial class GamePlaySceneBuilder
             mark.RaycastTarget = false;
             mark.Object.SetActive(on);
             status._status1.Add(mark.Object);
+        }
+
+        // Under the bar, a mark for each makeup mode, lit as the mode is done; laid out when the makeup starts.
+        var modes = Placed("Modes", bar, new Vector2(0.5f, 0.5f), new Vector2(StatusManager.ModeRowWidth, 40), new Vector2(0, -94));
+        modes.SetActive(false);
+        status._modeRow = modes;
+        for (var j = 0; j < Math.Max(ParseHelper.maxFemaleMode, ParseHelper.maxMaleMode); j++)
+        {
+            var slot = Ui.Image(modes, "Mode " + j, "play/pip");
+            slot.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(32, 32), Vector2.Zero);
+            slot.RaycastTarget = false;
+            var done = Ui.Image(slot.Object, "Done", "play/pip_on");
+            done.Rect!.Stretch();
+            done.RaycastTarget = false;
+            done.Object.SetActive(false);
+            status._modeSlots.Add(slot.Object);
+            makeUp._status.Add(done.Object);
         }
 
         bar.AddComponent(status);

@@ -97,6 +97,10 @@ public sealed partial class GamePlaySceneBuilder : IGameRegistrar
         MenuSideBuilder.Build(anchors);
         parts.Cleaning(anchors);
         var finish = FinishRegistrar.BuildStep(anchors.Step4, parts.FinishLinks);
+
+        // The finish's way out, where the play's home button was (the music plays on).
+        finish._endGameBtn = HomeButton(finish.Object, "EndGame", ui.EndGameBtn);
+        finish._endGameBtn.SetActive(false);
         CoinParts.Build(anchors.Coins, canvas, ui);
         FinishRegistrar.BuildPopups(anchors, finish, parts.FinishLinks);
         MenuSidePopup.BuildPart(anchors.Popups);

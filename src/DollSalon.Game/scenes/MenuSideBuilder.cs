@@ -47,7 +47,6 @@ public sealed class MenuSideBuilder : IGameRegistrar
         var bubbles = Stretched("Bubbles", root).AddComponent<FloatingBubbles>();
         bubbles.sprite = ArtLibrary.Get("home/bubble");
         bubbles.count = 6;
-        bubbles.seed = 3;
 
         var effect = Placed("Effect", root, Centre, new Vector2(1000, 1000), new Vector2(0, 180));
         var light = Picture(effect, "Light", "menu/light", Centre, Vector2.Zero, new Vector2(1100, 1100));

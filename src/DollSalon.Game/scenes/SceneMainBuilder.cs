@@ -50,7 +50,7 @@ public sealed class SceneMainBuilder : IGameRegistrar
         background.Rect!.Stretch();
         background.RaycastTarget = false;
         var ambient = Stretched("Bubbles", canvasObject);
-        AddBubbles(ambient, 8, 7);
+        AddBubbles(ambient, 8);
 
         var manager = new HomeManager();
         BuildHome(canvasObject, manager);
@@ -109,7 +109,7 @@ public sealed class SceneMainBuilder : IGameRegistrar
         backdrop.Rect!.Stretch();
         backdrop.Color = Color.Hex("#F4E8FF");
         var bubbles = Stretched("Bubbles", introObject);
-        AddBubbles(bubbles, 14, 11);
+        AddBubbles(bubbles, 14);
 
         var logo = Placed("Logo", introObject, Centre, new Vector2(900, 460), new Vector2(0, 220));
         Picture(logo, "Plate", "home/logo_plate", Centre, Vector2.Zero);
@@ -151,12 +151,11 @@ public sealed class SceneMainBuilder : IGameRegistrar
         manager._introVideo = introObject;
     }
 
-    private static void AddBubbles(SceneObject parent, int count, int seed)
+    private static void AddBubbles(SceneObject parent, int count)
     {
         var bubbles = parent.AddComponent<FloatingBubbles>();
         bubbles.sprite = ArtLibrary.Get("home/bubble");
         bubbles.count = count;
-        bubbles.seed = seed;
     }
 
     // Play ends the laugh loop and the music, then changes scene behind the loader's curtain.

@@ -119,8 +119,7 @@ public sealed class TweenHelperTests
     [InlineData(false)]
     public void Shake_StaysWithinItsStrength_AndEndsWhereItBegan(bool fadeOut)
     {
-        var w = new TweenWorld();
-        Tweening.SetRandomSeed(7);
+        var w = new TweenWorld(seed: 7);
         var t = new SceneObject("s").Transform;
         t.Position = new Vector3(3, 4, 0);
         t.TweenShakePosition(1f, 2f, vibrato: 10, fadeOut: fadeOut);

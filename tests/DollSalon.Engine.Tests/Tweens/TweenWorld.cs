@@ -3,10 +3,9 @@ namespace DollSalon.Engine.Tests.Tweens;
 /// <summary>A fresh world stepped by hand; frame lengths are exact binary fractions so times add up exactly.</summary>
 internal sealed class TweenWorld
 {
-    public TweenWorld()
+    public TweenWorld(int? seed = null)
     {
-        World.CreateCurrent();
-        World = World.Current;
+        World = World.CreateCurrent(new WorldServices { Seed = seed });
     }
 
     public World World { get; }

@@ -5,7 +5,8 @@ internal sealed class Probe : Component,
     IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
     IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler
 {
-    public static readonly List<string> Log = new();
+    /// <summary>What the probes of the current world recorded (each test's world has its own).</summary>
+    public static List<string> Log => World.Current.Attachment<List<string>>(static _ => new ProbeLog());
 
     public void OnPointerEnter(PointerEventData eventData) => Log.Add("enter:" + Name);
 
@@ -37,4 +38,9 @@ internal sealed class ClickProbe : Component, IPointerDownHandler, IPointerUpHan
     public void OnPointerUp(PointerEventData eventData) => Probe.Log.Add("up:" + Name);
 
     public void OnPointerClick(PointerEventData eventData) => Probe.Log.Add("click:" + Name);
+}
+
+/// <summary>One world's recorded pointer events.</summary>
+internal sealed class ProbeLog : List<string>
+{
 }

@@ -7,7 +7,8 @@ namespace DollSalon.Game.Tests.Ads;
 
 public sealed class AdsManagerTests : IDisposable
 {
-    private readonly TestEnvironment _env = new();
+    // A window of another size than the 1080 × 1920 view, so its pixels can be told from view units.
+    private readonly TestEnvironment _env = new(new WorldServices { Render = new HeadlessRenderBackend { PixelSize = (720, 1000) } });
     private readonly FakeAdNetwork _fake = new();
     private readonly FakeInHouseAds _house = new();
 
@@ -232,12 +233,12 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void ShowBanner_LogsTheScreenSize_AndHideClearsTheWait()
+    public void ShowBanner_LogsTheWindowsPixels_AndHideClearsTheWait()
     {
         var ads = AdsTestKit.Facade(_env, _fake, AdsTestKit.Config(banner: true));
         ads.ShowBanner();
         Assert.True(_env.Logged("<color=green>Ads log [Banner]:</color> Show Banner"));
-        Assert.True(_env.Logged("<color=green>Ads log [Banner]:</color> ScreenResolution: Hight (1920); Width (1080)"));
+        Assert.True(_env.Logged("<color=green>Ads log [Banner]:</color> ScreenResolution: Hight (1000); Width (720)"));
         Assert.True(ads.AdmobControl.WaitToShowBanner);
         ads.HideBanner();
         Assert.False(ads.AdmobControl.WaitToShowBanner);

@@ -6,9 +6,13 @@ namespace DollSalon.Game.Tests.Album;
 public sealed class AlbumTutorialTests
 {
     [Theory]
+    // finished games (showpic = finished mod 4), only the second room tutorial due, (showpic − 1) × 0.5 s + 0.5 s
+    [InlineData(4, false, 0f)]
+    [InlineData(8, true, 0f)]
     [InlineData(5, false, 0.5f)]
+    [InlineData(6, true, 1f)]
     [InlineData(7, false, 1.5f)]
-    [InlineData(8, true, 2f)]
+    [InlineData(11, true, 1.5f)]
     public void RightAfterAGame_WhileTheRoomTutorialIsDue_TheHandShowsTheNewEntry(int finished, bool secondTutorialOnly, float delay)
     {
         using var w = new AlbumWorld();
@@ -19,10 +23,14 @@ public sealed class AlbumTutorialTests
         var album = AlbumManager.Instance;
         album.OpenAlbum();
 
-        // The veil comes when the entry's turn is over; the hand after the tutorial's own quiet wait.
-        w.Run(delay - 0.1f);
-        Assert.False(Veiled());
-        w.Run(0.2f);
+        // The veil comes once the wait is over; the hand after the tutorial's own quiet wait.
+        if (delay > 0)
+        {
+            w.Run(delay - 0.1f);
+            Assert.False(Veiled());
+        }
+
+        w.Run(delay > 0 ? 0.2f : 0.1f);
         Assert.True(Veiled());
         w.Run(4f);
         Assert.True(Pointing());

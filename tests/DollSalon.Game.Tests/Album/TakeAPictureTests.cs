@@ -93,6 +93,38 @@ public sealed class TakeAPictureTests
         Assert.True(album.UiAlbum!.Home!.ActiveSelf);
     }
 
+    [Fact]
+    public void TheFlash_IsWhiteAtOnce_ThenFadesOutOverItsSecondHalf()
+    {
+        using var w = new AlbumWorld();
+        var (screen, _) = EndOfGame(w);
+        screen.Callback_TakeAPicture();
+        var flash = screen.flashImage!;
+
+        // At 60 frames a second: white for 0.3 s (18 frames), then fading to nothing over 0.3 s.
+        var last = 1f;
+        for (var frame = 1; frame <= 36; frame++)
+        {
+            w.World.RunFrame(1f / 60f);
+            var a = flash.Color.A;
+            if (frame <= 18)
+            {
+                Assert.True(a > 0.999f, $"alpha {a} at frame {frame}");
+            }
+            else
+            {
+                Assert.True(a <= last && a < 1f, $"alpha {a} at frame {frame} after {last}");
+            }
+
+            last = a;
+        }
+
+        Assert.True(last < 0.1f, $"alpha {last} at the end");
+        w.World.RunFrame(1f / 60f);
+        Assert.False(flash.Object.ActiveSelf);
+        Assert.True(AlbumManager.Instance.IsShown);
+    }
+
     [Theory]
     [InlineData(0, 0, 1)]
     [InlineData(1, 1, 0)]

@@ -58,7 +58,6 @@ internal sealed class AudioKit : IDisposable
     {
         World.CurrentOrNull?.Logged -= _listener;
         DataFolder.Override(null);
-        Zun.Common.RandomMaster.Generator = new Random();
         try
         {
             Directory.Delete(_folder, recursive: true);

@@ -2,7 +2,6 @@ using DollSalon.Engine;
 using DollSalon.Engine.Audio;
 using Zun.Audio;
 using Zun.Audio.Synth;
-using Zun.Common;
 using static Zun.Audio.AudioGlobal;
 
 namespace DollSalon.Game.Tests.Audio;
@@ -78,7 +77,7 @@ public sealed class CatalogueTests
         var clips = Enumerable.Range(0, 20).Select(i => AudioKit.Clip("c" + i)).ToList<AudioClip?>();
         kit.World.Resources.Add(AudioSO.AssetName, new AudioSO { _clip = clips });
         var so = AudioSO.Instance!;
-        RandomMaster.Generator = new Random(7);
+        kit.World.Random.Reseed(7);
         var seen = new HashSet<int>();
         for (var i = 0; i < 200; i++)
         {
@@ -139,7 +138,7 @@ public sealed class CatalogueTests
     {
         using var kit = new AudioKit();
         ReplaceGlobalWithStandIns(kit);
-        RandomMaster.Generator = new Random(3);
+        kit.World.Random.Reseed(3);
         for (var i = 0; i < 16; i++)
         {
             PlayRandomNoRepeatCheeringVoice();
@@ -159,7 +158,7 @@ public sealed class CatalogueTests
     {
         using var kit = new AudioKit();
         ReplaceGlobalWithStandIns(kit);
-        RandomMaster.Generator = new Random(5);
+        kit.World.Random.Reseed(5);
         for (var i = 0; i < 16; i++)
         {
             PlayRandomCheeringVoice();

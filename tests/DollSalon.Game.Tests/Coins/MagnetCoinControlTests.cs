@@ -165,6 +165,88 @@ public sealed class MagnetCoinControlTests
     }
 
     [Fact]
+    public void Payouts_come_out_of_their_own_point_or_the_home_place_and_the_control_stays_on_until_the_last_lands()
+    {
+        using var w = new CoinWorld();
+        w.Control.Object.SetActive(false);
+        var home = w.Control.Transform.Position;
+        var face = new Vector3(-2.5f, 3f, 7f);
+        var landed = new List<string>();
+        var spawns = new List<(int Payout, Vector3 At)>();
+        var payout = 0;
+
+        // Where each coin first shows: its burst moves it at most a step or two on its first frame.
+        var seen = new HashSet<SceneObject>();
+        void Look()
+        {
+            foreach (var c in w.Control.Object.Children)
+            {
+                if (!c.ActiveSelf)
+                {
+                    seen.Remove(c);
+                }
+                else if (seen.Add(c))
+                {
+                    spawns.Add((payout, c.Transform.Position));
+                }
+            }
+        }
+
+        w.Control.PlayPayout(face, () => landed.Add("face"));
+        Look();
+        w.RunUntil(() =>
+        {
+            Look();
+            return spawns.Count == w.Control.totalEmission;
+        });
+        payout = 1;
+        w.Control.PlayPayout(null, () => landed.Add("home"));
+        Look();
+
+        // The first payout lands while the second is in the air: the control stays on for it.
+        w.RunUntil(() =>
+        {
+            Look();
+            return landed.Count > 0;
+        });
+        Assert.Equal(["face"], landed);
+        Assert.True(w.Control.Object.ActiveSelf);
+        Assert.True(w.Control.InFlight > 0);
+        w.RunUntil(() =>
+        {
+            Look();
+            return landed.Count > 1;
+        });
+
+        Assert.Equal(["face", "home"], landed);
+        Assert.False(w.Control.Object.ActiveSelf);
+        Assert.Equal(home, w.Control.Transform.Position);
+        Assert.Equal(2 * w.Control.totalEmission, spawns.Count);
+        var step = w.Control.explodeSession.speed * w.Control.CanvasScale * MagnetCoinControl.SpeedUnit / 60f;
+        Assert.All(spawns, s =>
+        {
+            var from = s.Payout == 0 ? face with { Z = home.Z } : home;
+            Assert.True(Vector3.Distance(from, s.At) <= (2 * step) + 1e-4f, $"a coin of payout {s.Payout} came out at {s.At}, not {from}");
+        });
+    }
+
+    [Fact]
+    public void A_payout_that_cannot_play_leaves_the_control_off()
+    {
+        using var w = new CoinWorld();
+        w.Control.Object.SetActive(false);
+        w.Control.coinTemplate = null;
+        var landed = false;
+
+        w.Control.PlayPayout(null, () => landed = true);
+        w.Run(30);
+
+        Assert.False(w.Control.Object.ActiveSelf);
+        Assert.False(landed);
+        Assert.Equal(0, w.Made);
+    }
+
+    [Fact]
     public void A_coin_pool_animation_reuses_its_five_coins()
     {
         using var w = new CoinWorld();

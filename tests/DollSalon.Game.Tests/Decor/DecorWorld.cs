@@ -21,7 +21,7 @@ internal sealed class DecorWorld : IDisposable
 
     public DecorWorld()
     {
-        LocalData.Rng = new Random(7);
+        _env.World.Random.Reseed(7);
         ArtLibrary.Root = Path.Combine(AppContext.BaseDirectory, "assets", "art");
         PlatformServices.AdNetwork = new FakeAdNetwork();
         PlatformServices.Analytics = Analytics;

@@ -11,14 +11,15 @@ namespace DollSalon.Game.Tests.EndToEnd;
 /// A fresh game for one run: a new world with every registrar, an empty temporary data folder, the
 /// local service stand-ins, and the network reported as present or absent. Online, our ad server runs
 /// on a free loopback port and the game is pointed at it by its launch arguments; offline, the game
-/// is pointed at a port nothing listens on. Log lines are kept.
+/// is pointed at a port nothing listens on. The world is made with the given seed, so the run's
+/// random choices repeat with it. Log lines are kept.
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
     private readonly Action<LogLevel, string> _listener;
     private readonly LumoServer? _server;
 
-    public GameRun(bool online)
+    public GameRun(bool online, int seed)
     {
         LaunchArgumentSet arguments;
         if (online)
@@ -33,7 +34,7 @@ internal sealed class GameRun : IDisposable
         }
 
         DataDir = Directory.CreateTempSubdirectory("dollsalon-e2e-").FullName;
-        World.CreateCurrent(new WorldServices { DataFolder = DataDir, Arguments = arguments });
+        World.CreateCurrent(new WorldServices { DataFolder = DataDir, Arguments = arguments, Seed = seed });
         DataTransporter.CurChoosingCharacterID = 0;
         DataTransporter.IsAutoPlaygame = false;
         Application.ReachabilityOverride = online ? () => NetworkReachability.ViaLocalAreaNetwork : () => NetworkReachability.NotReachable;

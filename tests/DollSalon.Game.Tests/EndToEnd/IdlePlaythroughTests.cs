@@ -14,7 +14,7 @@ public sealed class IdlePlaythroughTests(ITestOutputHelper output)
     [Fact]
     public void A_child_who_waits_a_minute_after_every_step_still_finishes_two_games()
     {
-        using var run = new GameRun(online: false);
+        using var run = new GameRun(online: false, seed: 3);
         var play = run.Play;
         play.IdleAfterStage = 60f;
         run.Start();

@@ -8,6 +8,9 @@ internal sealed partial class Playthrough
     /// <summary>Names typed per game.</summary>
     public List<string> Names { get; } = new();
 
+    /// <summary>What each finish drew at random, as it showed: the two contestants' pictures and the three scores.</summary>
+    public List<string> FinishDraws { get; } = new();
+
     /// <summary>The finish: the name typed into the naming pop-up, the scores, the gift and coin pop-ups, up to the picture screen.</summary>
     public void Finish(string name)
     {
@@ -35,6 +38,11 @@ internal sealed partial class Playthrough
 
         Stage("scores");
         GiftAndCoins();
+        var step = Step4.Instance;
+        Require(step is { Scores: not null }, "the finish drew no scores");
+        var pictures = step!._intro.Select(c => c.GetChild(1).GetComponent<Image>()?.Sprite?.Name);
+        var s = step.Scores!.Value;
+        FinishDraws.Add($"{string.Join(" and ", pictures)}: {s.Player} against {s.Doll1} and {s.Doll2}");
     }
 
     // Whatever pop-up is on top is answered the way a child without videos would: the free gift, no

@@ -7,6 +7,9 @@ internal sealed partial class Playthrough
     /// <summary>Items chosen per game: (mode, item id).</summary>
     public List<List<(ItemType Type, int Id)>> Chosen { get; } = new();
 
+    /// <summary>The modes in which an item is picked (all when not set).</summary>
+    public Func<ItemType, bool>? PickIn { get; set; }
+
     /// <summary>Every makeup mode: an unlocked item is tapped (the <paramref name="pick"/>-th free one), then next.</summary>
     public void Makeup(int pick)
     {
@@ -24,6 +27,13 @@ internal sealed partial class Playthrough
             if (n < 4 || n % 4 == 0)
             {
                 Stage("makeup-" + mode.ToString().ToLowerInvariant());
+            }
+
+            if (PickIn != null && !PickIn(mode))
+            {
+                TapNamed("UiGamePlay", "Next", 6f);
+                Require(D.RunUntil(() => Step != 3 || makeUp.countStep != count, 4f), $"next did not leave {mode}");
+                continue;
             }
 
             var free = makeUp.curView.Content!.Object.Children

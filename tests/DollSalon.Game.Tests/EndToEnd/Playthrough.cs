@@ -90,6 +90,7 @@ internal sealed partial class Playthrough
 
         // Nor the white flash that opens the game play.
         D.RunUntil(() => D.FindComponent<Zun.Common.FlashScene>() is not { } flash || !flash.image.Object.ActiveInHierarchy, 2f);
+        StageReached?.Invoke(name);
         if (shot)
         {
             D.Shot($"{Stages.Count:00}-{name}");
@@ -100,6 +101,9 @@ internal sealed partial class Playthrough
             Idle(name);
         }
     }
+
+    /// <summary>Called at every stage, once its screen is up (a test looks at it there).</summary>
+    public Action<string>? StageReached { get; set; }
 
     /// <summary>Seconds of game time with no input after every stage (a child who stops touching).</summary>
     public float IdleAfterStage { get; set; }
@@ -243,6 +247,15 @@ internal sealed partial class Playthrough
         PlayFromRoom();
         OneGame(1, secondName);
         AlbumHome();
+    }
+
+    /// <summary>One game from a new save: menu, cleaning, makeup, finish, picture and the album.</summary>
+    public void FirstGame(string name)
+    {
+        Boot();
+        HomeToMenu();
+        PlayFromMenu();
+        OneGame(0, name);
     }
 
     private void OneGame(int pick, string name)

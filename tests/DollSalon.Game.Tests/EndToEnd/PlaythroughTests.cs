@@ -9,7 +9,8 @@ namespace DollSalon.Game.Tests.EndToEnd;
 /// <summary>
 /// Two whole games from a new save, driven only by pointer and typed input on the stepped clock, with
 /// the network present (local stand-ins) and with no network at all; then the save file is read back
-/// by a fresh data manager and the analytics file is checked against the run.
+/// by a fresh data manager and the analytics file is checked against the run. Each world is made with
+/// a seed, and the same seed plays the same random choices again.
 /// </summary>
 public sealed class PlaythroughTests(ITestOutputHelper output)
 {
@@ -17,11 +18,11 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
     private const string SecondName = "Thư Ngọc";
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Two_games_from_a_new_save_to_home_again(bool online)
+    [InlineData(true, 11)]
+    [InlineData(false, 12)]
+    public void Two_games_from_a_new_save_to_home_again(bool online, int seed)
     {
-        using var run = new GameRun(online);
+        using var run = new GameRun(online, seed);
         var play = run.Play;
         run.Start();
         try
@@ -116,6 +117,41 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
         {
             File.WriteAllLines(path, ScriptFile(run.Driver, play));
         }
+    }
+
+    [Fact]
+    public void The_worlds_seed_repeats_every_random_choice_of_two_whole_games()
+    {
+        var first = RandomChoices(seed: 20261223);
+        var again = RandomChoices(seed: 20261223);
+        var other = RandomChoices(seed: 5);
+        Assert.Equal(first, again);
+        foreach (var (kind, choices) in other)
+        {
+            Assert.True(choices != first[kind], $"another seed made the same {kind}: {choices}");
+        }
+    }
+
+    /// <summary>
+    /// Two offline games with a world of <paramref name="seed"/>, and what was drawn at random on the way: the menu's
+    /// dirty looks, the coins of each step, and the finish's contestants and scores.
+    /// </summary>
+    private Dictionary<string, string> RandomChoices(int seed)
+    {
+        using var run = new GameRun(online: false, seed);
+        var play = run.Play;
+        run.Start();
+        play.TwoGames(FirstName, SecondName);
+        Assert.Empty(run.Errors.Where(e => !IsAdvertLine(e)).ToArray());
+        var data = play.Data;
+        var choices = new Dictionary<string, string>
+        {
+            ["dirty looks"] = string.Join("; ", data.Characters.Select(c => string.Join(",", c.menuElementRecords.Select(r => $"{r.Type}{r.Id}")))),
+            ["step coins"] = string.Join(",", play.StepCoins),
+            ["finish draws"] = string.Join("; ", play.FinishDraws),
+        };
+        output.WriteLine($"seed {seed}: {string.Join(" | ", choices.Select(c => $"{c.Key}: {c.Value}"))}");
+        return choices;
     }
 
     /// <summary>Set to a file path to have the offline run written there as a scripted-input file.</summary>

@@ -34,7 +34,7 @@ public sealed class Step4Tests
     public void Intro_CountsUpScoresOurDollWins_WithTwoDifferentContestants(int seed)
     {
         using var s = new FinishStage();
-        s.Step.random = new Random(seed);
+        s.World.Random.Reseed(seed);
         s.Step.StartStep();
         s.ConfirmName!();
 

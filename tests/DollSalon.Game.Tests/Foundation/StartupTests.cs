@@ -1,6 +1,8 @@
 using DollSalon.Engine;
 using DollSalon.Game.Platform;
 using Zun.Common;
+using Zun.FirebaseLib.FA;
+using Zun.FirebaseLib.FCM;
 
 namespace DollSalon.Game.Tests.Foundation;
 
@@ -96,6 +98,42 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(60, Time.TargetFrameRate);
         Assert.Equal(status != DependencyStatus.Available, errors.Any(e => e.Contains(status.ToString())));
         Assert.NotNull(world.FindObject("DDOL"));
+    }
+
+    [Fact]
+    public void StartUp_WakesTheAnalyticsAndThePushToken_WithNoOtherUser()
+    {
+        AnalyticsApp.CheckOverride = () => DependencyStatus.Available;
+        var world = World.Current;
+        world.Resources.Add(GAManager.AssetName, new GAManager());
+        world.Resources.Add(FirebaseMessageManager.AssetName, new FirebaseMessageManager());
+        var analytics = new JsonlAnalyticsService();
+        analytics.SetAnalyticsCollectionEnabled(false);
+        PlatformServices.Analytics = analytics;
+        PlatformServices.Push = new LocalPushMessaging(delayMs: 0);
+        var tokenFile = DataFolder.Combine(LocalPushMessaging.FileName)!;
+
+        // Only the first scene's component runs: nothing else asks for either service.
+        new SceneObject("first").AddComponent<FirstSceneInit>();
+        var lines = Capture(
+            () =>
+            {
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                while (!File.Exists(tokenFile) && watch.ElapsedMilliseconds < 10_000)
+                {
+                    world.RunFrame(0.016f);
+                    Thread.Sleep(2);
+                }
+
+                world.RunFrame(0.016f);
+            },
+            LogLevel.Info);
+
+        // The facade switched the service's data collection on; the manager fetched and kept the device's token.
+        Assert.True(analytics.CollectionEnabled);
+        Assert.True(File.Exists(tokenFile));
+        Assert.True(LocalPushMessaging.IsToken(File.ReadAllText(tokenFile).Trim()));
+        Assert.Contains("FCM: the push token has arrived.", lines);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public sealed class UtilityTests
     public void RandomNoRepeat_DrawsEachElementOncePerRound_AndRefills(string letters)
     {
         var set = letters.Select(c => c.ToString()).ToArray();
-        RandomMaster.Generator = new Random(7);
+        World.CreateCurrent(new WorldServices { Seed = 7 });
         var picker = new RandomNoRepeat<string>(set);
         for (var round = 0; round < 4; round++)
         {

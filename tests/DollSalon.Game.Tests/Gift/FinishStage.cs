@@ -93,7 +93,7 @@ internal sealed class FinishStage : IDisposable
         canvas.AddComponent<Canvas>();
         var container = GiftPopupBuilder.Stretched("Step4", canvas);
         Step = FinishParts.Build(container, links ?? Links);
-        Step.random = new Random(5);
+        World.Random.Reseed(5);
         Gift = GiftPopupBuilder.Build(GiftPopupBuilder.Stretched("Popups", canvas), links ?? Links);
         Step._gift = Gift;
         canvas.SetActive(true);

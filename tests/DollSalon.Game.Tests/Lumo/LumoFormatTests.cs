@@ -169,6 +169,53 @@ public sealed class LumoFormatTests : IClassFixture<LumoServer>, IDisposable
         Assert.Equal([true], results);
     }
 
+    /// <summary>A short video of one flat colour, made by the system's ffmpeg.</summary>
+    private string FlatVideo(string colour, int width, int height)
+    {
+        var path = Path.Combine(_env.Folder, colour + ".mp4");
+        var psi = new System.Diagnostics.ProcessStartInfo("ffmpeg") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-v", "error", "-f", "lavfi", "-i", $"color=c={colour}:size={width}x{height}:rate=20:duration=1", "-pix_fmt", "yuv420p", "-y", path })
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        Assert.True(p.WaitForExit(30_000));
+        Assert.Equal(0, p.ExitCode);
+        return path;
+    }
+
+    [Fact]
+    public void TheRewardedVideo_ShownForTwoAdverts_PlaysEachAdvertsOwnVideo()
+    {
+        var panel = Reward();
+        var prepared = new List<string>();
+        var shown = new List<string>();
+        void Played(string colour, int width, int height)
+        {
+            var player = panel.bannerVideo_VideoPlayer!;
+            panel.Show(Advert(video: FlatVideo(colour, width, height)));
+            Assert.True(_env.RunUntil(() => player.IsPlaying && player.Time > 0.2));
+            var t = player.Texture!;
+            var i = (((t.Height / 2) * t.Width) + (t.Width / 2)) * 4;
+            shown.Add($"{t.Width}x{t.Height} {(t.Pixels![i] > 150 ? "red" : t.Pixels[i + 2] > 150 ? "blue" : "other")}");
+            Assert.Same(t, panel.bannerVideo_VideoPlayer!.TargetImage!.Sprite!.Texture);
+
+            // Stopped through the popup, without reward.
+            _env.Run(6);
+            panel.closeBtn!.Click();
+            panel.stopAdsPopup!.StopBtn!.Click();
+            Assert.False(panel.Object.ActiveSelf);
+        }
+
+        panel.bannerVideo_VideoPlayer!.Prepared += p => prepared.Add($"{p.Width}x{p.Height}");
+        Played("red", 64, 48);
+        Played("blue", 48, 64);
+
+        Assert.Equal(["64x48", "48x64"], prepared);
+        Assert.Equal(["64x48 red", "48x64 blue"], shown);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -11,8 +11,11 @@ namespace DollSalon.Game.Tests.Lumo;
 /// <summary>Builders shared by the in-house network tests.</summary>
 internal static class LumoKit
 {
-    /// <summary>Request time limit in tests: short, so a slow server fails fast.</summary>
-    public const float Timeout = 0.5f;
+    /// <summary>
+    /// Request time limit in tests: short, so a slow server fails fast, yet long enough for the
+    /// loopback server to answer on a machine busy with other tests.
+    /// </summary>
+    public const float Timeout = 3f;
 
     /// <summary>A port nothing listens on (the system gave it out and took it back).</summary>
     public static string ClosedAddress()

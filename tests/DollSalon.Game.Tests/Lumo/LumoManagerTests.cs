@@ -2,7 +2,6 @@ using DollSalon.AdServer;
 using DollSalon.Engine;
 using DollSalon.Game.Tests.Platform;
 using Zun.Ads;
-using Zun.Common;
 
 namespace DollSalon.Game.Tests.Lumo;
 
@@ -19,7 +18,6 @@ public sealed class LumoManagerTests : IClassFixture<LumoServer>, IDisposable
 
     public void Dispose()
     {
-        RandomMaster.Generator = new Random();
         _env.Dispose();
     }
 
@@ -200,7 +198,7 @@ public sealed class LumoManagerTests : IClassFixture<LumoServer>, IDisposable
         _server.Server.State.Options.GameCount = 2;
         var m = LumoKit.Manager(_env, _server);
         Assert.True(LumoKit.RunUntilAllAble(_env, m));
-        RandomMaster.Generator = new Random(1234);
+        _env.World.Random.Reseed(1234);
 
         var seen = Enumerable.Range(0, 40).Select(_ => m.GetAdAsset()!.nameGame).ToHashSet();
         Assert.Equal(["Cloudy Cupcakes", "Petal Pocket"], seen.Order());

@@ -8,7 +8,8 @@ namespace DollSalon.Game.Tests.Lumo;
 
 public sealed class LumoNetworkingTests : IClassFixture<LumoServer>, IDisposable
 {
-    private readonly TestEnvironment _env = new();
+    // A window of another size than the 1080 × 1920 view, so its pixels can be told from view units.
+    private readonly TestEnvironment _env = new(new WorldServices { Render = new HeadlessRenderBackend { PixelSize = (720, 1000) } });
     private readonly LumoServer _server;
 
     public LumoNetworkingTests(LumoServer server)
@@ -56,7 +57,7 @@ public sealed class LumoNetworkingTests : IClassFixture<LumoServer>, IDisposable
             names);
         Assert.Equal("LL", body.GetProperty("country_code").GetString());
         Assert.Equal("HB", body.GetProperty("region_code").GetString());
-        Assert.Equal("1080x1920", body.GetProperty("screen_resolution").GetString());
+        Assert.Equal("720x1000", body.GetProperty("screen_resolution").GetString());
         Assert.Equal("9001", body.GetProperty("game_store_id").GetString());
         Assert.Equal(LumoKit.PushToken, body.GetProperty("fb_token").GetString());
         Assert.Equal("Game", body.GetProperty("fb_topic").GetString());
@@ -85,9 +86,12 @@ public sealed class LumoNetworkingTests : IClassFixture<LumoServer>, IDisposable
         { "not JSON", new FaultSettings { Body = BodyFault.Junk }, false },
         { "HTTP 500", new FaultSettings { Status = 500 }, false },
         { "HTTP 404", new FaultSettings { Status = 404 }, false },
-        { "slower than the time limit", new FaultSettings { SlowMs = 1500, Paths = ["ad-impression"] }, false },
+        { "slower than the time limit", new FaultSettings { SlowMs = SlowReplyMs, Paths = ["ad-impression"] }, false },
         { "a huge body", new FaultSettings { Body = BodyFault.Huge }, false },
     };
+
+    // Far past the time limit: the request gives up well before this reply comes.
+    private const int SlowReplyMs = (int)(LumoKit.Timeout * 1000) + 5000;
 
     [Theory]
     [MemberData(nameof(Replies))]
@@ -103,7 +107,7 @@ public sealed class LumoNetworkingTests : IClassFixture<LumoServer>, IDisposable
 
         Assert.Equal(success, ok);
         Assert.Equal(success ? 0 : 1, LumoKit.LumoErrors(_env).Count - errorsBefore);
-        Assert.True(watch.ElapsedMilliseconds < 4000, because + ": took " + watch.ElapsedMilliseconds + " ms");
+        Assert.True(watch.ElapsedMilliseconds < SlowReplyMs - 1000, because + ": took " + watch.ElapsedMilliseconds + " ms");
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using DollSalon.Engine;
+using DollSalon.Engine.Tweens;
 using own;
 using Zun.BinaryData;
 using Zun.Common;
@@ -170,6 +171,52 @@ public sealed class LocalDataTests
         sandbox.World.RunFrame(0.1f);
         Assert.Equal(5, second.Count);
         Assert.Equal(3, first.Count);
+    }
+
+    [Fact]
+    public void CoinCountUp_IsATweenOfTheFacility_KillAllTweenStopsIt_AndNothingRunsOnTheHubsFrameEvent()
+    {
+        using var sandbox = new SaveSandbox();
+        var data = WithBase(100);
+        var shown = new List<int>();
+
+        data.SetCoin(COINTYPE.ENDGAME, shown.Add);
+        sandbox.World.RunFrame(0.1f);
+        Assert.True(Tweening.ActiveCount > 0);
+        TweenManager.Instance.KillAllTween();
+        for (var i = 0; i < 10; i++)
+        {
+            sandbox.World.RunFrame(0.1f);
+        }
+
+        // Stopped where it was; the coins themselves were added.
+        Assert.Equal([20], shown);
+        Assert.Equal(100, data.AllCoin);
+        Assert.Null(GameServices.Of(sandbox.World).Hub.OnUpdateE);
+    }
+
+    [Theory]
+    [InlineData(0, int.MaxValue)]
+    [InlineData(int.MaxValue, 16_777_217)]
+    [InlineData(2_147_483_000, int.MaxValue - 1)]
+    [InlineData(5, 4)]
+    public void CoinCountUp_EndsExactlyOnTheNewTotal_ThroughEveryValueInOrder(int from, int to)
+    {
+        using var sandbox = new SaveSandbox();
+        var data = new LocalData { AllCoin = from };
+        var shown = new List<int>();
+
+        data.SetCoinDecor(to, shown.Add);
+        for (var i = 0; i < 40; i++)
+        {
+            sandbox.World.RunFrame(1f / 60f);
+        }
+
+        Assert.Equal(to, shown[^1]);
+        Assert.Equal(to, data.AllCoin);
+        Assert.Equal(from < to ? shown.Order() : shown.OrderDescending(), shown);
+        Assert.All(shown, v => Assert.InRange((long)v, Math.Min(from, to), Math.Max(from, to)));
+        Assert.InRange(shown.Count, 29, 31);
     }
 
     [Fact]

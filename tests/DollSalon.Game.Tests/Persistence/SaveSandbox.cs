@@ -17,10 +17,9 @@ internal sealed class SaveSandbox : IDisposable
     {
         Folder = Path.Combine(Path.GetTempPath(), "dollsalon-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        World = new World(new WorldServices { WaitsForWork = waitsForWork, DataFolder = Folder });
+        World = new World(new WorldServices { WaitsForWork = waitsForWork, DataFolder = Folder, Seed = 1234 });
         World.MakeCurrent();
         LocalData.GiftCatalog = null;
-        LocalData.Rng = new Random(1234);
         _toConsole = Log.ToConsole;
         Log.ToConsole = false;
         _listener = (level, line) =>
@@ -82,7 +81,6 @@ internal sealed class SaveSandbox : IDisposable
         Log.ToConsole = _toConsole;
         GameServices.End(World);
         LocalData.GiftCatalog = null;
-        LocalData.Rng = Random.Shared;
         DataFolder.Override(null);
         World.ClearCurrent();
         try

@@ -34,7 +34,7 @@ public sealed class TestAdNetworkTests
     public void Loads_FillByTheSettings_AndReportOnAWorkerThread(double fill, bool enabled, bool fills)
     {
         using var env = new TestEnvironment();
-        var network = new TestAdNetwork(Fast(fill, enabled), seed: 1);
+        var network = new TestAdNetwork(Fast(fill, enabled));
         var (ad, error, thread) = Await<IFullScreenAd>(env, cb => network.LoadInterstitial("unit", cb));
         Assert.NotEqual(env.MainThread, thread);
         Assert.Equal(fills, ad != null);

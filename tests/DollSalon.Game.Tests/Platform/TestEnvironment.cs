@@ -113,6 +113,7 @@ internal sealed class TestEnvironment : IDisposable
             WaitsForWork = _services?.WaitsForWork ?? true,
             Arguments = _services?.Arguments ?? new LaunchArgumentSet(),
             DataFolder = _folder,
+            Seed = _services?.Seed,
         });
         world.ReachabilityOverride = () => Reachability;
         world.Logged += _listener;

@@ -192,6 +192,59 @@ public sealed class StepFlowTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_plays_home_button_stops_the_music_and_the_finishs_end_game_button_does_not(bool atFinish)
+    {
+        using var w = new PlayWorld();
+        w.StartMakeup();
+        var finish = Step4.Instance!;
+        var home = w.Ui.UiGamePlay!.Find("Home")!;
+        var endGame = finish.Object.Find("EndGame")!;
+        Assert.True(home.ActiveInHierarchy);
+        Assert.False(endGame.ActiveInHierarchy);
+        if (atFinish)
+        {
+            for (var i = 0; i < 30 && w.Steps.CurrentStep == 3; i++)
+            {
+                w.Next(0.05f);
+            }
+
+            Assert.True(w.RunUntil(() => PopupSetCharacterName.Instance != null));
+            w.Run(1f);
+            PopupSetCharacterName.Instance!.OnClickConfirm();
+            w.Run(1f);
+            Assert.False(home.ActiveInHierarchy);
+            Assert.True(endGame.ActiveInHierarchy);
+        }
+
+        bool MusicPlays() => Zun.Audio.AudioPlayer.Instance.listCurrentMusic.Any(a => a.source.IsPlaying);
+        Assert.True(MusicPlays());
+        var oldUi = w.Ui;
+
+        w.Tap(atFinish ? endGame : home);
+
+        Assert.True(w.MaskOn);
+        Assert.Equal(atFinish, MusicPlays());
+        Assert.Equal(atFinish, w.Logged("inter_pos_complete_session_16"));
+        Assert.True(w.RunUntil(() => UIManager.Instance is { } ui && ui != oldUi && w.World.Scenes.ActiveScene == UIManager.GamePlayScene, 15f));
+    }
+
+    [Fact]
+    public void The_end_game_button_goes_when_the_picture_screen_is_on_its_way()
+    {
+        using var w = new PlayWorld(FakeCleaningStep.Register);
+        w.StartGame();
+        var finish = Step4.Instance!;
+        finish.StartStep();
+        Assert.True(finish._endGameBtn!.ActiveSelf);
+
+        finish.TakePicture();
+
+        Assert.False(finish._endGameBtn.ActiveSelf);
+    }
+
     [Fact]
     public void The_menus_home_button_leaves_for_the_home_scene()
     {

@@ -1,4 +1,5 @@
 using System.Xml.Linq;
+using DollSalon.Game.Art;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -237,5 +238,109 @@ public sealed class WardrobeArtTests
         }
 
         Assert.Empty(faults);
+    }
+
+    private static SKBitmap Raster(string file, int width, int height, float scale)
+    {
+        using var svg = new SKSvg();
+        var picture = svg.Load(file) ?? throw new InvalidDataException($"{Rel(file)}: not loaded");
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        canvas.Scale(scale);
+        canvas.DrawPicture(picture);
+        return bitmap;
+    }
+
+    /// <summary>The eyes are one layer whose two eyes sit on the landmarks the game reads (a blink closes them there).</summary>
+    [Fact]
+    public void EyesSitOnTheirLandmarks()
+    {
+        const float scale = 0.25f;
+        var faults = new List<string>();
+        var files = Files("items").Where(f => Rel(f).Contains("/mat/", StringComparison.Ordinal)).ToList();
+        Assert.True(files.Count >= 12, $"only {files.Count} eye items");
+        foreach (var file in files)
+        {
+            using var bitmap = Raster(file, 250, 500, scale);
+            foreach (var (landmark, x0, x1) in new[] { (DollSpace.EyeLeft, 0, 125), (DollSpace.EyeRight, 125, 250) })
+            {
+                // the centre of what the eye paints, lashes and all
+                double sx = 0, sy = 0, n = 0;
+                for (var y = 0; y < bitmap.Height; y++)
+                {
+                    for (var x = x0; x < x1; x++)
+                    {
+                        var a = bitmap.GetPixel(x, y).Alpha;
+                        if (a >= 128)
+                        {
+                            sx += x;
+                            sy += y;
+                            n++;
+                        }
+                    }
+                }
+
+                var centre = n == 0 ? new System.Numerics.Vector2(-1) : new System.Numerics.Vector2((float)(sx / n / scale), (float)(sy / n / scale));
+                if (System.Numerics.Vector2.Distance(centre, landmark) > 16)
+                {
+                    faults.Add($"{Rel(file)}: an eye centred at {centre.X:0},{centre.Y:0}, not at {landmark.X:0},{landmark.Y:0}");
+                }
+            }
+        }
+
+        Assert.Empty(faults);
+    }
+
+    /// <summary>Side by side at 96 px, the icons of one list are told apart at a glance.</summary>
+    [Fact]
+    public void IconsOfOneListLookUnlike()
+    {
+        var faults = new List<string>();
+        var lists = Directory.EnumerateDirectories(Path.Combine(ArtRoot, "icons"), "*", SearchOption.AllDirectories)
+            .Select(d => Directory.EnumerateFiles(d, "*.svg").Order().ToList())
+            .Where(l => l.Count > 1)
+            .Append(Directory.EnumerateFiles(Path.Combine(ArtRoot, "doll", "boy"), "*_icon.svg").Order().ToList())
+            .ToList();
+        Assert.True(lists.Count >= 25, $"only {lists.Count} icon lists");
+        foreach (var list in lists)
+        {
+            var pixels = list.Select(f =>
+            {
+                using var b = Raster(f, 96, 96, 96f / 256f);
+                return b.Pixels.SelectMany(p => new[] { p.Red * p.Alpha / 255, p.Green * p.Alpha / 255, p.Blue * p.Alpha / 255 }).ToArray();
+            }).ToList();
+            for (var i = 0; i < list.Count; i++)
+            {
+                for (var j = i + 1; j < list.Count; j++)
+                {
+                    var d = Differing(pixels[i], pixels[j]);
+                    if (d < MinIconDifference)
+                    {
+                        faults.Add($"{Rel(list[i])} and {Rel(list[j])} look alike ({d:P1} of the pixels differ)");
+                    }
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // Share of the pixels that must clearly differ (by more than 30 in RGB) between two icons.
+    private const double MinIconDifference = 0.03;
+
+    private static double Differing(int[] a, int[] b)
+    {
+        var count = 0;
+        for (var i = 0; i < a.Length; i += 3)
+        {
+            int dr = a[i] - b[i], dg = a[i + 1] - b[i + 1], db = a[i + 2] - b[i + 2];
+            if ((dr * dr) + (dg * dg) + (db * db) > 30 * 30)
+            {
+                count++;
+            }
+        }
+
+        return count / (a.Length / 3.0);
     }
 }

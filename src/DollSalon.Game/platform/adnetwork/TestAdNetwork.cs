@@ -6,22 +6,23 @@ namespace DollSalon.Game.Platform;
 /// The local stand-in of the ad network. Loads take a random time between the settings' delays
 /// and fill at the settings' rate (never offline, never when switched off); their results and
 /// every advert event are raised on worker threads, and every wait counts on the clock of the world
-/// the network was first used in. Shown adverts are drawn in the game.
+/// the network was first used in. Its draws come from a branch of that world's generator, so adverts
+/// answering at moments that follow the frame times never shift the game's own draws. Shown adverts
+/// are drawn in the game.
 /// </summary>
 public sealed class TestAdNetwork : IAdNetwork
 {
     private readonly Func<AdNetworkSettings> _settingsSource;
-    private readonly Random _random;
-    private readonly object _randomGate = new();
+    private readonly object _bindGate = new();
     private StandInWork? _work;
     private AdEventChannel? _channel;
+    private WorldRandom? _random;
     private AdNetworkSettings? _settings;
 
     /// <summary>Settings are read from the data folder on first use unless given.</summary>
-    public TestAdNetwork(AdNetworkSettings? settings = null, int? seed = null)
+    public TestAdNetwork(AdNetworkSettings? settings = null)
     {
         _settingsSource = settings != null ? () => settings.Clamped() : AdNetworkSettings.Load;
-        _random = seed is { } s ? new Random(s) : new Random();
         if (World.CurrentOrNull is { } world)
         {
             Bind(world);
@@ -90,6 +91,15 @@ public sealed class TestAdNetwork : IAdNetwork
         }
     }
 
+    private WorldRandom Random
+    {
+        get
+        {
+            _ = Work;
+            return _random!;
+        }
+    }
+
     private AdEventChannel Channel
     {
         get
@@ -122,28 +132,20 @@ public sealed class TestAdNetwork : IAdNetwork
     internal double NextDelay()
     {
         var s = Settings;
-        lock (_randomGate)
-        {
-            return (s.MinDelayMs >= s.MaxDelayMs ? s.MinDelayMs : _random.Next(s.MinDelayMs, s.MaxDelayMs + 1)) / 1000.0;
-        }
+        return (s.MinDelayMs >= s.MaxDelayMs ? s.MinDelayMs : Random.Next(s.MinDelayMs, s.MaxDelayMs + 1)) / 1000.0;
     }
 
-    internal AdValue NextValue()
-    {
-        lock (_randomGate)
-        {
-            return new AdValue(_random.Next(200, 4000), "USD");
-        }
-    }
+    internal AdValue NextValue() => new(Random.Next(200, 4000), "USD");
 
     private void Bind(World world)
     {
-        lock (_randomGate)
+        lock (_bindGate)
         {
             if (_work == null)
             {
                 _work = StandInWork.For(world);
                 _channel = new AdEventChannel(_work);
+                _random = world.Random.Fork();
             }
         }
     }
@@ -169,12 +171,6 @@ public sealed class TestAdNetwork : IAdNetwork
             return new AdError(AdError.NoFill, "No fill.");
         }
 
-        double roll;
-        lock (_randomGate)
-        {
-            roll = _random.NextDouble();
-        }
-
-        return roll < s.FillRate ? null : new AdError(AdError.NoFill, "No fill.");
+        return Random.NextDouble() < s.FillRate ? null : new AdError(AdError.NoFill, "No fill.");
     }
 }

@@ -53,23 +53,12 @@ internal static class CleaningFx
         Play(CoinClip);
     }
 
-    /// <summary>Switches the flying coins on, plays them from the face, and off again when the last has landed.</summary>
+    /// <summary>The step's coins burst out of the face the child has just cleaned and fly to the counter.</summary>
     public static void PlayCoins(UIManager ui, SceneObject? from)
     {
-        var coins = ui.CoinControlComponent as MagnetCoinControl;
-        if (!coins.IsAlive())
+        if (ui.CoinControlComponent is MagnetCoinControl coins && coins.IsAlive())
         {
-            return;
+            coins.PlayPayout(from.IsAlive() ? from!.Transform.Position : null, null);
         }
-
-        if (from.IsAlive())
-        {
-            // The coins burst out of the face the child has just cleaned.
-            var p = from!.Transform.Position;
-            coins!.Transform.Position = new System.Numerics.Vector3(p.X, p.Y, coins.Transform.Position.Z);
-        }
-
-        coins!.Object.SetActive(true);
-        coins.Play(null, null, () => coins.Object.SetActive(false));
     }
 }

@@ -7,7 +7,7 @@ using DollSalon.Game.Scenes;
 
 namespace Zun.MagnetCoin;
 
-/// <summary>Puts the flying coins under the game-play scene's coin counter and hands them to the UI controller.</summary>
+/// <summary>Puts the flying coins beside the game-play scene's coin counter and hands them to the UI controller.</summary>
 public static class CoinParts
 {
     public const string CoinArt = "coins/coin";
@@ -24,8 +24,8 @@ public static class CoinParts
     });
 
     /// <summary>
-    /// Adds the counter's coin icon, the flying coins and the five-coin animation under the coin
-    /// counter, and hands the flying coins to the UI controller when there is one.
+    /// Adds the counter's coin icon and the five-coin animation under the coin counter, the flying
+    /// coins beside it, and hands the flying coins to the UI controller when there is one.
     /// </summary>
     public static MagnetCoinControl Build(SceneObject counter, Canvas? canvas, UIManager? ui)
     {
@@ -42,9 +42,11 @@ public static class CoinParts
             iconImage.Sprite = ArtLibrary.Get(CoinArt);
         }
 
-        var fly = SceneObject.CreateUi("Coin Fly", counter, active: false);
+        // The flying coins sit beside the counter, under the UI that stays on: a step may hide the
+        // counter in the very press that pays coins. Their home place is the middle of that UI.
+        var fly = SceneObject.CreateUi("Coin Fly", counter.Parent ?? counter, active: false);
+        fly.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var burst = ScreenCentreFrom(counter.Rect!);
-        fly.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, burst);
         var control = fly.AddComponent<MagnetCoinControl>();
         control.coinTemplate = CoinTemplate();
         control.magnetTrans = icon.Transform;

@@ -51,6 +51,7 @@ public sealed partial class MagnetCoinControl : Component
 
     private readonly List<SceneObject> _inFlight = new();
     private int _created;
+    private int _payouts;
 
     public MoveSession ExplodeSession => explodeSession;
 
@@ -111,6 +112,46 @@ public sealed partial class MagnetCoinControl : Component
         }));
     }
 
+    /// <summary>
+    /// A payout as the game plays it: the control is switched on and its coins burst out and home in
+    /// on the counter; once the last running payout has landed it is switched off again. The control
+    /// itself never moves, so every payout starts from its home place, unless the payout names a
+    /// world point <paramref name="from"/> for its coins (they then burst out of that point).
+    /// </summary>
+    public void PlayPayout(Vector3? from, Action? onComplete)
+    {
+        Object.SetActive(true);
+        if (!IsActiveAndEnabled || coinTemplate == null)
+        {
+            // Play says why; a control that cannot play is not left on.
+            Play(null, null, null);
+            if (_payouts == 0)
+            {
+                Object.SetActive(false);
+            }
+
+            return;
+        }
+
+        _payouts++;
+        Action<SceneObject>? place = null;
+        if (from is { } p)
+        {
+            place = coin => coin.Transform.Position = new Vector3(p.X, p.Y, Transform.Position.Z);
+        }
+
+        Play(place, null, () =>
+        {
+            // A later payout still in the air keeps the control on.
+            if (--_payouts == 0 && this.IsAlive())
+            {
+                Object.SetActive(false);
+            }
+
+            onComplete?.Invoke();
+        });
+    }
+
     /// <summary>Bursts the coins from <paramref name="startTrans"/>; they only spread (no homing).</summary>
     public void Play(Transform startTrans, Action<SceneObject>? onSpawnUnit, Action? onUnitFinish, Action? onComplete)
     {
@@ -162,6 +203,7 @@ public sealed partial class MagnetCoinControl : Component
         }
 
         _inFlight.Clear();
+        _payouts = 0;
     }
 
     private float Interval => emissionsPerSecond > 0 ? 1f / emissionsPerSecond : 0f;

@@ -47,7 +47,7 @@ public sealed class FinishSceneLinks : IFinishLinks
         }
     }
 
-    // The coins fly from the control's own place to the counter; the control is off again once they landed.
+    // The coins fly from their home place to the counter.
     public void PlayFlyingCoins(Action done)
     {
         if (UIManager.Instance?.CoinControlComponent is not MagnetCoinControl control || !control.IsAlive())
@@ -56,16 +56,7 @@ public sealed class FinishSceneLinks : IFinishLinks
             return;
         }
 
-        control.Object.SetActive(true);
-        control.Play(null, null, () =>
-        {
-            if (control.IsAlive())
-            {
-                control.Object.SetActive(false);
-            }
-
-            done();
-        });
+        control.PlayPayout(null, done);
     }
 
     public PopupSetCharacterName? OpenNamingPopup(SceneObject? parent, Action confirm)

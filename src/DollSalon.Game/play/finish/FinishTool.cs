@@ -41,7 +41,6 @@ public static class FinishTool
         var step = FinishParts.Build(container, links);
         var popups = GiftPopupBuilder.Stretched("Popups", canvasObject);
         step._gift = GiftPopupBuilder.Build(popups, links);
-        step.random = new Random(LaunchArguments.GetInt("seed", 7));
         Step = step;
 
         var data = DataManager.Instance.LocalData;

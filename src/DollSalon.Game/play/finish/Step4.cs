@@ -49,6 +49,9 @@ public sealed partial class Step4 : StepBase
 
     public Transform? _boardPos;
 
+    /// <summary>The end-of-game button: shown from the start of the step until the picture screen opens.</summary>
+    public SceneObject? _endGameBtn;
+
     /// <summary>The naming pop-up this step opened.</summary>
     public PopupSetCharacterName? popupSetCharacterName;
 
@@ -57,9 +60,6 @@ public sealed partial class Step4 : StepBase
 
     /// <summary>Where the step reaches the rest of the scene (given when the scene is built).</summary>
     public IFinishLinks links = NullFinishLinks.Instance;
-
-    /// <summary>Random source of the contestants and the scores (tests seed it).</summary>
-    public Random random = Random.Shared;
 
     /// <summary>The scores of this game's show, once drawn.</summary>
     public FinishScores? Scores { get; private set; }
@@ -80,6 +80,11 @@ public sealed partial class Step4 : StepBase
             {
                 _endStep4[i].SetActive(false);
             }
+        }
+
+        if (_endGameBtn.IsAlive())
+        {
+            _endGameBtn!.SetActive(true);
         }
 
         links.MaskInput(false);
@@ -134,16 +139,24 @@ public sealed partial class Step4 : StepBase
         });
     }
 
-    /// <summary>1 s later the picture screen opens.</summary>
-    public void TakePicture() => After(1f, () =>
+    /// <summary>The end-of-game button goes (the shutter is the way on); 1 s later the picture screen opens.</summary>
+    public void TakePicture()
     {
-        if (Object.ChildCount > 3)
+        if (_endGameBtn.IsAlive())
         {
-            Object.GetChild(3).SetActive(true);
+            _endGameBtn!.SetActive(false);
         }
 
-        links.OpenPicture();
-    });
+        After(1f, () =>
+        {
+            if (Object.ChildCount > 3)
+            {
+                Object.GetChild(3).SetActive(true);
+            }
+
+            links.OpenPicture();
+        });
+    }
 
     protected override void OnCreate()
     {
@@ -162,7 +175,7 @@ public sealed partial class Step4 : StepBase
         var pool = new List<Sprite>(_sprite);
         for (var card = 0; card < 2 && pool.Count > 0; card++)
         {
-            var index = random.Next(0, pool.Count);
+            var index = World.Random.Next(0, pool.Count);
             if (Picture(card) is { } picture)
             {
                 picture.Sprite = pool[index];
@@ -201,7 +214,7 @@ public sealed partial class Step4 : StepBase
             }
         }
 
-        var scores = FinishScores.Draw(random);
+        var scores = FinishScores.Draw(World.Random);
         Scores = scores;
         CountUp(_scorePlayer, scores.Player);
         CountUp(_scoreDoll1, scores.Doll1);

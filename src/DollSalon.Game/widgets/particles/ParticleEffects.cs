@@ -17,7 +17,6 @@ public static class ParticleEffects
     private static Dictionary<string, JsonElement>? _effects;
     private static readonly Dictionary<string, Prefab> Templates = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
-    private static int _built;
 
     /// <summary>The effects file (assets/data/fx/effects.json beside the executable by default).</summary>
     public static string FilePath { get; } = Path.Combine(GameSetup.AssetsPath, "data", "fx", "effects.json");
@@ -117,7 +116,6 @@ public static class ParticleEffects
         ps.LocalSpace = Bool(s, "local");
         ps.AnimateFrames = Bool(s, "animateFrames");
         ps.SortingOrder = (int)Num(s, "order", 50);
-        ps.Seed(unchecked((effect.Length * 7919) + (Interlocked.Increment(ref _built) * 104729)));
         if (s.TryGetProperty("color", out var c))
         {
             ps.StartColor = Color.Hex(c.GetString() ?? "#FFFFFF");

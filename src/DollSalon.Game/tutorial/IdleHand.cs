@@ -130,6 +130,11 @@ public sealed class IdleHand : Component
     /// <summary>The button or item the child is expected to press next, topmost first; null when nothing waits for her.</summary>
     public SceneObject? NextAction()
     {
+        if (BackKey.Instance is { IsAsking: true } back)
+        {
+            return back.Object.Find(BackKey.AskName)?.Find("Panel")?.Find("Stay");
+        }
+
         if (PopupSetCharacterName.Instance is { Object.ActiveInHierarchy: true } naming)
         {
             return Shown(naming.confirmBtn?.Object) ?? Shown(naming.inputField?.Object);

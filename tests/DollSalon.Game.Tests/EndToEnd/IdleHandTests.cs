@@ -74,7 +74,6 @@ public sealed class IdleHandTests(ITestOutputHelper output)
         }
         finally
         {
-            foreach (var l in run.Lines.Where(l => l.Line.Contains("DBG")).TakeLast(5)) output.WriteLine(l.Line);
             output.WriteLine("hand seen on: " + string.Join(", ", seen));
             output.WriteLine("hidden by the next touch on: " + string.Join(", ", hiddenByTouch));
             output.WriteLine("stages: " + string.Join(", ", play.Stages.Select(s => s.Stage)));

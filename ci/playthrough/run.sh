@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Replays ci/playthrough/playthrough.txt through the desktop window under Xvfb with no network at all,
-# on a new save, writing every screen's screenshot into OUT. Usage: run.sh DESKTOP_DLL OUT [WxH]
+# on a new save, writing every screen's screenshot into OUT. Usage: run.sh DESKTOP OUT [WxH]
+# DESKTOP is the built DollSalon.Desktop.dll (run through dotnet) or a packaged game's executable.
 set -euo pipefail
 desktop=$1
 out=$2
@@ -15,7 +16,12 @@ if unshare -rn true 2>/dev/null; then
 else
   echo "warning: no network namespace available; the replay may meet adverts the recording did not" >&2
 fi
-xvfb() { DOLLSALON_DATA_DIR="$data" timeout 900 xvfb-run -a -s "-screen 0 1920x1920x24" "${offline[@]}" dotnet "$desktop" --fixed-step --size "$size" "$@"; }
+if [[ $desktop == *.dll ]]; then
+  game=(dotnet "$desktop")
+else
+  game=("$desktop")
+fi
+xvfb() { DOLLSALON_DATA_DIR="$data" timeout 900 xvfb-run -a -s "-screen 0 1920x1920x24" "${offline[@]}" "${game[@]}" --fixed-step --size "$size" "$@"; }
 # A short first run fills the art cache, so the replay's loads take as many frames as the recording's.
 xvfb --frames 120 >/dev/null
 find "$data" -mindepth 1 -maxdepth 1 ! -name art-cache -exec rm -rf {} +

@@ -17,6 +17,9 @@ internal sealed class DesktopHost
     private readonly QuitRequest _quit = new();
     private readonly DesktopPlatform _platform;
 
+    // Drawn on a worker while the window opens; given to the window once ready.
+    private Task<IReadOnlyList<IconPicture>?>? _icon;
+
     public DesktopHost(HostOptions options, ScriptedInput? script)
     {
         _options = options;
@@ -62,9 +65,10 @@ internal sealed class DesktopHost
             return 1;
         }
 
+        _icon = Task.Run(() => WindowIcon.Render(WindowIcon.SvgPath, WindowIcon.WindowSizes));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, "Doll Salon");
+        Raylib.InitWindow(_options.Width, _options.Height, Program.Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("DollSalon.Desktop: no window could be opened (no display? run it under xvfb-run)");
@@ -129,6 +133,15 @@ internal sealed class DesktopHost
             {
                 _quit.Request("window");
                 break;
+            }
+
+            if (_icon is { IsCompleted: true } icon)
+            {
+                _icon = null;
+                if (icon.Result is { } pictures)
+                {
+                    WindowIcon.Apply(pictures);
+                }
             }
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11))

@@ -28,6 +28,7 @@ public sealed class HostOptions
           --scene NAME        open the named scene instead of the first one
           --set KEY=VALUE     pass an argument to the scene (repeatable)
           --list-scenes       print the names of the registered scenes and exit
+          --version           print the game's version and exit
           -h, --help          show this help and exit
 
         Scripted input: one command per line, "FRAME COMMAND ARGS", '#' starts a comment.
@@ -63,6 +64,8 @@ public sealed class HostOptions
 
     public bool ShowHelp { get; private set; }
 
+    public bool ShowVersion { get; private set; }
+
     public bool ListScenes { get; private set; }
 
     /// <summary>Parses the arguments; false with a one-line <paramref name="error"/> for anything unknown or malformed.</summary>
@@ -93,7 +96,7 @@ public sealed class HostOptions
                 continue;
             }
 
-            if (name is "--fixed-step" or "--list-scenes")
+            if (name is "--fixed-step" or "--list-scenes" or "--version")
             {
                 if (inline != null)
                 {
@@ -104,6 +107,10 @@ public sealed class HostOptions
                 if (name == "--fixed-step")
                 {
                     options.FixedStep = true;
+                }
+                else if (name == "--version")
+                {
+                    options.ShowVersion = true;
                 }
                 else
                 {

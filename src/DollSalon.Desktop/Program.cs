@@ -1,3 +1,4 @@
+using System.Reflection;
 using DollSalon.Engine;
 
 namespace DollSalon.Desktop;
@@ -7,6 +8,12 @@ public static class Program
 {
     /// <summary>Exit code for a bad command line or input file.</summary>
     public const int UsageError = 2;
+
+    /// <summary>The window's title, also the name of the menu entry.</summary>
+    public const string Title = "Doll Salon";
+
+    /// <summary>The game's version, as the packages are named ("1.0.0").</summary>
+    public static string Version { get; } = ReadVersion();
 
     public static int Main(string[] args)
     {
@@ -20,6 +27,12 @@ public static class Program
         if (options.ShowHelp)
         {
             Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"{Title} {Version}");
             return 0;
         }
 
@@ -49,5 +62,15 @@ public static class Program
         var audio = DollSalon.Desktop.Audio.RaylibAudioBackend.Create();
         _ = Zun.Audio.Synth.SoundBook.PrewarmAsync();
         return audio;
+    }
+
+    private static string ReadVersion()
+    {
+        var informational = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        var version = informational ?? typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+
+        // The build adds "+commit"; the version people see is the part before it.
+        var plus = version.IndexOf('+');
+        return plus < 0 ? version : version[..plus];
     }
 }

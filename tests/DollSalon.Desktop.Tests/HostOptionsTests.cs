@@ -42,6 +42,7 @@ public sealed class HostOptionsTests
     [InlineData("--size 540x20000", "not '540x20000'")]
     [InlineData("--size -540x960", "not '-540x960'")]
     [InlineData("--fixed-step=yes", "--fixed-step takes no value")]
+    [InlineData("--version=2", "--version takes no value")]
     [InlineData("--set novalue", "KEY=VALUE, not 'novalue'")]
     [InlineData("--set =3", "KEY=VALUE, not '=3'")]
     [InlineData("--scene=", "--scene needs a scene name")]
@@ -60,10 +61,19 @@ public sealed class HostOptionsTests
         Assert.True(HostOptions.TryParse(["-h"], out var a, out _));
         Assert.True(HostOptions.TryParse(["--frames", "3", "--help"], out var b, out _));
         Assert.True(a.ShowHelp && b.ShowHelp);
-        foreach (var option in new[] { "--frames", "--screenshot", "--input", "--size", "--fixed-step", "--seed", "--scene", "--set", "--list-scenes", "--help" })
+        foreach (var option in new[] { "--frames", "--screenshot", "--input", "--size", "--fixed-step", "--seed", "--scene", "--set", "--list-scenes", "--version", "--help" })
         {
             Assert.Contains(option, HostOptions.Usage);
         }
+    }
+
+    [Fact]
+    public void Version_IsAskedAlone_OrAmongOtherOptions()
+    {
+        Assert.True(HostOptions.TryParse(["--version"], out var a, out _));
+        Assert.True(HostOptions.TryParse(["--size", "600x900", "--version"], out var b, out _));
+        Assert.False(HostOptions.TryParse([], out var none, out _) && none.ShowVersion);
+        Assert.True(a.ShowVersion && b.ShowVersion);
     }
 
     public sealed class LaunchArgumentTests

@@ -57,12 +57,12 @@ public sealed partial class CharacterDontDestroy : Component
         character._id = id;
         character.isMale = isMale;
         character.menuElementRecords = SetupRandom(dirtyItemSO);
-        character.elementRecords = SetupDefault();
+        character.elementRecords = SetupDefault(character.menuElementRecords, isMale);
         DataManager.Instance.LocalData.AddNewCharacter(character);
         return CreateSampleCharacter(id, holder, false);
     }
 
-    /// <summary>The default look: a plain top, body 1, default socks, eyes 1, background 1.</summary>
+    /// <summary>The plain default look: a plain top, body 1, default socks, eyes 1, background 1.</summary>
     public List<ElementRecord> SetupDefault() =>
     [
         new(0, ItemType.Ao, false),
@@ -71,6 +71,65 @@ public sealed partial class CharacterDontDestroy : Component
         new(1, ItemType.Mat, true),
         new(1, ItemType.BackGr, true),
     ];
+
+    /// <summary>
+    /// The default look of a character whose menu look is <paramref name="menuLook"/>: her body, eyes,
+    /// lips and hair are the menu look's, as the in-game catalogue's items of the same picture (see
+    /// <see cref="SamePicture"/>); a part without such an item keeps the plain default (no lips or
+    /// hair item: the body's own smile and the doll's own hair).
+    /// </summary>
+    public List<ElementRecord> SetupDefault(IReadOnlyList<ElementRecord> menuLook, bool isMale)
+    {
+        var look = SetupDefault();
+        var ingame = isMale ? maleItemSO : femaleItemSO;
+        foreach (var type in KeptFromMenu)
+        {
+            var worn = menuLook.FirstOrDefault(r => r != null && r.Type == type && r.IsActive);
+            if (worn == null || SamePicture(dirtyItemSO, ingame, type, worn.Id) is not { } id)
+            {
+                continue;
+            }
+
+            var record = new ElementRecord(id, type, true);
+            var at = look.FindIndex(r => r.Type == type);
+            if (at >= 0)
+            {
+                look[at] = record;
+            }
+            else
+            {
+                look.Add(record);
+            }
+        }
+
+        return look;
+    }
+
+    /// <summary>The parts of her menu look a character keeps in her default look.</summary>
+    internal static readonly ItemType[] KeptFromMenu = [ItemType.Than, ItemType.Mat, ItemType.Moi, ItemType.Toc];
+
+    /// <summary>
+    /// The id of the item of <paramref name="to"/> a child can pick that shows item <paramref name="id"/>
+    /// of <paramref name="from"/>: the same picture, or else the same picture drawn for the other kind
+    /// of doll (a girl's "doll/girl/than_2" is a boy's "doll/boy/than_2": the same skin tone); null
+    /// when there is none.
+    /// </summary>
+    internal static int? SamePicture(ItemSO? from, ItemSO? to, ItemType type, int id)
+    {
+        var picture = DollCharacter.FindGroup(from, type)?.stats.FirstOrDefault(s => s.id == id)?.spriteName;
+        var items = DollCharacter.FindGroup(to, type)?.stats.Where(s => !s.isLock && s.spriteName != null).ToList();
+        if (picture == null || items == null)
+        {
+            return null;
+        }
+
+        var match = items.FirstOrDefault(s => s.spriteName == picture)
+            ?? items.FirstOrDefault(s => AnyKind(s.spriteName!) == AnyKind(picture));
+        return match?.id;
+    }
+
+    // A picture's name with its kind folder left out.
+    private static string AnyKind(string picture) => string.Join('/', picture.Split('/').Select(p => p is "girl" or "boy" ? "*" : p));
 
     /// <summary>A random look from <paramref name="data"/>: one shown item of eight types.</summary>
     public List<ElementRecord> SetupRandom(ItemSO? data)

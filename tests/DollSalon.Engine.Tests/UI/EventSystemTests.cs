@@ -8,8 +8,6 @@ public sealed class EventSystemTests
     private static readonly Vector2 C = UiScene.ScreenCenter;
     private static readonly Vector2 Big = new(400, 400);
 
-    public EventSystemTests() => Probe.Log.Clear();
-
     [Fact]
     public void Tap_GoesToTheTopmostSibling_Only()
     {

@@ -16,7 +16,7 @@ public sealed class DollViewerTests
     [InlineData("girl", "Toc=2, Mat=5, Moi=4, Ma=3, LongMay=2", "Mat", "BackGr:1 TocSau:2 Than:1 Tat:0 Ao:0 Ma:3 Toc:2 Mat:5 Moi:4 LongMay:2")]
     [InlineData("boy", "Than=4, Toc=2, Mat=3, Moi=2, LongMay=2, Ao=3, AoKhoac=2, Quan=2, Giay=3, Mu=4, Vong=2, PhuKien=1, BackGr=2", "", "BackGr:2 MuSau:4 PhuKienSau:1 AoKhoacSau:2 Than:4 Tat:0 Giay:3 Quan:2 Ao:3 AoKhoac:2 Vong:2 Toc:2 Mat:3 Moi:2 LongMay:2 PhuKien:1 Mu:4")]
     [InlineData("boy", "", "", "BackGr:1 Than:1 Tat:0 Ao:0 Mat:1")]
-    [InlineData("sample", "Toc=1, Mat=1, Moi=1, Ao=1, Quan=1, Giay=1, Than=1, Tat=1", "", "Than:1 Tat:1 Giay:1 Quan:1 Ao:1 Toc:1 Mat:1 Moi:1")]
+    [InlineData("sample", "Toc=1, Mat=1, Moi=1, Ao=1, Quan=1, Giay=1, Than=1, Tat=1", "", "TocSau:1 Than:1 Tat:1 Giay:1 Quan:1 Ao:1 Toc:1 Mat:1 Moi:1")]
     public void Viewer_ShowsTheDollInTheAskedLook(string doll, string look, string frame, string expected)
     {
         using var w = new DollWorld();

@@ -11,10 +11,94 @@ public sealed class RosterTests
         var roster = CharacterDontDestroy.Instance;
         roster.femaleItemSO = TestCatalogue.Girl();
         roster.maleItemSO = TestCatalogue.Make((ItemType.Than, [0, 1]), (ItemType.Mat, [0, 1]), (ItemType.Ao, [0]), (ItemType.Tat, [0]), (ItemType.BackGr, [1, 4]));
-        roster.dirtyItemSO = TestCatalogue.Make(
+        roster.dirtyItemSO = OwnPictures(TestCatalogue.Make(
             (ItemType.Mat, [0, 1]), (ItemType.Moi, [1]), (ItemType.Toc, [1, 5]), (ItemType.TocSau, [5]), (ItemType.Ao, [0, 1]),
-            (ItemType.Quan, [1]), (ItemType.Giay, [1, 2]), (ItemType.Than, [0, 1]), (ItemType.Tat, [0]));
+            (ItemType.Quan, [1]), (ItemType.Giay, [1, 2]), (ItemType.Than, [0, 1]), (ItemType.Tat, [0])));
         return roster;
+    }
+
+    // A sample catalogue whose pictures the in-game catalogues don't have: new characters start in the plain default look.
+    private static ItemSO OwnPictures(ItemSO so)
+    {
+        foreach (var item in so.listItems.SelectMany(g => g.stats))
+        {
+            item.spriteName = "sample/" + item.spriteName;
+        }
+
+        return so;
+    }
+
+    // Each row: the sample item a character wears in the menu, and what her in-game default look has of that type ("" for no record).
+    [Theory]
+    [InlineData(false, "Than", "test/Than_2", "Than:2")]
+    [InlineData(false, "Than", "test/Than_9", "Than:1")]
+    [InlineData(false, "Mat", "test/Mat_0", "Mat:0")]
+    [InlineData(false, "Mat", "test/Mat_6", "Mat:1")]
+    [InlineData(false, "Moi", "test/Moi_2", "Moi:2")]
+    [InlineData(false, "Moi", "doll/dirty/lips_natural", "")]
+    [InlineData(false, "Toc", "test/Toc_5", "Toc:5")]
+    [InlineData(false, "Toc", "test/Toc_6", "")]
+    [InlineData(false, "Toc", "doll/girl/hair_default", "")]
+    [InlineData(true, "Than", "doll/girl/than_3", "Than:3")]
+    [InlineData(true, "Mat", "items/girl/mat/mat_2", "Mat:2")]
+    [InlineData(true, "Toc", "items/girl/toc/toc_4", "")]
+    public void NewCharacter_DefaultLookKeepsTheMenuPartsTheInGameCatalogueOffers(bool male, string type, string menuPicture, string expected)
+    {
+        using var w = new DollWorld();
+        var roster = Roster(w);
+        var t = Enum.Parse<ItemType>(type);
+        var menuItem = TestCatalogue.Item(t, 7);
+        menuItem.spriteName = menuPicture;
+        roster.dirtyItemSO = new ItemSO { Name = "sample", listItems = [new ItemSO.ItemTypeStats(t, [menuItem])] };
+
+        // The girl's hair 6 is still locked; the boy draws his bodies, eyes and hairs under the same names in his own folders.
+        DollCharacter.FindGroup(roster.femaleItemSO, ItemType.Toc)!.stats.Single(s => s.id == 6).isLock = true;
+        roster.maleItemSO = TestCatalogue.Make((ItemType.Than, [0, 3]), (ItemType.Mat, [0, 1, 2]), (ItemType.Toc, [1, 4]), (ItemType.Ao, [0]), (ItemType.Tat, [0]), (ItemType.BackGr, [1]));
+        foreach (var g in roster.maleItemSO.listItems.Where(g => g.type is ItemType.Than or ItemType.Mat or ItemType.Toc))
+        {
+            foreach (var item in g.stats)
+            {
+                item.spriteName = g.type == ItemType.Than ? $"doll/boy/than_{item.id}" : $"items/boy/{g.type.ToString().ToLowerInvariant()}/{g.type.ToString().ToLowerInvariant()}_{item.id}";
+            }
+        }
+
+        DollCharacter.FindGroup(roster.maleItemSO, ItemType.Toc)!.stats.Single(s => s.id == 4).isLock = true;
+
+        var look = roster.SetupDefault([new ElementRecord(7, t, true)], male);
+        Assert.Equal(expected, string.Join(' ', look.Where(r => r.Type == t).Select(r => $"{r.Type}:{r.Id}")));
+        Assert.Equal(["Ao:0", "Tat:0", "BackGr:1"], look.Where(r => r.Type is ItemType.Ao or ItemType.Tat or ItemType.BackGr).Select(r => $"{r.Type}:{r.Id}"));
+    }
+
+    // Seeds for which the first two characters of a new save differ in the menu.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(23)]
+    [InlineData(77)]
+    public void ShippedRoster_CharactersDifferInTheMenuAndEachKeepsHerSkinFaceAndHairInGame(int seed)
+    {
+        using var w = new DollWorld();
+        w.World.Random.Reseed(seed);
+        var roster = CharacterDontDestroy.Instance;
+        var looks = new List<string>();
+        foreach (var id in new[] { 0, 1 })
+        {
+            var sample = roster.CreateSavetoLocalData(id, w.Canvas.Transform, false)!;
+            var ingame = roster.CreateIngameCharacter(id, w.Canvas.Transform, false)!;
+            var card = Pictures(sample);
+            Assert.Equal(card, Pictures(ingame));
+            looks.Add(card);
+        }
+
+        Assert.NotEqual(looks[0], looks[1]);
+    }
+
+    // The pictures of her body, eyes and hair (her own hair while she wears no hair item).
+    private static string Pictures(DollCharacter doll)
+    {
+        string? Worn(ItemType t) => doll.GetInfor(t) is { } e && e.Object.ActiveSelf ? e.myData?.spriteName : null;
+        var hair = Worn(ItemType.Toc) ?? (doll.GetComponent<DefaultHair>() != null ? "doll/girl/hair_default" : null);
+        return $"{Worn(ItemType.Than)} {Worn(ItemType.Mat)} {hair}";
     }
 
     [Theory]

@@ -46,6 +46,7 @@ public static class GameSetup
         new AudioRegistrar(),
         new AnimViewerScene(),
         new TutorialRegistrar(),
+        new BackKeyRegistrar(),
         new LumoAdsRegistrar(),
         new LumoAdToolScene(),
         new TransitionRegistrar(),

@@ -14,11 +14,11 @@ public sealed partial class TutorialManager
         FixedLap(pos, gesture, isRight);
     }
 
-    /// <summary>The hand following an object's position every frame.</summary>
-    public void StartPointer(Transform transform, Gesture gesture, bool isRight = true)
+    /// <summary>The hand following an object's position every frame, with or without its sparkle trail.</summary>
+    public void StartPointer(Transform transform, Gesture gesture, bool isRight = true, bool trail = true)
     {
         BeginHint();
-        FollowLap(transform, gesture, isRight);
+        FollowLap(transform, gesture, isRight, trail);
     }
 
     /// <summary>The hand travelling between two world positions, restarting from the start or going back and forth.</summary>
@@ -40,6 +40,7 @@ public sealed partial class TutorialManager
     {
         StopHint();
         isFirstTime = true;
+        HintSerial++;
     }
 
     private void FixedLap(Vector3 pos, Gesture gesture, bool isRight) =>
@@ -53,7 +54,7 @@ public sealed partial class TutorialManager
             });
         });
 
-    private void FollowLap(Transform target, Gesture gesture, bool isRight) =>
+    private void FollowLap(Transform target, Gesture gesture, bool isRight, bool trail) =>
         WaitUserNoReact(() =>
         {
             if (!target.Object.IsAlive())
@@ -63,14 +64,14 @@ public sealed partial class TutorialManager
             }
 
             SetupPointer(target.Position, gesture, isRight);
-            ParticlesOn(true);
+            ParticlesOn(trail);
             followCorou = StartRoutine(Follow(target));
             WaitUserClick(() =>
             {
                 StopRoutine(followCorou);
                 followCorou = null;
                 StopPointer();
-                FollowLap(target, gesture, isRight);
+                FollowLap(target, gesture, isRight, trail);
             });
         });
 

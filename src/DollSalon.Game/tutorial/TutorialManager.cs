@@ -58,6 +58,12 @@ public sealed partial class TutorialManager : Component
     /// <summary>The spin arrow is on screen.</summary>
     public bool IsArrowShown => spinArrowTrans != null && spinArrowTrans.Object.ActiveSelf;
 
+    /// <summary>Counts the hints begun: a caller that began one knows whether the hand is still its own.</summary>
+    public int HintSerial { get; private set; }
+
+    /// <summary>A hint is on: waiting for quiet time or showing the hand (and no stop is pending).</summary>
+    public bool IsHinting => stopCorou == null && (waitUserNoReactCorou is { IsRunning: true } || waitUserClickCorou is { IsRunning: true });
+
     /// <summary>A quiet-time wait is running.</summary>
     public bool IsWaiting => waitUserNoReactCorou is { IsRunning: true };
 

@@ -13,6 +13,11 @@ public sealed class TutorialRegistrar : IGameRegistrar
     {
         world.Resources.AddPrefab(TutorialManager.TemplateName, TutorialTemplate.Build);
         GameServices.Of(world).TutorialStopper ??= TutorialManager.StopAny;
+        world.Scenes.SceneLoaded += _ =>
+        {
+            using var current = world.MakeCurrent();
+            IdleHand.Ensure();
+        };
         world.Resources.AddLazy(TutorialSettings.AssetName, () => Read(Path.Combine(GameSetup.AssetsPath, "data", "tutorial", "tutorial_setting.json")));
     }
 

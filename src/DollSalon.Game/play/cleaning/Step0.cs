@@ -216,7 +216,16 @@ public sealed class Step0 : StepBase
 
     private void ShowHint()
     {
-        if (isClick || isComplete || _defautPos == null || !_ma.IsAlive())
+        if (!isClick)
+        {
+            PointTheWay();
+        }
+    }
+
+    /// <summary>The hand carries the jar to the next spot, after the quiet time; also once the child has begun.</summary>
+    internal void PointTheWay()
+    {
+        if (isComplete || _defautPos == null || !_ma.IsAlive())
         {
             return;
         }

@@ -282,8 +282,17 @@ public sealed class Step2 : StepBase
 
     private void ShowHint()
     {
+        if (!isClick)
+        {
+            PointTheWay();
+        }
+    }
+
+    /// <summary>The hand carries the pad over the face, after the quiet time; also once the child has begun.</summary>
+    internal void PointTheWay()
+    {
         var face = Face;
-        if (isClick || isComplete || _defautPos == null || face == null)
+        if (isComplete || _defautPos == null || face == null)
         {
             return;
         }

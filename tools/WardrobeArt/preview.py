@@ -24,8 +24,8 @@ def find(kind, t, i):
     return None
 
 
-def look(doc, spec):
-    kind, skin, rest = (spec.split(":") + ["", ""])[:3]
+def look(doc, code):
+    kind, skin, rest = (code.split(":") + ["", ""])[:3]
     boy = kind == "boy"
     chosen = {"ao": 0, "tat": 0, "mat": 1} if kind != "sample" else {}
     for part in filter(None, rest.split(",")):
@@ -54,14 +54,14 @@ def look(doc, spec):
 
 def main():
     out = sys.argv[1]
-    specs = sys.argv[2:]
-    cols = min(len(specs), 6)
-    rows = (len(specs) + cols - 1) // cols
+    looks = sys.argv[2:]
+    cols = min(len(looks), 6)
+    rows = (len(looks) + cols - 1) // cols
     doc = Doc(1000 * cols, 2000 * rows, sw=8, key="p")
     doc.rect(0, 0, 1000 * cols, 2000 * rows, 0, "#FFE4EF", line="")
-    for n, spec in enumerate(specs):
+    for n, code in enumerate(looks):
         doc.begin("translate(%d %d)" % (1000 * (n % cols), 2000 * (n // cols)))
-        look(doc, spec)
+        look(doc, code)
         doc.end()
     svg = out[:-4] + ".svg"
     open(svg, "w").write(doc.text())

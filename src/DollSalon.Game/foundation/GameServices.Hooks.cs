@@ -53,6 +53,11 @@ public sealed partial class GameServices
     /// <summary>Where this world's art is drawn and kept: the process's shared store unless a test gives its own.</summary>
     public DollSalon.Game.Art.ArtStore Art { get; set; } = DollSalon.Game.Art.ArtStore.Shared;
 
+    private int _clipRenders;
+
+    /// <summary>Sounds this world's work synthesised (not read from the sound cache).</summary>
+    public int ClipRenders => Volatile.Read(ref _clipRenders);
+
     /// <summary>What this world's art loads did.</summary>
     public DollSalon.Game.Art.ArtCounters ArtCounts { get; } = new();
 
@@ -100,6 +105,8 @@ public sealed partial class GameServices
         get => Lazy(ref _review, static () => new LocalReviewService());
         set => Put(ref _review, value);
     }
+
+    internal void CountClipRender() => Interlocked.Increment(ref _clipRenders);
 
     /// <summary>Forgets the outside services (the next use makes fresh stand-ins) and the dependency check.</summary>
     public void ResetPlatform()

@@ -19,8 +19,8 @@ public static partial class ClipCache
 
     private static int _renders;
 
-    /// <summary>How many clips have been synthesised (not read from the cache) in this process.</summary>
-    public static int Renders => Volatile.Read(ref _renders);
+    /// <summary>How many clips the current world's work synthesised (not read from the cache); the process's count with no world.</summary>
+    public static int Renders => DollSalon.Engine.World.Ambient is { } world ? GameServices.Of(world).ClipRenders : Volatile.Read(ref _renders);
 
     /// <summary>The file name of a recipe's render: its name made file-safe, a dash and its hash.</summary>
     public static string FileName(SoundRecipe recipe) => $"{SafeName(recipe.Name)}-{recipe.Hash}.wav";
@@ -62,6 +62,11 @@ public static partial class ClipCache
         }
 
         Interlocked.Increment(ref _renders);
+        if (DollSalon.Engine.World.Ambient is { } world)
+        {
+            GameServices.Of(world).CountClipRender();
+        }
+
         var pcm = recipe.Render();
         var clip = new AudioClip(recipe.Name, pcm.ToClip(recipe.Name).GetInt16(), pcm.Rate, pcm.Channels);
         if (path != null)
@@ -75,9 +80,9 @@ public static partial class ClipCache
     /// <summary>Loads every recipe's clip now, on worker threads; returns how many had to be synthesised.</summary>
     public static int Prewarm(IEnumerable<SoundRecipe> recipes)
     {
-        var before = Renders;
+        var before = Volatile.Read(ref _renders);
         Parallel.ForEach(recipes, r => Load(r));
-        return Renders - before;
+        return Volatile.Read(ref _renders) - before;
     }
 
     private static void Store(string path, AudioClip clip, SoundRecipe recipe)

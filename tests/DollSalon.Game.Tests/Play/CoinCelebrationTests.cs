@@ -51,7 +51,7 @@ public sealed class CoinCelebrationTests
             Assert.All(coinsAt, i => Assert.True(i > veilAt, $"a coin drawn at {i}, under the veil at {veilAt}"));
             sawCoinOverVeil |= coinsAt.Any(i => i > veilAt);
             var now = AudioPlayer.Instance.listCurrentSound.Where(a => a.NameClip.StartsWith("CoinChime", StringComparison.Ordinal)).Select(a => (a, a.NameClip)).ToHashSet();
-            chimes.AddRange(now.Where(p => !heard.Contains(p)).Select(p => p.NameClip).Order(StringComparer.Ordinal));
+            chimes.AddRange(now.Where(p => !heard.Contains(p)).Select(p => p.NameClip).OrderBy(n => int.Parse(n["CoinChime".Length..], System.Globalization.CultureInfo.InvariantCulture)));
             heard = now;
         }
 

@@ -24,6 +24,15 @@ public sealed partial class HomeManager
         }
     }
 
+    /// <summary>A tap on the mascot: he laughs (unless he is running in or jumping).</summary>
+    public void Giggle()
+    {
+        if (_kibo.IsAlive() && _kibo!.CurrentAnim is AnimType.Idle or AnimType.Laugh)
+        {
+            Laugh();
+        }
+    }
+
     // The laugh, then back to Idle; the voice laughs along.
     private void Laugh()
     {

@@ -37,6 +37,7 @@ public sealed class StepManager : Component
             return;
         }
 
+        ui?.StepStarted(currentStep);
         step.StartStep();
     }
 

@@ -53,31 +53,43 @@ public sealed partial class UIManager
     /// <summary>Opens the album after a picture and switches the menu's light effect off.</summary>
     public void OpenAlbum() => PlayLinks.OpenAlbum();
 
-    /// <summary>Hides the skip button and jumps over the rest of the cleaning steps to the makeup.</summary>
+    /// <summary>
+    /// Skip button: the running cleaning step ends at once (without its coins) and the next step
+    /// starts; the button hides until the child has tried the next one for a while.
+    /// </summary>
     public void SkipStep0()
     {
         var steps = StepManager.Instance;
-        if (steps == null || steps.CurrentStep >= 3)
+        if (steps == null || steps.CurrentStep >= 3 || steps.Current is not { } step)
         {
             return;
         }
 
-        SetActive(_skip, false);
+        HideSkip();
         skip = true;
-        PlayLinks.HideFoam();
-        steps.CompleteStep(3 - steps.CurrentStep);
-        for (var i = 0; i < 3 && i < steps.Steps.Count; i++)
+        PlayLinks.StopCleaningHints();
+        steps.CompleteStep(1);
+        if (step.IsAlive())
         {
-            var step = steps.Steps[i];
-            if (step.IsAlive())
-            {
-                step.Object.SetActive(false);
-                KillTweensBelow(step.Object);
-            }
+            step.Object.SetActive(false);
+            KillTweensBelow(step.Object);
         }
 
-        PlayLinks.StopCleaningHints();
         steps.StartNextStep();
+    }
+
+    /// <summary>A step has started: during the cleaning the skip button comes after <see cref="SkipAppearDelay"/>, elsewhere it stays hidden.</summary>
+    public void StepStarted(int step)
+    {
+        HideSkip();
+        _skipIn = step < 3 ? SkipAppearDelay : -1f;
+    }
+
+    /// <summary>Hides the skip button and forgets a pending appearance.</summary>
+    public void HideSkip()
+    {
+        _skipIn = -1f;
+        SetActive(_skip, false);
     }
 
     /// <summary>Shows the ads-failed pop-up: backdrop on, the panel grows in, then the pop-up sound.</summary>
@@ -108,6 +120,19 @@ public sealed partial class UIManager
         var panel = _adsFail.GetChild(1).Transform;
         _panelTween.Kill();
         _panelTween = panel.TweenScale(0f, 0.3f);
+    }
+
+    private void ShowSkip()
+    {
+        if (!_skip.IsAlive())
+        {
+            return;
+        }
+
+        _skip!.SetActive(true);
+        _skipPop.Kill();
+        _skip.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        _skipPop = _skip.Transform.TweenScale(1f, 0.35f).SetEase(Ease.OutBack);
     }
 
     private void StartSkipAttention()

@@ -17,6 +17,9 @@ public sealed partial class UIManager : Component
     /// <summary>The scene this controller lives in (reloaded by the home and end-of-game buttons).</summary>
     public const string GamePlayScene = "GamePlay";
 
+    /// <summary>Seconds a child works on a cleaning step before the skip button comes.</summary>
+    public const float SkipAppearDelay = 6f;
+
     /// <summary>Scale the ads-failed panel grows to.</summary>
     public const float AdsPanelScale = 0.6f;
 
@@ -54,6 +57,8 @@ public sealed partial class UIManager : Component
     public CustomButton? BackToMainScene;
 
     private Tween _skipMove;
+    private Tween _skipPop;
+    private float _skipIn = -1f;
     private Tween _panelTween;
 
     public static UIManager? Instance => GameServices.Current.Scene<UIManager>();
@@ -112,9 +117,24 @@ public sealed partial class UIManager : Component
         ShowCoin(DataManager.Instance.LocalData.AllCoin);
     }
 
+    protected override void OnUpdate()
+    {
+        if (_skipIn < 0)
+        {
+            return;
+        }
+
+        _skipIn -= World.Clock.DeltaTime;
+        if (_skipIn < 0)
+        {
+            ShowSkip();
+        }
+    }
+
     protected override void OnDestroy()
     {
         _skipMove.Kill();
+        _skipPop.Kill();
         _panelTween.Kill();
         GameServices.Of(World).Forget(this);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using DollSalon.Engine;
 using DollSalon.Engine.UI;
 using DollSalon.Game.Art;
+using Zun.UIExtend;
 
 namespace DollSalon.Game.Scenes;
 
@@ -9,6 +10,11 @@ public sealed partial class GamePlaySceneBuilder
 {
     /// <summary>Scale of the stage the doll stands on: at every framing she stays between the top bar and the tray.</summary>
     public const float DollStageScale = 0.6f;
+
+    // The played doll's tap area, canvas units of her holder.
+    private static readonly Vector2 DollTapSize = new(380, 1250);
+
+    private static DollLife? PlayedDoll() => PlayerManager.Instance?.dollCharacter is { } d && d.IsAlive() ? d.GetComponent<DollLife>() : null;
 
     /// <summary>Name of the makeup list template in the resources store.</summary>
     public const string ListTemplate = "GamePlay/Makeup list";
@@ -50,6 +56,10 @@ public sealed partial class GamePlaySceneBuilder
         shadow.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(420, 80), new Vector2(0, -(1945 - DollSpace.Origin.Y) * DollSpace.CanvasPerUnit));
         shadow.RaycastTarget = false;
         Placed(PlayEffects.FacePointName, doll, new Vector2(0.5f, 0.5f), Vector2.Zero, DollSpace.ToCanvas(new Vector2(500, 500)));
+
+        // A tap on the doll while she is played: the stage squashes, she hops, with a little pop.
+        var dollTap = Placed("Doll tap", doll, new Vector2(0.5f, 0.5f), DollTapSize, DollSpace.ToCanvas(new Vector2(500, 1000)));
+        TapAnswer.On(dollTap, "PopUp", static () => PlayedDoll()?.React(ItemType.BackGr), stage.Transform);
 
         var stepsObject = Stretched("Steps", gamePlay);
         var containers = new SceneObject[5];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DollSalon.Engine;
+using DollSalon.Engine.Tweens;
 using DollSalon.Engine.UI;
 using DollSalon.Game.Art;
 using Zun.UIExtend;
@@ -86,8 +87,18 @@ public sealed partial class GamePlaySceneBuilder
             var x = -330 + (k * 220);
             var icon = Ui.Image(bar, "Stage " + k, "play/stage_" + k);
             icon.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(130, 130), new Vector2(x, 0));
-            icon.RaycastTarget = false;
             status._statusScale.Add(icon.Object);
+
+            // A tap on a step's icon: it squashes with a twinkle and gives a little wobble.
+            var wobbled = icon.Transform;
+            var wobble = default(Tween);
+            TapAnswer.On(icon.Object, "Blink", () =>
+            {
+                if (!wobble.IsActive)
+                {
+                    wobble = wobbled.TweenShakeRotation(0.4f, 12f, 10, 10f);
+                }
+            });
             if (k == 0)
             {
                 icon.Sprite = ArtLibrary.Get("play/stage_0_on");

@@ -49,6 +49,9 @@ public sealed partial class GamePlaySceneBuilder : IGameRegistrar
         var uiRoot = Stretched("UI", canvasObject);
         var popups = Stretched("Popups", canvasObject);
 
+        // The flying coins go above every pop-up and its veil, so they stay bright.
+        var coinLayer = Stretched(CoinParts.LayerName, canvasObject);
+
         // Topmost and invisible: while it is on, every touch lands on it and goes nowhere.
         var maskObject = Stretched("Mask", canvasObject);
         maskObject.AddComponent<Image>().Color = Color.Clear;
@@ -101,7 +104,7 @@ public sealed partial class GamePlaySceneBuilder : IGameRegistrar
         // The finish's way out, where the play's home button was (the music plays on).
         finish._endGameBtn = HomeButton(finish.Object, "EndGame", ui.EndGameBtn);
         finish._endGameBtn.SetActive(false);
-        CoinParts.Build(anchors.Coins, canvas, ui);
+        CoinParts.Build(anchors.Coins, canvas, ui, coinLayer);
         FinishRegistrar.BuildPopups(anchors, finish, parts.FinishLinks);
         MenuSidePopup.BuildPart(anchors.Popups);
         AlbumRegistrar.BuildPicture(anchors);

@@ -27,7 +27,7 @@ public sealed class MenuSideBuilder : IGameRegistrar
     public static IEnumerable<ArtRequest> ArtToLoad() =>
         new[]
         {
-            "menu/light", "menu/lock", "menu/badge_video", "menu/name_plate", "menu/button_arrow", "menu/button_round",
+            "menu/light", "menu/lock", "menu/badge_makeover", "menu/name_plate", "menu/button_arrow", "menu/button_round",
             "menu/button_round_sky", "menu/button_round_green", "menu/icon_home", "menu/icon_album", "menu/icon_decor",
             "menu/pedestal", "menu/lock_veil", "menu/panel", "home/button_play", "home/icon_play", "home/background", "home/bubble",
         }.Select(n => ArtRequest.Plain(n)).Concat(MenuSidePopup.ArtToLoad());

@@ -36,31 +36,50 @@ public static class MenuSideCard
         holder.Transform.TweenScale(new Vector3(DollScale * 1.02f, DollScale * 1.02f, 1), 1.4f)
             .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDelay(0.3f);
 
+        // The doll stands in a squash holder inside the breathing one, so a tap's squash and the breath do not fight.
+        var squash = Placed("Squash", holder, Centre, Vector2.Zero, Vector2.Zero);
+
+        // A tap on the doll: she squashes and hops, with a little pop.
+        var dollTap = Placed("Doll tap", root, Centre, DollTapSize, new Vector2(0, 30));
+        TapAnswer.On(dollTap, "PopUp", () => DollOf(squash.Transform)?.React(ItemType.BackGr), squash.Transform);
+
         var lockRoot = Placed("Lock", root, Centre, new Vector2(640, 1000), new Vector2(0, 0));
         var veil = Picture(lockRoot, "Veil", "menu/lock_veil", Centre, Vector2.Zero, raycast: true);
         veil.Object.AddComponent<KeepUpright>();
         var padlock = Picture(lockRoot, "Padlock", "menu/lock", Centre, new Vector2(0, 40));
         Breathe(padlock.Transform, 0.04f, 0.9f);
-        Picture(padlock.Object, "Video", "menu/badge_video", Centre, new Vector2(120, -130));
-        var wiggle = veil.Object.AddComponent<CustomButton>();
-        wiggle.ScaleWhenClick = false;
-        wiggle.OnClick += () => Wiggle(padlock.Transform);
+
+        // Characters are won by finishing a makeover: the badge shows the doll with a star.
+        var badge = Picture(padlock.Object, BadgeName, "menu/badge_makeover", Centre, new Vector2(120, -130));
+
+        // A tap on the lock or its badge: the badge squashes with a soft boop and the padlock wiggles.
+        var wiggle = default(Tween);
+        TapAnswer.On(veil.Object, "Wrong", () => Wiggle(padlock.Transform, ref wiggle), badge.Transform);
 
         var card = root.AddComponent<Character1>();
         card._lock = lockRoot;
-        card.charHolder = holder.Transform;
+        card.charHolder = squash.Transform;
         root.SetActive(true);
         return root;
     }
 
-    // A tap on a locked card answers with a little shake of the padlock.
-    private static void Wiggle(Transform padlock)
+    /// <summary>The lock's badge (what unlocks the character).</summary>
+    public const string BadgeName = "Badge";
+
+    // The doll's tap area on a card, canvas units.
+    private static readonly Vector2 DollTapSize = new(420, 940);
+
+    private static DollLife? DollOf(Transform holder) =>
+        holder.Object.Children.Select(c => c.GetComponent<DollLife>()).FirstOrDefault(l => l != null && l.IsAlive());
+
+    // A tap on a locked card answers with a little shake of the padlock (the breath goes on under it).
+    private static void Wiggle(Transform padlock, ref Tween wiggle)
     {
-        if (Tweening.IsTweening(padlock.Object))
+        if (wiggle.IsActive)
         {
             return;
         }
 
-        padlock.TweenShakeRotation(0.4f, 14f, 12, 10f).SetTarget(padlock.Object);
+        wiggle = padlock.TweenShakeRotation(0.4f, 14f, 12, 10f);
     }
 }

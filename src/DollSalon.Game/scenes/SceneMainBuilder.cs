@@ -6,6 +6,7 @@ using DollSalon.Game.Art;
 using Zun.Ads;
 using Zun.Animation;
 using Zun.Common;
+using Zun.UIExtend;
 using static MenuWidgets;
 
 namespace DollSalon.Game.Scenes;
@@ -26,6 +27,9 @@ public sealed class SceneMainBuilder : IGameRegistrar
     /// <summary>Where the mascot's feet come to rest (from the centre), and its size.</summary>
     private static readonly Vector2 KiboRest = new(0, -470);
     private const float KiboScale = 1.7f;
+
+    // The mascot's tap area around him, in his own units (his feet at the bottom edge).
+    private static readonly Vector2 KiboTapSize = new(280, 330);
 
     public void Register(World world) =>
         world.Scenes.Register(new SceneDefinition(SceneName, () => Build(), () => ArtLibrary.Preload(ArtToLoad())));
@@ -77,12 +81,27 @@ public sealed class SceneMainBuilder : IGameRegistrar
         Label(logo, "Subtitle", "beauty salon", 54, Color.White, new Vector2(600, 70), new Vector2(0, -154));
         manager._logo = logo;
 
+        // A tap on the title: it squashes with a twinkle and the plate gives a little jump.
+        var plate = logo.GetChild(0).Transform;
+        var jump = default(Tween);
+        TapAnswer.On(title.Object, "Blink", () =>
+        {
+            if (!jump.IsActive)
+            {
+                jump = plate.TweenShakePosition(0.35f, new Vector3(0, 0.18f, 0), 8, 0f);
+            }
+        });
+
         // The mascot waits off screen on the left; its feet are its origin.
         var kiboHolder = Placed("Kibo holder", home, Centre, new Vector2(10, 10), new Vector2(-1000, KiboRest.Y));
         var kibo = SkeletonFactory.CreateUiWithManager(SkeletonFactory.Kibo, kiboHolder, AnimType.Idle);
         kibo.Object.Name = "Kibo";
         kiboHolder.Transform.LocalScale = new Vector3(KiboScale, KiboScale, 1);
         manager._kibo = kibo;
+
+        // A tap on the mascot: a squash and a giggle.
+        var kiboTap = Placed("Kibo tap", kiboHolder, Centre, KiboTapSize, new Vector2(0, KiboTapSize.Y / 2));
+        TapAnswer.On(kiboTap, "PopUp", manager.Giggle, kibo.Transform);
 
         var play = Button(home, "Play", "home/button_play", Centre, new Vector2(0, -1400), null);
         var pressed = false;

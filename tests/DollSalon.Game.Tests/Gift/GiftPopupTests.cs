@@ -65,7 +65,7 @@ public sealed class GiftPopupTests
         using var s = new FinishStage();
 
         s.Gift.ShowPopUpGift();
-        Assert.True(s.RunUntil(() => FinishStage.On(s.Gift._x1CoinBtn)));
+        Assert.True(s.RunUntil(() => FinishStage.On(s.Gift._x2CoinBtn)));
 
         Assert.Equal(50, s.Gift.status);
         Assert.Equal("50%", s.Gift._sliderText!.Content);
@@ -79,20 +79,38 @@ public sealed class GiftPopupTests
     }
 
     [Fact]
-    public void CoinButtons_DoubleAfterOnePointThreeSeconds_SingleAfterFive()
+    public void CoinButtons_CollectFromTheFirstFrameOfThePopUp_DoubleAfterOnePointThreeSeconds()
     {
         using var s = new FinishStage();
         s.Gift.ShowPopUpGift();
-        Assert.True(s.RunUntil(() => FinishStage.On(s.Gift._popUpCoin) && s.Sounds.Contains("CoinUp")));
+        Assert.True(s.RunUntil(() => FinishStage.On(s.Gift._popUpCoin)));
+        Assert.True(FinishStage.On(s.Gift._x1CoinBtn), "the coin pop-up came with nothing to press");
+        Assert.Contains("CoinUp", s.Sounds);
+        var g = s.Gift;
+        Assert.True(s.RunUntil(() => System.Numerics.Vector3.Distance(g._popUpCoin!.Transform.Position, g._popUpCoinPos!.Position) < 1e-4f));
+        Assert.True(FinishStage.On(s.Gift._x1CoinBtn));
 
         s.Run(1.2f);
         Assert.False(FinishStage.On(s.Gift._x2CoinBtn));
         s.Run(0.2f);
         Assert.True(FinishStage.On(s.Gift._x2CoinBtn));
-        s.Run(3.4f);
-        Assert.False(FinishStage.On(s.Gift._x1CoinBtn));
-        s.Run(0.3f);
         Assert.True(FinishStage.On(s.Gift._x1CoinBtn));
+    }
+
+    [Fact]
+    public void CoinPopUp_CollectedWhileItSlidesIn_PaysOnceAndOpensThePicture()
+    {
+        using var s = new FinishStage();
+        s.Gift.ShowPopUpGift();
+        Assert.True(s.RunUntil(() => FinishStage.On(s.Gift._popUpCoin)));
+        var before = s.Data.AllCoin;
+
+        s.Gift.NoAdsClaimCoin();
+
+        Assert.True(s.RunUntil(() => s.PictureOpened == 1, 6f));
+        Assert.Equal(before + s.Data.CoinEndGame, s.Data.AllCoin);
+        Assert.False(FinishStage.On(s.Gift._x1CoinBtn));
+        Assert.False(FinishStage.On(s.Gift._x2CoinBtn));
     }
 
     [Fact]

@@ -183,10 +183,11 @@ internal sealed class PlayWorld : IDisposable
     {
         StartGame(id, male);
 
-        // The cleaning steps wait for the player: skip them as the skip button does.
-        if (Steps.CurrentStep < 3)
+        // The cleaning steps wait for the player: skip each as the skip button does.
+        while (Steps.CurrentStep < 3)
         {
             Ui.SkipStep0();
+            Run(0.5f);
         }
 
         Assert.True(RunUntil(() => Steps.CurrentStep == 3 && MakeUp.countStep >= 0 && MakeUp.curView != null), "the makeup did not start");

@@ -42,7 +42,8 @@ public sealed class ProgressTests
         Assert.Equal(pulsing < 0 ? [] : new[] { pulsing }, Pulsing(status));
         Assert.Equal(StatusManager.ModeFraction(mode, ParseHelper.maxFemaleMode), status.Fraction, 4);
         Assert.Equal(status.Fraction, status.fill!.FillAmount, 3);
-        Assert.Equal([0, 2], On(status._status1));
+        // Every cleaning step has run (a skip ends one step only): the marks stand as after the wipe.
+        Assert.Equal([1, 2], On(status._status1));
     }
 
     [Fact]

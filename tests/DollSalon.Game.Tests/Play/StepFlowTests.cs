@@ -48,6 +48,8 @@ public sealed class StepFlowTests
         using var w = new PlayWorld(FakeCleaningStep.Register);
         w.StartGame();
         var skip = w.Ui.Skip1!;
+        Assert.True(w.RunUntil(() => skip.ActiveInHierarchy, UIManager.SkipAppearDelay + 1f));
+        w.Run(0.5f);
 
         w.Merge.SetMask(true);
         w.Tap(skip);
@@ -55,14 +57,14 @@ public sealed class StepFlowTests
 
         w.Merge.SetMask(false);
         w.Tap(skip);
-        Assert.Equal(3, w.Steps.CurrentStep);
+        Assert.Equal(1, w.Steps.CurrentStep);
     }
 
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void Skip_from_any_cleaning_step_lands_on_the_makeup_without_coins(int from)
+    public void Skip_ends_exactly_the_running_cleaning_step_without_coins(int from)
     {
         using var w = new PlayWorld(FakeCleaningStep.Register);
         w.StartGame();
@@ -75,16 +77,29 @@ public sealed class StepFlowTests
         var coins = w.Data.AllCoin;
         w.Ui.SkipStep0();
 
-        Assert.Equal(3, w.Steps.CurrentStep);
+        Assert.Equal(from + 1, w.Steps.CurrentStep);
         Assert.True(Cleaning(w, from).isComplete);
         Assert.True(Cleaning(w, from).SkipAtComplete);
         Assert.Equal(coins, w.Data.AllCoin);
         Assert.False(w.Ui.skip);
         Assert.False(w.Ui.Skip1!.ActiveSelf);
-        Assert.All(Enumerable.Range(0, 3), i => Assert.False(w.Steps.Steps[i].Object.ActiveSelf));
-        Assert.False(w.Step3.isComplete);
-        Assert.False(w.MaskOn);
-        Assert.True(w.RunUntil(() => w.MakeUp.countStep == 0));
+        Assert.False(w.Steps.Steps[from].Object.ActiveSelf);
+        Assert.All(Enumerable.Range(from + 1, 2 - from), i => Assert.True(w.Steps.Steps[i].Object.ActiveSelf));
+        if (from < 2)
+        {
+            // The next cleaning step runs and waits for the child; the makeup has not begun.
+            Assert.Equal(1, Cleaning(w, from + 1).Starts);
+            Assert.False(Cleaning(w, from + 1).isComplete);
+            w.Run(1f);
+            Assert.Equal(from + 1, w.Steps.CurrentStep);
+        }
+        else
+        {
+            Assert.False(w.Step3.isComplete);
+            Assert.False(w.MaskOn);
+            Assert.True(w.RunUntil(() => w.MakeUp.countStep == 0));
+        }
+
         Assert.Equal(coins, w.Data.AllCoin);
 
         // Cleaning steps finished without skip pay as usual (the flag is down again).

@@ -16,6 +16,11 @@ public static partial class SoundBook
         list.Add(Make("QuetNha", SoundKind.EffectLoop, 1, "a loop of gentle scrubbing strokes, back and forth", QuetNha));
         list.Add(Make("ShowDoll", SoundKind.Effect, 1, "a magic reveal: a glockenspiel run up over a blooming chord", ShowDoll));
         list.Add(Make("Blink", SoundKind.Effect, 1, "a tiny twinkle of two high chimes", Blink));
+        for (var i = 0; i < CoinChimeNotes; i++)
+        {
+            var step = i;
+            list.Add(Make(CoinChimeName(i), SoundKind.Effect, 1, $"a short bright glockenspiel chime, step {i + 1} of a rising scale (one coin landing)", () => CoinChime(step)));
+        }
     }
 
     private static Pcm Button()
@@ -75,6 +80,22 @@ public static partial class SoundBook
         Sfx.Sweep(pcm, 0.06, Notes.Frequency("E6"), Notes.Frequency("E6"), 0, 0.08, Adsr.Strike(0.002f, 0.16f), 0.6f, Sfx.Wave.SoftSquare);
         Instruments.Play(pcm, Instrument.Glockenspiel, 0.06, 0.2, Notes.Midi("E7"), 0.35f);
         return pcm.Taper(0.25);
+    }
+
+    /// <summary>How many steps the landing chime climbs before it stays on its top note.</summary>
+    public const int CoinChimeNotes = 12;
+
+    /// <summary>The clip of the <paramref name="step"/>th landing coin's chime (the last step repeats).</summary>
+    public static string CoinChimeName(int step) => "CoinChime" + Math.Clamp(step, 0, CoinChimeNotes - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static Pcm CoinChime(int step)
+    {
+        var pcm = new Pcm(0.35);
+        var note = Notes.Degree(Notes.Midi("C6"), step);
+        Instruments.Play(pcm, Instrument.Glockenspiel, 0, 0.12, note, 0.55f);
+        var f = Notes.Frequency(note);
+        Sfx.Sweep(pcm, 0, f * 2, f * 2, 0, 0.03, Adsr.Strike(0.001f, 0.05f), 0.12f, Sfx.Wave.Triangle);
+        return pcm.Taper(0.2);
     }
 
     private static Pcm CoinUp()

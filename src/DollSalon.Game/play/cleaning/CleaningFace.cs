@@ -52,7 +52,7 @@ public static class CleaningFace
     /// <summary>The dirty look of the played doll, if it has one.</summary>
     public static SampleFace? Sample => Doll()?.GetComponent<SampleFace>();
 
-    /// <summary>A skip jumps over the cleaning: the hints and marks go and the doll comes out of it clean.</summary>
+    /// <summary>A skip jumps over the running step: its hints and marks go (the wipe step cleans the doll itself).</summary>
     public static void EndIfSkipping()
     {
         if (UIManager.Instance?.skip != true)
@@ -62,7 +62,6 @@ public static class CleaningFace
 
         Zun.Tutorial.TutorialManager.Instance.Stop();
         Ma?.EndShowOutLine();
-        Sample?.Clean();
     }
 
     /// <summary>Hides the dirt (the foam covers the face).</summary>

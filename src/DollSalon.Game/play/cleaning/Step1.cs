@@ -114,6 +114,18 @@ public sealed class Step1 : StepBase
         _swipe?.RemoveAllListener();
         CleaningFx.Success(Face);
         CleaningFace.EndIfSkipping();
+        if (UIManager.Instance?.skip == true)
+        {
+            // Skipped: the face is all foam, ready for the wipe.
+            a = Stages;
+            _foamFade.Kill();
+            if (XaBong is { } foam)
+            {
+                foam.Color = foam.Color.WithAlpha(1f);
+            }
+
+            CleaningFace.HideDirt();
+        }
         if (_tut != null)
         {
             if (_tut.ChildCount > 1)

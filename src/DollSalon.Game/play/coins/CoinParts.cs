@@ -12,6 +12,9 @@ public static class CoinParts
 {
     public const string CoinArt = "coins/coin";
 
+    /// <summary>The full-screen layer above the pop-ups that the flying coins cross.</summary>
+    public const string LayerName = "Coin Layer";
+
     /// <summary>One coin image.</summary>
     public static Prefab CoinTemplate(float size = 96) => new("Coin", parent =>
     {
@@ -25,9 +28,9 @@ public static class CoinParts
 
     /// <summary>
     /// Adds the counter's coin icon and the five-coin animation under the coin counter, the flying
-    /// coins beside it, and hands the flying coins to the UI controller when there is one.
+    /// coins in <paramref name="layer"/> (beside the counter without one), and hands the flying coins to the UI controller when there is one.
     /// </summary>
-    public static MagnetCoinControl Build(SceneObject counter, Canvas? canvas, UIManager? ui)
+    public static MagnetCoinControl Build(SceneObject counter, Canvas? canvas, UIManager? ui, SceneObject? layer = null)
     {
         canvas ??= counter.GetComponentInParent<Canvas>();
 
@@ -42,9 +45,10 @@ public static class CoinParts
             iconImage.Sprite = ArtLibrary.Get(CoinArt);
         }
 
-        // The flying coins sit beside the counter, under the UI that stays on: a step may hide the
-        // counter in the very press that pays coins. Their home place is the middle of that UI.
-        var fly = SceneObject.CreateUi("Coin Fly", counter.Parent ?? counter, active: false);
+        // The flying coins sit in their own layer above the pop-ups when there is one, else beside the
+        // counter; never under the counter, since a step may hide it in the very press that pays
+        // coins. Their home place is the middle of the screen.
+        var fly = SceneObject.CreateUi("Coin Fly", layer ?? counter.Parent ?? counter, active: false);
         fly.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var burst = ScreenCentreFrom(counter.Rect!);
         var control = fly.AddComponent<MagnetCoinControl>();

@@ -140,7 +140,8 @@ public sealed partial class MagnetCoinControl : Component
             place = coin => coin.Transform.Position = new Vector3(p.X, p.Y, Transform.Position.Z);
         }
 
-        Play(place, null, () =>
+        var landed = 0;
+        Play(place, _ => CoinChime.Play(landed++), () =>
         {
             // A later payout still in the air keeps the control on.
             if (--_payouts == 0 && this.IsAlive())

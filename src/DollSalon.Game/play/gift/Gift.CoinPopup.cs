@@ -10,9 +10,6 @@ public sealed partial class Gift
     /// <summary>Seconds after the coin pop-up arrives until the double button shows.</summary>
     public const float DoubleButtonDelay = 1.3f;
 
-    /// <summary>Seconds after the coin pop-up arrives until the single-reward button shows.</summary>
-    public const float SingleButtonDelay = 5f;
-
     /// <summary>True once the coins of this game have been paid (either way).</summary>
     public bool CoinsPaid { get; private set; }
 
@@ -26,6 +23,11 @@ public sealed partial class Gift
             data.CountShowPopUpCoin += 1;
             GAManagerCustom.ShowCoin(data.CountShowPopUpCoin);
             SetOn(_popUpCoin, true);
+
+            // The way on is there from the pop-up's first frame: no wait with nothing to press. The
+            // reward grows now too, so a press while the pop-up slides in pays what it shows.
+            SetOn(_x1CoinBtn, !CoinsPaid);
+            UpdateCoin();
             if (_popUpCoin.IsAlive() && _popUpCoinPos.IsAlive())
             {
                 _popUpCoin!.Transform.TweenPosition(_popUpCoinPos!.Position, 0.5f).OnComplete(CoinArrived);
@@ -51,7 +53,6 @@ public sealed partial class Gift
         links.ShowSharedUi();
         links.ShowCoinCounter(true);
         links.HideGamePlayUi();
-        UpdateCoin();
         After(DoubleButtonDelay, () =>
         {
             if (CoinsPaid || !_x2CoinBtn.IsAlive())
@@ -69,13 +70,6 @@ public sealed partial class Gift
                     _x2Pulse = _x2CoinBtn!.Transform.TweenScale(1.2f, 0.5f).SetLoops(-1, LoopType.Yoyo);
                 }
             });
-        });
-        After(SingleButtonDelay, () =>
-        {
-            if (!CoinsPaid)
-            {
-                SetOn(_x1CoinBtn, true);
-            }
         });
     }
 

@@ -177,10 +177,10 @@ public sealed class SceneMainBuilder : IGameRegistrar
         bubbles.count = count;
     }
 
-    // Play ends the laugh loop and the music, then changes scene behind the loader's curtain.
+    // Play ends the laugh loop and the music, then changes scene behind the loader's curtain (no advert on a Play tap).
     private static void OnPlay(HomeManager manager)
     {
         manager.PlayGame();
-        LoadSceneManager.Instance.LoadScene(PlayScene, () => AdsManager.Instance.ShowInterstitial(_ => AdsManager.Instance.ShowBanner()));
+        LoadSceneManager.Instance.LoadScene(PlayScene, static () => AdsManager.Instance.ShowBanner());
     }
 }

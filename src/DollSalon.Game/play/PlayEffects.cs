@@ -43,7 +43,7 @@ internal static class PlayEffects
     public static void StopMusic() => AudioPlayer.Instance.StopMusicList();
 
     /// <summary>How far in from the tray's right end the coins burst, canvas units.</summary>
-    public const float BurstInset = 150f;
+    public const float BurstInset = 90f;
 
     /// <summary>How far above the tray's top edge the coins burst, canvas units.</summary>
     public const float BurstLift = 40f;

@@ -96,7 +96,9 @@ public sealed partial class SOStep : Component
         var id = _itemStats.id;
         var type = mType;
         GAManager.Instance.TrackPosRewardInterAds(GAManagerCustom.GetTypeItem(UnlockEventType, id));
-        ads.ShowRewardVideo(
+
+        // A picture card asks first: a video, then this item; nothing starts without a tap on its tick.
+        VideoAsk.Show(_icon?.Sprite, () => ads.ShowRewardVideo(
             onSuccess: () =>
             {
                 // The unlock is kept even if the list has gone meanwhile: the video was watched.
@@ -108,7 +110,7 @@ public sealed partial class SOStep : Component
                     OnUnlock();
                     OnChoosing();
                 }
-            });
+            }));
     }
 
     /// <summary>Puts the entry's item on the doll (or takes the mode's item off) and highlights the entry.</summary>

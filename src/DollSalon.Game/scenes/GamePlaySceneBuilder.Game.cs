@@ -28,11 +28,11 @@ public sealed partial class GamePlaySceneBuilder
     /// <summary>Height of the item tray at the bottom.</summary>
     public const float TrayHeight = 260f;
 
-    /// <summary>Gap between the tray and the banner's place.</summary>
-    public const float TrayMargin = 16f;
+    /// <summary>Gap between the tray and the banner's place, beyond the empty band the banner keeps.</summary>
+    public const float TrayMargin = 0f;
 
-    /// <summary>Room kept free at the bottom edge for the banner advert the scene shows.</summary>
-    public const float BannerReserve = 150f;
+    /// <summary>Room kept free at the bottom edge for the banner advert the scene shows, and the empty band above it.</summary>
+    public const float BannerReserve = Zun.Ads.BannerRoom.Reserve;
 
     /// <summary>Height of the tray's top edge above the bottom of the screen.</summary>
     public const float TrayTop = BannerReserve + TrayMargin + TrayHeight;
@@ -58,7 +58,8 @@ public sealed partial class GamePlaySceneBuilder
         Placed(PlayEffects.FacePointName, doll, new Vector2(0.5f, 0.5f), Vector2.Zero, DollSpace.ToCanvas(new Vector2(500, 500)));
 
         // A tap on the doll while she is played: the stage squashes, she hops, with a little pop.
-        var dollTap = Placed("Doll tap", doll, new Vector2(0.5f, 0.5f), DollTapSize, DollSpace.ToCanvas(new Vector2(500, 1000)));
+        // Centred on her chest: the tray, kept clear of the banner, covers her legs in the close framings.
+        var dollTap = Placed("Doll tap", doll, new Vector2(0.5f, 0.5f), DollTapSize, DollSpace.ToCanvas(new Vector2(500, 800)));
         TapAnswer.On(dollTap, "PopUp", static () => PlayedDoll()?.React(ItemType.BackGr), stage.Transform);
 
         var stepsObject = Stretched("Steps", gamePlay);

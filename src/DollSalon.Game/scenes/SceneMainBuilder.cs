@@ -25,7 +25,10 @@ public sealed class SceneMainBuilder : IGameRegistrar
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>Where the mascot's feet come to rest (from the centre), and its size.</summary>
-    private static readonly Vector2 KiboRest = new(0, -470);
+    private static readonly Vector2 KiboRest = new(0, -430);
+
+    // Play rests with its lower edge on the banner's reserved band (half the canvas's 1920 units down, less the band and half the button).
+    private static readonly Vector2 PlayRest = new(0, -960f + Zun.Ads.BannerRoom.Reserve + 115f);
     private const float KiboScale = 1.7f;
 
     // The mascot's tap area around him, in his own units (his feet at the bottom edge).
@@ -72,7 +75,7 @@ public sealed class SceneMainBuilder : IGameRegistrar
         // Resting places; the pieces start off screen and travel there.
         manager._logoTran = Placed("LogoPos", home, Centre, Vector2.Zero, new Vector2(0, 560)).Transform;
         manager._kiboPos = Placed("KiboPos", home, Centre, Vector2.Zero, KiboRest).Transform;
-        manager._playPos = Placed("PlayPos", home, Centre, Vector2.Zero, new Vector2(0, -690)).Transform;
+        manager._playPos = Placed("PlayPos", home, Centre, Vector2.Zero, PlayRest).Transform;
 
         var logo = Placed("Logo", home, Centre, new Vector2(900, 460), new Vector2(0, 1500));
         Picture(logo, "Plate", "home/logo_plate", Centre, Vector2.Zero);

@@ -27,6 +27,7 @@ public sealed class CoinRewardTests
         var before = s.Data.AllCoin;
 
         s.Gift.ClaimCoin();
+        Zun.Ads.VideoAsk.Current?.Answer(true);
         s.Run(1f);
         if (times == 1)
         {

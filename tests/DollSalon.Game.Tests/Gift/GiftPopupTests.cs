@@ -165,6 +165,7 @@ public sealed class GiftPopupTests
         Assert.True(s.RunUntil(() => FinishStage.On(s.Gift._claimGiftBtn)));
         var gift = s.Gift._tempDecor!;
         s.Gift.ClaimGift();
+        Zun.Ads.VideoAsk.Current?.Answer(true);
         s.Run(1.2f);
 
         Assert.Equal(claimed, gift.NewGift);

@@ -94,6 +94,12 @@ public sealed class PopupClarityTests
                 answered = Press(pick);
             }
 
+            // The picture card before a video is answered with its tick.
+            if (Zun.Ads.VideoAsk.Current is { } ask)
+            {
+                ask.GoButton.Click();
+            }
+
             if (Pressable(g._x1CoinBtn) is { } collect)
             {
                 Press(collect);

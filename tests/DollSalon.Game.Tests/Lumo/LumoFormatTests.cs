@@ -54,19 +54,17 @@ public sealed class LumoFormatTests : IClassFixture<LumoServer>, IDisposable
         panel.Show(Advert(), () => done++);
         Assert.Equal(0, Time.TimeScale);
         Assert.True(AudioSystem.Paused);
-        Assert.Equal("5", panel.closeTimeText!.Content);
-        Assert.False(panel.checkMarkCloseObj!.ActiveSelf);
+        Assert.False(panel.closeButton!.Unlocked);
 
         _env.Run(4.5f);
         panel.closeBtn!.Click();
         Assert.True(panel.Object.ActiveSelf);
         Assert.Equal(0, done);
-        Assert.Equal("1", panel.closeTimeText.Content);
+        Assert.False(panel.closeButton.Unlocked);
 
         _env.Run(1f);
-        Assert.True(panel.checkMarkCloseObj.ActiveSelf);
-        Assert.False(panel.closeTimeText.Object.ActiveSelf);
-        Assert.Equal(Color.White, panel.closeText!.Color);
+        Assert.True(panel.closeButton.Unlocked);
+        Assert.True(panel.IsCloseable);
         panel.closeBtn.Click();
         panel.closeBtn.Click();
         Assert.False(panel.Object.ActiveSelf);

@@ -23,6 +23,7 @@ public sealed class LockedItemTests
         var id = entry._itemStats!.id;
 
         entry.btn!.Click();
+        Zun.Ads.VideoAsk.Current!.Answer(true);
 
         Assert.Equal(1, w.Adverts.Shown);
         Assert.False(entry.IsLocked);
@@ -47,6 +48,7 @@ public sealed class LockedItemTests
         var eyes = PlayerManager.Instance!.dollCharacter!.GetInfor(ItemType.Mat)!.Id;
 
         entry.btn!.Click();
+        Zun.Ads.VideoAsk.Current?.Answer(true);
         w.Run(0.4f);
 
         Assert.Equal(ready ? 1 : 0, w.Adverts.Shown);
@@ -70,6 +72,7 @@ public sealed class LockedItemTests
                 var entry = LockedEyes(first);
                 id = entry._itemStats!.id;
                 entry.btn!.Click();
+                Zun.Ads.VideoAsk.Current!.Answer(true);
             }
 
             using var w = new PlayWorld(dataDir: folder);

@@ -8,7 +8,7 @@ namespace Zun.Ads.Format;
 
 public static partial class FormatTemplates
 {
-    /// <summary>Video in a rounded frame with the end picture over it, the countdown cover with its cross, title card and the stop popup.</summary>
+    /// <summary>Video in a rounded frame with the end picture over it, the countdown pill beside the shared close button, title card and the stop popup.</summary>
     public static SceneObject BuildVideoReward(bool landscape)
     {
         var root = FormatArt.Canvas(landscape ? VideoRewardLandscape : VideoRewardPortrait, PanelOrder, landscape);
@@ -24,18 +24,15 @@ public static partial class FormatTemplates
         video.Color = FormatArt.Plum;
         var player = video.Object.AddComponent<VideoPlayer>();
         player.TargetImage = video;
-        var videoButton = video.Object.AddComponent<Button>();
-        videoButton.TargetGraphic = video;
-        videoButton.Transition = SelectionTransition.None;
+        // The video and its end picture are only pictures: a tap or a drag on them is never a click.
+        video.RaycastTarget = false;
         var videoKeep = video.Object.AddComponent<KeepRatio>();
         videoKeep.sampleRect = sample.Rect;
         videoKeep.mode = KeepRatioMode.FullObject;
 
         var end = FormatArt.Image(sample, "End picture", null, new Vector2(0.5f, 0.5f), new Vector2(800, 1000), Vector2.Zero);
         end.PreserveAspect = false;
-        var endButton = end.Object.AddComponent<Button>();
-        endButton.TargetGraphic = end;
-        endButton.Transition = SelectionTransition.None;
+        end.RaycastTarget = false;
         var endKeep = end.Object.AddComponent<KeepRatio>();
         endKeep.sampleRect = sample.Rect;
         endKeep.mode = KeepRatioMode.FullObject;
@@ -45,16 +42,17 @@ public static partial class FormatTemplates
         _ = info;
 
         var format = root.AddComponent<VideoRewardAdsFormat>();
-        var cover = FormatArt.Card(root, "Close cover", "pill_shade", 46, new Vector2(1, 1), format.remainSize, new Vector2(-40, -70), new Vector2(1, 1));
-        var closeButton = cover.Object.AddComponent<Button>();
-        closeButton.TargetGraphic = cover;
+        var close = AdCloseButton.Build(root);
+
+        // The countdown pill beside the close button only tells; the button is the one way out.
+        var coverTop = -AdCloseButton.Margin - ((AdCloseButton.Side - format.remainSize.Y) / 2);
+        var cover = FormatArt.Card(close.Object.Parent!, "Close cover", "pill_shade", 46, new Vector2(1, 1), format.remainSize, new Vector2(-AdCloseButton.Margin - AdCloseButton.Side - 24, coverTop), new Vector2(1, 1));
+        cover.RaycastTarget = false;
         var remain = FormatArt.Label(cover.Object, "Remaining", "30 Seconds Remaining", 40, Color.White, new Vector2(0, 0.5f), new Vector2(420, 80), new Vector2(26, 0), new Vector2(0, 0.5f));
         remain.BestFit = true;
         var reward = FormatArt.Label(cover.Object, "Reward", "Reward!", 46, Color.White, new Vector2(0, 0.5f), new Vector2(200, 80), new Vector2(96, 0), new Vector2(0, 0.5f));
         var star = FormatArt.Image(reward.Object, "Star", "icon_star", new Vector2(0, 0.5f), new Vector2(76, 76), new Vector2(-10, 0), new Vector2(1, 0.5f));
         star.RaycastTarget = false;
-        var cross = FormatArt.Image(cover.Object, "Cross", "icon_x", new Vector2(1, 0.5f), new Vector2(70, 70), new Vector2(-16, 0), new Vector2(1, 0.5f));
-        cross.RaycastTarget = false;
 
         var popup = BuildStopPopup(root);
 
@@ -65,15 +63,12 @@ public static partial class FormatTemplates
         format.bannerImage_Image = end;
         format.bannerImage_KeepRatio = endKeep;
         format.downloadBtn = install;
-        format.closeBtn = closeButton;
+        format.closeBtn = close.Button;
+        format.closeButton = close;
         format.close_Cover = cover.Rect;
         format.close_RemainText = remain;
         format.close_RewardText = reward;
-        format.close_XIcon = cross;
         format.stopAdsPopup = popup;
-
-        // The end picture opens the store page too.
-        endButton.OnClick.AddListener(format.Callback_OpenStore);
         root.SetActive(false);
         return root;
     }

@@ -37,7 +37,7 @@ public static partial class FormatTemplates
         return root;
     }
 
-    /// <summary>Banner picture in a white card, title card with icon and install pill, and the countdown close pill.</summary>
+    /// <summary>Banner picture in a white card, title card with icon and install pill, and the shared close button.</summary>
     public static SceneObject BuildInterstitial(bool landscape)
     {
         var root = FormatArt.Canvas(landscape ? InterstitialLandscape : InterstitialPortrait, PanelOrder, landscape);
@@ -48,35 +48,23 @@ public static partial class FormatTemplates
             : FormatArt.Card(root, "Banner card", "card", 60, new Vector2(0.5f, 1), new Vector2(980, 1200), new Vector2(0, -220), new Vector2(0.5f, 1));
         var sample = SceneObject.CreateUi("Banner sample", bannerCard.Object);
         sample.Rect!.Stretch(36, 44, 36, 36);
+        // The picture is only a picture: a tap or a drag on it is never a click.
         var banner = FormatArt.Image(sample, "Banner", null, new Vector2(0.5f, 0.5f), new Vector2(800, 1000), Vector2.Zero);
-        var bannerButton = banner.Object.AddComponent<Button>();
-        bannerButton.TargetGraphic = banner;
-        bannerButton.Transition = SelectionTransition.None;
+        banner.RaycastTarget = false;
         var keep = banner.Object.AddComponent<KeepRatio>();
         keep.sampleRect = sample.Rect;
         keep.mode = KeepRatioMode.FullObject;
 
         var info = InfoCard(root, landscape, out var icon, out var title, out var install);
 
-        var close = FormatArt.Card(root, "Close", "pill_pink", 56, new Vector2(1, 1), new Vector2(330, 136), new Vector2(-40, -50), new Vector2(1, 1));
-        var closeButton = close.Object.AddComponent<Button>();
-        closeButton.TargetGraphic = close;
-        var closeText = FormatArt.Label(close.Object, "Close text", "Close", 56, FormatArt.LockedText, new Vector2(0, 0.5f), new Vector2(190, 100), new Vector2(34, 6), new Vector2(0, 0.5f));
-        var count = FormatArt.Label(close.Object, "Countdown", "5", 64, Color.White, new Vector2(1, 0.5f), new Vector2(90, 100), new Vector2(-30, 6), new Vector2(1, 0.5f));
-        var mark = FormatArt.Image(close.Object, "Close mark", "icon_x", new Vector2(1, 0.5f), new Vector2(86, 86), new Vector2(-32, 6), new Vector2(1, 0.5f));
-        mark.RaycastTarget = false;
-        mark.Object.SetActive(false);
-
         var format = root.AddComponent<InterstitialsAdsFormat>();
+        var close = AdCloseButton.Build(root);
         format.iconImage = icon;
         format.nameText = title;
         format.bannerImage = keep;
         format.downloadBtn = install;
-        format.closeBtn = closeButton;
-        format.closeText = closeText;
-        format.closeTimeText = count;
-        format.checkMarkCloseObj = mark.Object;
-        format.closeTextColor = FormatArt.LockedText;
+        format.closeBtn = close.Button;
+        format.closeButton = close;
         _ = info;
         root.SetActive(false);
         return root;

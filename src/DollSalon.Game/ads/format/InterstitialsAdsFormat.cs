@@ -8,7 +8,8 @@ namespace Zun.Ads.Format;
 
 /// <summary>
 /// The in-house interstitial: banner picture, icon, title, install button, and a close button that
-/// works after a 5-second countdown in real time. The game is paused while it is open.
+/// works after a 5-second countdown in real time. The game is paused while it is open. Only the
+/// install button is a click; the picture takes no taps.
 /// </summary>
 public sealed class InterstitialsAdsFormat : AdsFormatBase
 {
@@ -18,6 +19,7 @@ public sealed class InterstitialsAdsFormat : AdsFormatBase
     public KeepRatio? bannerImage;
     public Button? downloadBtn;
     public Button? closeBtn;
+    public AdCloseButton? closeButton;
     public Text? closeText;
     public Text? closeTimeText;
     public SceneObject? checkMarkCloseObj;
@@ -70,6 +72,7 @@ public sealed class InterstitialsAdsFormat : AdsFormatBase
         }
 
         closeAdsTimer!.Start(closeTime, isUsingUnScaleTime: true);
+        closeButton?.Lock(closeTime);
         onInterSuccess = onComplete ?? (() => { });
         TrackingShowAds(true, "");
     }
@@ -105,7 +108,6 @@ public sealed class InterstitialsAdsFormat : AdsFormatBase
     private void Init()
     {
         isInit = true;
-        bannerImage?.GetComponent<Button>()?.OnClick.AddListener(Callback_OpenStore);
         downloadBtn?.OnClick.AddListener(Callback_OpenStore);
         closeBtn?.OnClick.AddListener(Callback_CloseAds);
         closeAdsTimer = new Timer(this)

@@ -26,13 +26,16 @@ public enum RewardVideoState
 /// <summary>
 /// The in-house rewarded video: the advert's video with a 30-second countdown in real time, after
 /// which closing grants the reward. Closing earlier asks through the stop popup, which pauses the
-/// advert. Without a playable video (no ffmpeg, a broken file) the banner picture stands in for it
+/// advert. Only the install button is a click; the video and its end picture take no taps. Without a playable video (no ffmpeg, a broken file) the banner picture stands in for it
 /// and the countdown and reward run as usual.
 /// </summary>
 public sealed class VideoRewardAdsFormat : AdsFormatBase
 {
     public const int closeTime = 30;
     public const float animTime = 0.15f;
+
+    /// <summary>Seconds at the start during which closing is ignored.</summary>
+    public const int lockedTime = 5;
 
     public Action<bool>? onVideoRewardSuccess;
     public VideoPlayer? bannerVideo_VideoPlayer;
@@ -41,6 +44,7 @@ public sealed class VideoRewardAdsFormat : AdsFormatBase
     public KeepRatio? bannerImage_KeepRatio;
     public Button? downloadBtn;
     public Button? closeBtn;
+    public AdCloseButton? closeButton;
     public UiRect? close_Cover;
     public Text? close_RemainText;
     public Text? close_RewardText;
@@ -102,6 +106,9 @@ public sealed class VideoRewardAdsFormat : AdsFormatBase
         }
 
         closeAdsTimer!.Start(closeTime, isUsingUnScaleTime: true);
+
+        // The close button works once the first 5 seconds are over (it then asks before stopping).
+        closeButton?.Lock(lockedTime);
         onVideoRewardSuccess = onComplete ?? (_ => { });
         StopRoutine(prepareVidCorou);
         prepareVidCorou = StartRoutine(PrepareVideo(asset.fullPathVideoClip));
@@ -223,7 +230,6 @@ public sealed class VideoRewardAdsFormat : AdsFormatBase
     private void Init()
     {
         isInit = true;
-        bannerVideo_VideoPlayer?.GetComponent<Button>()?.OnClick.AddListener(Callback_OpenStore);
         if (bannerVideo_VideoPlayer != null)
         {
             bannerVideo_VideoPlayer.ErrorReceived += OnVideoError;
@@ -279,7 +285,7 @@ public sealed class VideoRewardAdsFormat : AdsFormatBase
             close_RemainText.Content = string.Format(CultureInfo.InvariantCulture, "{0} Seconds Remaining", t);
         }
 
-        if (t == closeTime - 5)
+        if (t == closeTime - lockedTime)
         {
             if (close_XIcon != null)
             {

@@ -2,22 +2,24 @@ using System.Numerics;
 using DollSalon.Engine;
 using DollSalon.Engine.UI;
 using DollSalon.Game.Art;
+using Zun.Ads;
 
 namespace DollSalon.Game.Platform;
 
 /// <summary>
-/// A shown full-screen advert of the local ad network: the "Test advert" label, a countdown and a
-/// close button over the whole window. An interstitial can be closed once its countdown is over; a
-/// rewarded advert can be closed at any time but pays only when its countdown has run out.
+/// A shown full-screen advert of the local ad network: the "Test advert" label, a countdown, the
+/// advert's own button and the shared close button over the whole window. An interstitial can be
+/// closed once its countdown is over (5 seconds at most); a rewarded advert can be closed at any time
+/// but pays only when its countdown has run out. Only a tap on the advert's button is a click, and
+/// what it would open waits behind the grown-ups' gate.
 /// </summary>
 internal sealed class TestAdScreen : Component
 {
     private TestFullScreenAd _ad = null!;
-    private Button _close = null!;
-    private CanvasGroup _closeGroup = null!;
+    private AdCloseButton _close = null!;
+    private Button _action = null!;
     private UiRect _fill = null!;
     private Image? _reward;
-    private Text? _count;
     private float _total;
     private bool _closed;
 
@@ -33,10 +35,19 @@ internal sealed class TestAdScreen : Component
 
     public bool WatchedToEnd => RemainingSeconds <= 0;
 
-    public bool CanClose => _close.Interactable;
+    public bool CanClose => _close.Unlocked;
 
     /// <summary>The close button's tappable object.</summary>
     public SceneObject CloseButton => _close.Object;
+
+    /// <summary>The shared close button.</summary>
+    public AdCloseButton Close => _close;
+
+    /// <summary>The advert's own button (its only click).</summary>
+    public SceneObject ActionButton => _action.Object;
+
+    /// <summary>The advert's picture (takes no taps).</summary>
+    public SceneObject Body { get; private set; } = null!;
 
     public static TestAdScreen Open(TestFullScreenAd ad, float seconds)
     {
@@ -50,6 +61,7 @@ internal sealed class TestAdScreen : Component
         var picture = art.AddComponent<Image>();
         picture.Sprite = ArtLibrary.Get("ads/test_advert");
         picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
 
         var badge = SceneObject.CreateUi("Badge", root);
         badge.Rect!.Place(new Vector2(0, 1), new Vector2(470, 120), new Vector2(40, -60), new Vector2(0, 1));
@@ -63,29 +75,25 @@ internal sealed class TestAdScreen : Component
         fill.Rect!.Stretch(6, 6, 6, 6);
         fill.AddComponent<Image>().Color = AdArt.Gold;
 
-        var close = SceneObject.CreateUi("Close", root);
-        close.Rect!.Place(new Vector2(1, 1), new Vector2(150, 150), new Vector2(-40, -45), new Vector2(1, 1));
-        var closeImage = close.AddComponent<Image>();
-        closeImage.Sprite = ArtLibrary.Get("ads/close");
         var screen = root.AddComponent<TestAdScreen>();
         screen._ad = ad;
         screen._total = seconds;
         screen.RemainingSeconds = seconds;
         screen._fill = fill.Rect!;
-        screen._closeGroup = close.AddComponent<CanvasGroup>();
-        screen._close = AdArt.Button(closeImage, screen.Close);
-        screen._close.Interactable = ad.Format != AdFormat.Interstitial || seconds <= 0;
-        screen._count = AdArt.Label(root, Math.Ceiling(seconds).ToString(System.Globalization.CultureInfo.InvariantCulture), 72, new Vector2(1, 1), new Vector2(-220, -75), new Vector2(1, 1));
+        screen.Body = art;
+        screen._action = Zun.Ads.Format.FormatArt.Pill(root, "Open advert", "pill_blue", "icon_install", "Install", new Vector2(0.5f, 0), new Vector2(560, 170), new Vector2(0, 300));
+        screen._action.OnClick.AddListener(screen.OpenAdvert);
+        screen._close = AdCloseButton.Build(root, screen.PressClose);
+        screen._close.Lock(ad.Format == AdFormat.Interstitial ? seconds : 0);
         if (ad.Format == AdFormat.Rewarded)
         {
             var reward = SceneObject.CreateUi("Reward", root);
-            reward.Rect!.Place(new Vector2(0.5f, 0), new Vector2(220, 220), new Vector2(0, 280), new Vector2(0.5f, 0));
+            reward.Rect!.Place(new Vector2(1, 0), new Vector2(220, 220), new Vector2(-60, 260), new Vector2(1, 0));
             screen._reward = reward.AddComponent<Image>();
             screen._reward.Sprite = ArtLibrary.Get("ads/reward_star");
             screen._reward.RaycastTarget = false;
         }
 
-        AdArt.Button(picture, ad.NotifyClicked).Transition = SelectionTransition.None;
         GameServices.Current.Adopt(screen);
         screen.Refresh();
         return screen;
@@ -96,17 +104,31 @@ internal sealed class TestAdScreen : Component
     {
         if (Current is { } s && s._ad == ad)
         {
-            s.Close();
+            s.CloseScreen();
         }
     }
 
     /// <summary>What the close button does (ignored while it is not yet usable).</summary>
     public void PressClose()
     {
-        if (_close.Interactable)
+        if (_close.Unlocked)
         {
-            Close();
+            CloseScreen();
         }
+    }
+
+    /// <summary>The advert's own button: the network hears of the click, and only a grown-up past the gate goes on.</summary>
+    public void OpenAdvert()
+    {
+        _ad.NotifyClicked();
+        ParentalGate.Ask(passed =>
+        {
+            if (passed)
+            {
+                // A test advert has no page of its own to open.
+                Log.Info("Test advert: the grown-ups' gate was passed; a test advert has no page to open");
+            }
+        });
     }
 
     protected override void OnUpdate()
@@ -119,7 +141,6 @@ internal sealed class TestAdScreen : Component
         RemainingSeconds = Math.Max(0, RemainingSeconds - Time.UnscaledDeltaTime);
         if (RemainingSeconds <= 0)
         {
-            _close.Interactable = true;
             _ad.NotifyWatchedToEnd();
         }
 
@@ -136,7 +157,7 @@ internal sealed class TestAdScreen : Component
         }
     }
 
-    private void Close()
+    private void CloseScreen()
     {
         if (_closed)
         {
@@ -152,11 +173,6 @@ internal sealed class TestAdScreen : Component
     {
         var left = _total <= 0 ? 0 : RemainingSeconds / _total;
         _fill.AnchorMax = new Vector2(left, 1);
-        _closeGroup.Alpha = _close.Interactable ? 1f : 0.35f;
-        if (_count != null)
-        {
-            _count.Content = RemainingSeconds > 0 ? Math.Ceiling(RemainingSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
-        }
         if (_reward != null)
         {
             _reward.Color = RemainingSeconds <= 0 ? Color.White : new Color(1, 1, 1, 0.35f);

@@ -2,10 +2,11 @@ using System.Numerics;
 using DollSalon.Engine;
 using DollSalon.Engine.UI;
 using DollSalon.Game.Art;
+using Zun.Ads;
 
 namespace DollSalon.Game.Platform;
 
-/// <summary>The drawn banner of the local ad network: a strip along the bottom of the window.</summary>
+/// <summary>The drawn banner of the local ad network: a strip along the bottom of the window, in the adverts' frame and with the "Ad" mark.</summary>
 internal sealed class TestBannerStrip : Component
 {
     private TestBannerView _view = null!;
@@ -15,9 +16,16 @@ internal sealed class TestBannerStrip : Component
     {
         var root = AdsLayer.CreateCanvas("Test banner", AdsLayer.BannerOrder);
         var strip = SceneObject.CreateUi("Strip", root);
+
+        // The frame is the adverts' own grey-blue, unlike any of the game's buttons.
         var background = strip.AddComponent<Image>();
-        background.Color = AdArt.Cream;
-        var art = SceneObject.CreateUi("Art", strip);
+        background.Color = BannerRoom.FrameColour;
+        var inside = SceneObject.CreateUi("Inside", strip);
+        inside.Rect!.Stretch(BannerRoom.FrameWidth, BannerRoom.FrameWidth, BannerRoom.FrameWidth, BannerRoom.FrameWidth);
+        var paper = inside.AddComponent<Image>();
+        paper.Color = AdArt.Cream;
+        paper.RaycastTarget = false;
+        var art = SceneObject.CreateUi("Art", inside);
         art.Rect!.Stretch();
         var image = art.AddComponent<Image>();
         image.Sprite = ArtLibrary.Get("ads/test_banner");
@@ -25,6 +33,7 @@ internal sealed class TestBannerStrip : Component
         image.RaycastTarget = false;
         var label = AdArt.Label(art, "Test advert", 44, new Vector2(0.198f, 0.6f), Vector2.Zero, new Vector2(0, 0.5f));
         label.Alignment = TextAnchor.MiddleLeft;
+        BannerRoom.Mark(strip);
         AdArt.Button(background, view.NotifyClicked).Transition = SelectionTransition.None;
         var c = root.AddComponent<TestBannerStrip>();
         c._view = view;

@@ -90,13 +90,14 @@ public sealed partial class Gift
             return;
         }
 
-        ads.ShowRewardVideo(() =>
+        // A picture card asks first: a video, then the coins; nothing starts without a tap on its tick.
+        VideoAsk.Show(DollSalon.Game.Art.ArtLibrary.Get("gift/coin_pile"), () => ads.ShowRewardVideo(() =>
         {
             if (this.IsAlive() && !CoinsPaid)
             {
                 PayDouble();
             }
-        }, null);
+        }, null));
     }
 
     private void PayDouble()

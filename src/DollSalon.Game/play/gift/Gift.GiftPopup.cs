@@ -176,7 +176,8 @@ public sealed partial class Gift
             return;
         }
 
-        ads.ShowRewardVideo(() =>
+        // A picture card asks first: a video, then the gift; nothing starts without a tap on its tick.
+        VideoAsk.Show(_hopQua?.Sprite ?? DollSalon.Game.Art.ArtLibrary.Get("gift/box"), () => ads.ShowRewardVideo(() =>
         {
             if (!this.IsAlive() || _claimGift)
             {
@@ -187,7 +188,7 @@ public sealed partial class Gift
             var data = Data;
             data.CountGetGift += 1;
             GAManagerCustom.GetGiftReward(data.CountGetGift);
-        }, null);
+        }, null));
     }
 
     /// <summary>The claim itself (free for the very first gift).</summary>

@@ -25,7 +25,7 @@ public static class BannerRoom
     public const float FrameWidth = 12f;
 
     /// <summary>The banner frame's colour: a quiet grey-blue, far from the game's pink, plum and green buttons.</summary>
-    public static readonly Color FrameColour = Color.Hex("#7D8FA3");
+    public static readonly Color FrameColour = Color.Hex("#5F7A94");
 
     /// <summary>Colour of the "Ad" mark's letters and edge.</summary>
     public static readonly Color MarkColour = Color.Hex("#44536A");

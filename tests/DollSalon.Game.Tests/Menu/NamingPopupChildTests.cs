@@ -87,6 +87,7 @@ public sealed class NamingPopupChildTests : IDisposable
     [Fact]
     public void Each_roll_of_the_dice_rattles_and_puts_in_another_friendly_name_which_OK_then_keeps()
     {
+        _s.World.Random.Reseed(24);
         var popup = Open();
         var friendly = CharacterNames.Friendly();
         var other = CharacterNames.Display(_s.Data.GetCharacter(1)!.Name, 1);

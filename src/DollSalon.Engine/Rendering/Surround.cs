@@ -40,9 +40,9 @@ public sealed class Surround
 
     /// <summary>
     /// This surround with its colours taken from a full-view backdrop at <paramref name="count"/>
-    /// heights: each side's colour is the mean of that side's half of the picture's row, so the bars
-    /// carry on the picture's wall and floor without smearing one piece of furniture down them.
-    /// Keeps the colours it has when the backdrop's pixels are gone.
+    /// heights: each side's colour is the picture's row there, its own half counting double, softened
+    /// with the heights beside it, so the bars carry on the picture's wall and floor without smearing
+    /// one piece of furniture down them. Keeps the colours it has when the backdrop's pixels are gone.
     /// </summary>
     public Surround WithEdgesOf(Sprite backdrop, int count = 12)
     {
@@ -53,13 +53,34 @@ public sealed class Surround
         }
 
         var half = Math.Max(1, (int)(backdrop.Rect.Width / 2));
+        var left = Edge(backdrop, pixels, (int)backdrop.Rect.X, half, count, Left);
+        var right = Edge(backdrop, pixels, (int)backdrop.Rect.XMax - half, half, count, Right);
         return new Surround
         {
             Pattern = Pattern,
             PatternAlpha = PatternAlpha,
-            Left = Edge(backdrop, pixels, (int)backdrop.Rect.X, half, count, Left),
-            Right = Edge(backdrop, pixels, (int)backdrop.Rect.XMax - half, half, count, Right),
+            Left = Soften(left, right),
+            Right = Soften(right, left),
         };
+    }
+
+    private static Color[] Soften(Color[] own, Color[] other)
+    {
+        var mixed = new Color[own.Length];
+        for (var i = 0; i < own.Length; i++)
+        {
+            mixed[i] = Color.Lerp(own[i], other[i], 1f / 3f);
+        }
+
+        var soft = new Color[own.Length];
+        for (var i = 0; i < own.Length; i++)
+        {
+            var above = mixed[Math.Max(0, i - 1)];
+            var below = mixed[Math.Min(own.Length - 1, i + 1)];
+            soft[i] = Color.Lerp(Color.Lerp(above, below, 0.5f), mixed[i], 0.5f);
+        }
+
+        return soft;
     }
 
     private static Color[] Edge(Sprite sprite, byte[] pixels, int x0, int band, int count, Color[] fallback)

@@ -53,6 +53,7 @@ public sealed class SceneMainBuilder : IGameRegistrar
         var background = Ui.Image(canvasObject, "Background", "home/background");
         background.Rect!.Stretch();
         background.RaycastTarget = false;
+        GameSurrounds.Set(canvasObject, SurroundLook.Home, backdrop: background);
         var ambient = Stretched("Bubbles", canvasObject);
         AddBubbles(ambient, 8);
 

@@ -11,13 +11,11 @@ public sealed partial class TakeAPictureScene
     /// and written on a worker so the shutter does not stall. A failure only logs a warning: the save
     /// point has already happened. A world that waits for work waits for the worker on the next frame.
     /// </summary>
-    private void StartPhoto()
+    private void StartPhoto(DollCharacter? doll, Sprite? background)
     {
         try
         {
-            var character = DataManager.Instance.LocalData.GetCharacter(DataTransporter.CurChoosingCharacterID);
-            var doll = PlayedDoll() ?? (photoDoll.IsAlive() ? photoDoll : null);
-            var background = character == null ? null : CharacterDontDestroy.Instance.GetBackGr(character).sprite;
+            var character = Character();
             var plan = DollPhoto.Capture(doll?.Object, background);
             var name = character?.Name;
             var folder = PictureFolder.Path;
@@ -43,6 +41,17 @@ public sealed partial class TakeAPictureScene
             // The photo is a keepsake beside the save: nothing it does may undo the save point.
             Log.Warning("The photo was not saved: " + e.Message);
         }
+    }
+
+    private static CharacterData? Character() => DataManager.Instance.LocalData.GetCharacter(DataTransporter.CurChoosingCharacterID);
+
+    /// <summary>Who the photo shows: the played doll (else the screen's own) over her character's background.</summary>
+    private (DollCharacter? Doll, Sprite? Background) Subject()
+    {
+        var character = Character();
+        var doll = PlayedDoll() ?? (photoDoll.IsAlive() ? photoDoll : null);
+        var background = character == null ? null : CharacterDontDestroy.Instance.GetBackGr(character).sprite;
+        return (doll, background);
     }
 
     /// <summary>Reports the photo on the main thread once the worker is done.</summary>

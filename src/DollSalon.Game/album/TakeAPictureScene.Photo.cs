@@ -48,11 +48,14 @@ public sealed partial class TakeAPictureScene
     /// <summary>Who the photo shows: the played doll (else the screen's own) over her character's background.</summary>
     private (DollCharacter? Doll, Sprite? Background) Subject()
     {
-        var character = Character();
         var doll = PlayedDoll() ?? (photoDoll.IsAlive() ? photoDoll : null);
-        var background = character == null ? null : CharacterDontDestroy.Instance.GetBackGr(character).sprite;
-        return (doll, background);
+        return (doll, WornBackground(doll) ?? SavedBackground());
     }
+
+    // The background she has chosen this game (the record has it only once the look is stored).
+    private static Sprite? WornBackground(DollCharacter? doll) => doll?.GetInfor(ItemType.BackGr)?.myData?.spriteCharacter;
+
+    private static Sprite? SavedBackground() => Character() is { } character ? CharacterDontDestroy.Instance.GetBackGr(character).sprite : null;
 
     /// <summary>Reports the photo on the main thread once the worker is done.</summary>
     private void ReportPhoto()

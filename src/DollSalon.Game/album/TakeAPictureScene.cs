@@ -38,7 +38,7 @@ public sealed partial class TakeAPictureScene : Component
     public SceneObject? canvasUI;
     public Sequence captureAnim;
 
-    /// <summary>Covers the scene while the frame is up, so only the window shows the doll.</summary>
+    /// <summary>Covers the scene while the frame is up (and takes the taps meant for what it hides), so only the window shows the doll.</summary>
     public Image? curtain;
 
     /// <summary>The frame's window: the doll on her background, as the photo will show her.</summary>

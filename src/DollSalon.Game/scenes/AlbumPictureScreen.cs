@@ -46,7 +46,7 @@ public static class AlbumPictureScreen
         var curtain = SceneObject.CreateUi("Curtain", root).AddComponent<Image>();
         curtain.Rect!.Stretch(-40, -40, -40, -40);
         curtain.Color = Curtain;
-        curtain.RaycastTarget = false;
+        curtain.RaycastTarget = true;
         screen.curtain = curtain;
 
         // The window is drawn under the paper so the paper's rounded rim lies over its corners.

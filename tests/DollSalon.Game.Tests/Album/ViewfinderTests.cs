@@ -3,6 +3,7 @@ using DollSalon.Engine;
 using DollSalon.Engine.UI;
 using DollSalon.Game.Art;
 using DollSalon.Game.Tests.Play;
+using own;
 using SkiaSharp;
 
 namespace DollSalon.Game.Tests.Album;
@@ -29,13 +30,21 @@ public sealed class ViewfinderTests
         var pictures = Path.Combine(w.DataDir, "pictures");
         GameServices.Of(w.World).PicturesFolder = pictures;
         w.World.ScreenSize = new Vector2(width, height);
-        w.StartGame();
+        w.StartMakeup();
         var doll = PlayerManager.Instance!.dollCharacter!;
-        var background = CharacterDontDestroy.Instance.GetBackGr(w.Data.GetCharacter(0)!).sprite;
-        Assert.NotNull(background);
 
-        // The finish's score board stays on screen behind the picture screen.
+        // She has picked another background this game; her record still holds the old one.
+        var saved = CharacterDontDestroy.Instance.GetBackGr(w.Data.GetCharacter(0)!).sprite;
+        var chosen = DollCharacter.FindGroup(doll.itemSO, ItemType.BackGr)!.stats.First(i => i.id > 0 && i.spriteCharacter != null && i.spriteCharacter != saved);
+        PlayerManager.Instance.MakeupIngame(new ElementRecord(chosen.id, ItemType.BackGr, true), -1);
+        var background = chosen.spriteCharacter;
+
+        // The makeup is over: its lists go, she stands whole again, and the finish's score board
+        // stays on screen behind the picture screen.
         var step = (Step4)w.Steps.Steps[4];
+        w.Steps.Steps[3].Object.SetActive(false);
+        step.links.HideGamePlayUi();
+        PlayerManager.Instance.MoveCharacterToFitScreen(ItemType.None);
         for (var o = step.Object; o != null; o = o.Parent)
         {
             o.SetActive(true);
@@ -59,18 +68,20 @@ public sealed class ViewfinderTests
         var score = IndexOf(items, c => c.Kind == DrawKind.Text && c.Text == "85");
         Assert.True(score >= 0 && inner.Contains(items[score].P0), "the score is not drawn under the window, the case shows nothing");
 
-        // Something opaque covers the whole window after everything behind the screen.
+        // Something opaque covers the whole window after everything behind the screen (the curtain, then the window's backdrop).
         var cover = -1;
         for (var i = 0; i < items.Length; i++)
         {
             var c = items[i];
-            if (c.Kind == DrawKind.Quad && c.Color.A == 255 && (c.Texture == Texture.White || c.Texture == background!.Texture) && Contains(Bounds(c), Shrink(window, -1)))
+            if (c.Kind == DrawKind.Quad && c.Color.A == 255 && (c.Texture == Texture.White || c.Texture == background!.Texture) && Contains(Bounds(c), Shrink(window, 1)))
             {
                 cover = i;
             }
         }
 
         Assert.True(cover > score, $"nothing opaque covers the window after the score (cover {cover}, score {score})");
+        Assert.True(IndexOf(items[cover..], c => c.Texture == background!.Texture && Contains(Bounds(c), Shrink(window, 1))) >= 0, "her chosen background does not fill the window");
+
 
         // After it, inside the window: her layers, her background and the frame's own art only.
         var dollTextures = DollPhoto.ShownImages(doll.Object).Select(i => i.Sprite!.Texture).ToHashSet();
@@ -135,20 +146,21 @@ public sealed class ViewfinderTests
         return -1;
     }
 
-    // Doll-local units to screen, solved from the quad of one of her layers drawn after the cover.
+    // Doll-local units to screen, solved from the quad of her body drawn after the cover.
     private static Matrix3x2 DollToScreen(ReadOnlySpan<DrawCommand> items, int after, DollCharacter doll)
     {
         Assert.True(Matrix3x2.Invert(doll.Transform.WorldMatrix, out var toDoll));
-        var body = DollPhoto.ShownImages(doll.Object).First();
+        var body = doll.GetInfor(ItemType.Than)!.pictureImg!;
         var local = body.Rect!.Rect;
         var toLocal = body.Transform.WorldMatrix * toDoll;
+        body.Sprite!.GetUv(out var uvMin, out var uvMax);
         var index = -1;
         for (var i = after + 1; i < items.Length && index < 0; i++)
         {
-            index = items[i].Kind == DrawKind.Quad && items[i].Texture == body.Sprite!.Texture ? i : -1;
+            index = items[i].Kind == DrawKind.Quad && items[i].Texture == body.Sprite!.Texture && items[i].T0 == uvMin && items[i].T2 == uvMax ? i : -1;
         }
 
-        Assert.True(index >= 0, "her first layer is not drawn after the cover");
+        Assert.True(index >= 0, "her body is not drawn after the cover");
         var c = items[index];
 
         // Layer-local corners (bottom-left, top-left, bottom-right) to their screen points, then composed with doll to layer.

@@ -45,7 +45,7 @@ public sealed partial class TakeAPictureScene
 
     private static CharacterData? Character() => DataManager.Instance.LocalData.GetCharacter(DataTransporter.CurChoosingCharacterID);
 
-    /// <summary>Who the photo shows: the played doll (else the screen's own) over her character's background.</summary>
+    /// <summary>Who the window and the photo show: the played doll (else the screen's own) over the background she wears (else her saved one).</summary>
     private (DollCharacter? Doll, Sprite? Background) Subject()
     {
         var doll = PlayedDoll() ?? (photoDoll.IsAlive() ? photoDoll : null);

@@ -25,9 +25,10 @@ public static class AlbumPictureScreen
     /// <summary>Size of the frame (the polaroid's paper).</summary>
     public static readonly Vector2 FrameSize = new(900, 1180);
 
-    /// <summary>The see-through window of the paper, from the frame's centre (the photo file has its shape).</summary>
+    /// <summary>Centre of the paper's see-through window, from the frame's centre.</summary>
     public static readonly Vector2 WindowPosition = new(0, 80);
 
+    /// <summary>Size of that window (the photo file has its shape).</summary>
     public static readonly Vector2 WindowSize = new(780, 900);
 
     /// <summary>The curtain over the scene while the frame is up.</summary>

@@ -40,7 +40,7 @@ public sealed partial class ScrollManager : Component
     public Image? _effectSelected;
     public Image? _effectSelected2;
 
-    /// <summary>The tap target over the doll (takes input once the room has started).</summary>
+    /// <summary>The tap target over the doll (takes input once the room has started); a tap makes her answer.</summary>
     public Image? _selectDoll;
 
     /// <summary>Types whose list has been filled in this visit.</summary>
@@ -70,9 +70,9 @@ public sealed partial class ScrollManager : Component
             var item = so?.FindItemSpriteDecor(type, id);
             if (item == null && so != null)
             {
-                // A record from another catalogue: show the starting item rather than an empty slot.
-                Log.Warning($"Decor room: {type} item {id} is not in the catalogue; showing item 0");
-                item = so.FindItemSpriteDecor(type, 0);
+                // A record from another catalogue: show the starter item rather than an empty slot.
+                item = so.Starter(type) ?? so.FindItemSpriteDecor(type, 0);
+                Log.Warning($"Decor room: {type} item {id} is not in the catalogue; showing item {item?.id ?? 0}");
             }
 
             slot.Sprite = item?.spriteItem;
@@ -189,8 +189,19 @@ public sealed partial class ScrollManager : Component
         ui.ShowScroll();
     }
 
-    /// <summary>The doll was tapped: opens the album.</summary>
-    public void SelectDollOnRoom() => DecorAlbum.Open();
+    /// <summary>The doll was tapped: she answers herself with a hop and a sparkle (the album has its own button).</summary>
+    public void SelectDollOnRoom()
+    {
+        if (DecorManager.Instance?.dollCharacter is { } doll && doll.IsAlive() && doll.GetComponent<DollLife>() is { } life)
+        {
+            life.React(ItemType.BackGr);
+        }
+
+        if (_selectDoll.IsAlive())
+        {
+            DecorEffects.Play(_selectDoll!.Transform, SlotParticle);
+        }
+    }
 
     protected override void OnCreate()
     {

@@ -43,6 +43,9 @@ public sealed partial class ScrollManager : Component
     /// <summary>The tap target over the doll (takes input once the room has started); a tap makes her answer.</summary>
     public Image? _selectDoll;
 
+    /// <summary>Where the sparkle of a tap on the doll plays (beside her head).</summary>
+    public Transform? _dollSparkle;
+
     /// <summary>Types whose list has been filled in this visit.</summary>
     public List<ItemDecorType> showedType = new();
 
@@ -197,9 +200,10 @@ public sealed partial class ScrollManager : Component
             life.React(ItemType.BackGr);
         }
 
-        if (_selectDoll.IsAlive())
+        var at = _dollSparkle.IsAlive() ? _dollSparkle : _selectDoll?.Transform;
+        if (at.IsAlive())
         {
-            DecorEffects.Play(_selectDoll!.Transform, SlotParticle);
+            DecorEffects.Play(at!, SlotParticle);
         }
     }
 

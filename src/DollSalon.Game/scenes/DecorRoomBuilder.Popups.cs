@@ -74,10 +74,10 @@ public sealed partial class DecorRoomBuilder
         bubble.Rect!.Place(Centre, new Vector2(460, 170), new Vector2(0, -118), new Vector2(0.5f, 0f));
         bubble.RaycastTarget = false;
         var play = Ui.Image(bubble.Object, "Play", "menu/badge_makeover");
-        play.Rect!.Place(Centre, new Vector2(120, 120), new Vector2(40, 15));
+        play.Rect!.Place(Centre, new Vector2(120, 120), new Vector2(-20, 15));
         play.RaycastTarget = false;
         var more = Ui.Image(bubble.Object, "More", "decor/ui/coin_stack");
-        more.Rect!.Place(Centre, new Vector2(110, 110), new Vector2(160, 15));
+        more.Rect!.Place(Centre, new Vector2(110, 110), new Vector2(125, 15));
         more.RaycastTarget = false;
         bubble.Object.SetActive(false);
         ui._needCoins = bubble.Transform;
@@ -163,9 +163,19 @@ public sealed partial class DecorRoomBuilder
 
         // No video now: the video badge and an hourglass (later), no word.
         var icon = Ui.Image(box.Object, "Icon", "decor/ui/badge_video", 2f * k);
-        icon.Rect!.Place(Centre, new Vector2(260, 260) * k, new Vector2(-150, 60) * k);
-        var wait = Ui.Image(box.Object, "Wait", "decor/ui/hourglass", k);
-        wait.Rect!.Place(Centre, new Vector2(200, 240) * k, new Vector2(170, 60) * k);
+        icon.Rect!.Place(Centre, new Vector2(240, 240) * k, new Vector2(-140, 170) * k);
+        icon.RaycastTarget = false;
+        var wait = Ui.Image(box.Object, "Wait", "decor/ui/hourglass", 1.1f * k);
+        wait.Rect!.Place(Centre, new Vector2(210, 250) * k, new Vector2(150, 170) * k);
+        wait.RaycastTarget = false;
+
+        // The way on: a big green tick that closes it, as the cross does.
+        var ok = Ui.Image(box.Object, "Ok", "decor/ui/button_green", 1.4f * k);
+        ok.Rect!.Place(Centre, new Vector2(480, 210) * k, new Vector2(0, -230) * k);
+        var tick = Ui.Image(ok.Object, "Tick", "menu/icon_check", 1.2f * k);
+        tick.Rect!.Place(Centre, new Vector2(120, 120) * k, new Vector2(0, 10) * k);
+        tick.RaycastTarget = false;
+        ok.Object.AddComponent<CustomButton>().OnClick += () => UiManagerDecor.Instance?.ExitAds1();
         CloseButton(box.Object, () => UiManagerDecor.Instance?.ExitAds1(), UiManagerDecor.AdsFailScale);
         ui._adsFail = root.Transform;
     }

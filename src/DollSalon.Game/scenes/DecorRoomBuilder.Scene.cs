@@ -151,6 +151,9 @@ public sealed partial class DecorRoomBuilder
         TapAnswer.On(selectDoll.Object, "PopUp", static () => ScrollManager.Instance?.SelectDollOnRoom(), holder.Transform);
         selectDoll.RaycastTarget = false;
         scroll._selectDoll = selectDoll;
+        var sparkle = SceneObject.CreateUi("Sparkle", selectDoll.Object);
+        sparkle.Rect!.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(170, 560));
+        scroll._dollSparkle = sparkle.Transform;
         return (room, manager);
     }
 

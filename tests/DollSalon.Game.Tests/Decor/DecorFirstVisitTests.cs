@@ -165,6 +165,23 @@ public sealed class DecorFirstVisitTests : IDisposable
         Assert.False(Shows(root), $"the {which} pop-up's close button did not close it");
     }
 
+    [Theory]
+    [MemberData(nameof(PopUps))]
+    public void EscClosesThePopUpOnTop_AndTheRoomStays(string which)
+    {
+        _w.Data.CountPicture = 1;
+        _w.Open();
+        BackKey.Ensure();
+        var (root, _, _) = OpenPopUp(which);
+        Assert.True(Shows(root), $"the {which} pop-up did not open");
+
+        BackKey.Instance!.Back();
+        _w.Run(0.6f);
+        Assert.False(Shows(root), $"Esc did not close the {which} pop-up");
+        Assert.True(UiManagerDecor.Instance is { Object.ActiveInHierarchy: true }, $"Esc on the {which} pop-up left the room");
+        Assert.Equal(UiAlbum.DecorScene, _w.World.Scenes.ActiveScene);
+    }
+
     [Fact]
     public void TheUnlockCelebration_ShowsNoWords()
     {

@@ -54,7 +54,6 @@ public sealed class GearPress : Component, IPointerDownHandler, IPointerUpHandle
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = (int)Origin360.Top;
         ring.FillAmount = 0;
-        ring.FillClockwise = false;
         ring.RaycastTarget = false;
 
         var press = o.AddComponent<GearPress>();

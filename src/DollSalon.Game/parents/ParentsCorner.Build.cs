@@ -38,7 +38,7 @@ public sealed partial class ParentsCorner
     private const float Gap = 30;
     private const int ThumbsPerRow = 4;
     private const float ThumbWidth = 210;
-    private const float ThumbHeight = 290;
+    private const float ThumbHeight = 390;
 
     private static readonly Color Plum = Color.Hex("#5A3D5C");
     private static readonly Color Soft = Color.Hex("#7D6A86");
@@ -88,8 +88,8 @@ public sealed partial class ParentsCorner
         y = corner.StatisticsCard(content, y) + Gap;
         y = corner.PicturesCard(content, y) + Gap;
         y = corner.StartAgainCard(content, y) + Gap;
-        var version = Line(content, "Version", ParentSettings.VersionLine, 44, Soft, new Vector2(0, -y), CardWidth, TextAnchor.MiddleCenter);
-        version.Rect!.AnchorMin = version.Rect.AnchorMax = new Vector2(0.5f, 1);
+        var version = FormatArt.Label(content, "Version", ParentSettings.VersionLine, 44, Soft, new Vector2(0.5f, 1), new Vector2(CardWidth, 80), new Vector2(0, -y), new Vector2(0.5f, 1));
+        version.Font = GameFonts.Medium;
         // Room below the last line for a banner advert at the bottom of the screen.
         y += 80 + 260;
         content.Rect.SizeDelta = new Vector2(0, y);
@@ -158,14 +158,21 @@ public sealed partial class ParentsCorner
             var rowY = y + ((i / ThumbsPerRow) * (ThumbHeight + Gap));
             var cell = SceneObject.CreateUi("Picture " + Path.GetFileName(path), card);
             cell.Rect!.Place(new Vector2(0, 1), new Vector2(ThumbWidth, ThumbHeight), new Vector2(x, -rowY), new Vector2(0, 1));
-            cell.AddComponent<Image>().Color = Color.Hex("#E6E0FF");
-            var thumb = SceneObject.CreateUi("Thumbnail", cell);
+            var mat = SceneObject.CreateUi("Mat", cell);
+            mat.Rect!.Place(new Vector2(0.5f, 1), new Vector2(ThumbWidth, ThumbHeight - 110), Vector2.Zero, new Vector2(0.5f, 1));
+            mat.AddComponent<Image>().Color = Color.Hex("#EFEAFF");
+            var thumb = SceneObject.CreateUi("Thumbnail", mat);
             thumb.Rect!.Stretch(8, 8, 8, 8);
             var image = thumb.AddComponent<Image>();
             image.Sprite = Thumbnail(path, (int)(ThumbWidth * 1.5f));
+            if (image.Sprite != null)
+            {
+                _thumbnails.Add(image.Sprite.Texture);
+            }
+
             image.PreserveAspect = true;
             image.RaycastTarget = false;
-            var delete = FormatArt.RoundButton(cell, "Delete", "icon_x", new Vector2(1, 1), 96, new Vector2(14, 14), new Vector2(1, 1));
+            var delete = FormatArt.Pill(cell, "Delete", "pill_pink", null, "Delete", new Vector2(0.5f, 0), new Vector2(ThumbWidth, 96), Vector2.Zero, 44, new Vector2(0.5f, 0));
             delete.OnClick.AddListener(() => Ask("Delete this picture?\n" + Path.GetFileName(path), "Delete", "Keep it", () =>
             {
                 Settings.DeletePicture(path);
@@ -192,8 +199,11 @@ public sealed partial class ParentsCorner
 
         foreach (var backup in Settings.Backups().Take(5))
         {
-            var label = Line(card, "Backup", "Saved " + Dated(backup), 48, Plum, new Vector2(Margin, -y - 20), 500, TextAnchor.MiddleLeft);
+            var label = FormatArt.Label(card, "Backup", "Saved " + Dated(backup), 48, Plum, new Vector2(0, 1), new Vector2(520, 140), new Vector2(Margin, -y), new Vector2(0, 1));
+            label.Alignment = TextAnchor.MiddleLeft;
             label.Font = GameFonts.Medium;
+            label.BestFit = true;
+            label.MinFontSize = 36;
             var bring = FormatArt.Pill(card, "Bring back", "pill_green", null, "Bring back", new Vector2(1, 1), new Vector2(340, 140), new Vector2(-Margin, -y), 52, new Vector2(1, 1));
             bring.OnClick.AddListener(() => BringBack(backup));
             y += 140 + 20;
@@ -203,7 +213,7 @@ public sealed partial class ParentsCorner
     }
 
     private static string Dated(string backup) =>
-        ParentSettings.BackupTime(backup) is { } t ? t.ToString("d MMMM yyyy, HH:mm", CultureInfo.InvariantCulture) : Path.GetFileName(backup);
+        ParentSettings.BackupTime(backup) is { } t ? t.ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture) : Path.GetFileName(backup);
 
     private (SceneObject Question, Button Yes, Button No) BuildQuestion(string message, string yesLabel, string noLabel)
     {
@@ -266,21 +276,21 @@ public sealed partial class ParentsCorner
     private float VolumeRow(SceneObject card, string name, float y, Func<int> read, Action<int> write)
     {
         Line(card, name, name, 54, Plum, new Vector2(Margin, -y), Inner, TextAnchor.MiddleLeft);
+        var percent = Line(card, name + " percent", "", 54, Plum, new Vector2(Margin, -y), Inner, TextAnchor.MiddleRight);
         y += 96;
         var row = SceneObject.CreateUi(name + " volume", card);
         row.Rect!.Place(new Vector2(0, 1), new Vector2(Inner, 150), new Vector2(Margin, -y), new Vector2(0, 1));
         var down = IconButton(row, "Quieter", "icon_minus", new Vector2(0, 0.5f));
         var up = IconButton(row, "Louder", "icon_plus", new Vector2(1, 0.5f));
         const float barWidth = 520;
-        var back = SliceImage(row, "Level", "bar_back", new Vector2(barWidth, 70));
-        var fill = SliceImage(back.Object, "Fill", "bar", new Vector2(barWidth, 70));
-        fill.Rect!.Place(new Vector2(0, 0.5f), new Vector2(barWidth, 70), Vector2.Zero, new Vector2(0, 0.5f));
-        var percent = FormatArt.Label(back.Object, "Percent", "", 48, Plum, new Vector2(0.5f, 0.5f), new Vector2(barWidth, 70), new Vector2(0, 2));
+        var back = SliceImage(row, "Level", "bar_back", new Vector2(barWidth, 56));
+        var fill = SliceImage(back.Object, "Fill", "bar", new Vector2(barWidth, 56));
+        fill.Rect!.Place(new Vector2(0, 0.5f), new Vector2(barWidth, 56), Vector2.Zero, new Vector2(0, 0.5f));
         void Show()
         {
             var v = read();
             fill.Object.SetActive(v > 0);
-            fill.Rect.SizeDelta = new Vector2(MathF.Max(70, barWidth * v / 100f), 70);
+            fill.Rect.SizeDelta = new Vector2(MathF.Max(56, barWidth * v / 100f), 56);
             percent.Content = v.ToString(CultureInfo.InvariantCulture) + " %";
         }
 

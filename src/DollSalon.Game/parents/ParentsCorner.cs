@@ -17,6 +17,7 @@ public sealed partial class ParentsCorner : Component
 
     public Button? closeButton;
     public ScrollView? scroll;
+    private readonly List<Texture> _thumbnails = new();
     private SceneObject? _question;
     private Button? _questionNo;
 
@@ -83,6 +84,17 @@ public sealed partial class ParentsCorner : Component
 
     protected override void OnCreate() => closeButton?.OnClick.AddListener(Close);
 
+    // The thumbnails are this screen's own pictures: they go with it.
+    protected override void OnDestroy()
+    {
+        foreach (var texture in _thumbnails)
+        {
+            texture.Dispose();
+        }
+
+        _thumbnails.Clear();
+    }
+
     private void DropQuestion()
     {
         _question?.SetActive(false);
@@ -94,7 +106,7 @@ public sealed partial class ParentsCorner : Component
     private void StartAgain()
     {
         Ask("Start again from the beginning?\nAll dolls, coins and room things go.", "Start again", "Keep playing", () =>
-            Ask("Are you sure?\nThe old progress is kept as a backup you can bring back here.", "Yes, start again", "No", () =>
+            Ask("Are you sure?\nThe old progress is kept as a backup you can bring back here.", "Yes", "No", () =>
             {
                 if (Settings.StartAgain() != null)
                 {

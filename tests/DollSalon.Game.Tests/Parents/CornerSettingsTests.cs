@@ -42,7 +42,7 @@ public sealed class CornerSettingsTests : IDisposable
         var expected = Decibels.FromGain(percent / 100f);
         Assert.Equal(expected, Mixer(parameter), 3);
         Assert.Equal(0, Mixer(other), 3);
-        Assert.Equal(percent + " %", ParentsSandbox.Find(rowObject, "Percent").GetComponent<Text>()!.Content);
+        Assert.Equal(percent + " %", ParentsSandbox.Find(corner.Object, row.Replace(" volume", " percent", StringComparison.Ordinal)).GetComponent<Text>()!.Content);
 
         _s.Restart();
         _s.OpenHome();

@@ -81,7 +81,4 @@ public sealed partial class UiAlbum
 
     private static bool LoadScene(string scene, Action onLoaded) =>
         LoadSceneManager.Instance.LoadScene(scene, onLoaded, LoadType.LoadSceneAnim);
-
-    private static void ShowInterstitialThenBanner() =>
-        AdsManager.Instance.ShowInterstitial(_ => AdsManager.Instance.ShowBanner());
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using DollSalon.Engine;
 using own;
+using Zun.Ads;
 
 /// <summary>
 /// The album's buttons: leave an enlarged entry, decorate with its doll, close the album, go home
@@ -92,7 +93,7 @@ public sealed partial class UiAlbum : Component
             if (!LoadScene(DecorScene, () =>
             {
                 _leaving = false;
-                ShowInterstitialThenBanner();
+                AdsManager.Instance.ShowBanner();
                 Local.SelectedRoom = true;
                 Manager.Hide();
             }))
@@ -124,7 +125,7 @@ public sealed partial class UiAlbum : Component
         if (!LoadScene(GamePlayScene, () =>
         {
             _leaving = false;
-            ShowInterstitialThenBanner();
+            AdsManager.Instance.ShowAtBreak(AdBreak.LeaveAlbum);
         }))
         {
             _leaving = false;

@@ -228,7 +228,7 @@ public sealed partial class UiManagerDecor : Component
         _maskPopUp?.SetActive(false);
     }
 
-    /// <summary>The home button: music off, back to the game-play scene, then an interstitial and the banner.</summary>
+    /// <summary>The home button: music off, back to the game-play scene, then the advert break and the banner.</summary>
     public void Home()
     {
         // A second tap must not start a second load.
@@ -238,7 +238,7 @@ public sealed partial class UiManagerDecor : Component
         {
             if (AdsManager.Exists)
             {
-                AdsManager.Instance.ShowInterstitial(_ => AdsManager.Instance.ShowBanner());
+                AdsManager.Instance.ShowAtBreak(AdBreak.LeaveRoom);
             }
         });
         DecorTutorial.StopAll();

@@ -83,6 +83,9 @@ public sealed partial class DollLife : Component
     /// <summary>True while she lives (shown big and not held still), as of the last frame.</summary>
     public bool Lively { get; private set; }
 
+    /// <summary>True while her lids are moving.</summary>
+    internal bool Blinking => _blinkTime >= 0;
+
     /// <summary>
     /// A pick: the hop, the pop of the changed item's layers (and its back layer) and the sparkle on
     /// its part. A pick of no doll part (the background) only hops.

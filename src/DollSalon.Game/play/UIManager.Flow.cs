@@ -163,14 +163,14 @@ public sealed partial class UIManager
     private void LeaveToMainScene() => Leave(MainScene);
 
     // Every way out: the mask first (a second tap cannot start a second load), then the transition;
-    // once the scene is in, an interstitial and, whatever it did, the banner.
+    // once the scene is in, the banner (leaving a game half-way is the child's choice, not a break).
     private static void Leave(string scene)
     {
         GameMergeManager.MaskInput(true);
         LoadSceneManager.Instance.LoadScene(scene, ShowAdvertsAfterLoad, LoadType.LoadSceneAnim);
     }
 
-    private static void ShowAdvertsAfterLoad() => AdsManager.Instance.ShowInterstitial(static _ => AdsManager.Instance.ShowBanner());
+    private static void ShowAdvertsAfterLoad() => AdsManager.Instance.ShowBanner();
 
     private static void KillTweensBelow(SceneObject o)
     {

@@ -38,6 +38,7 @@ public static class AlbumPictureScreen
         screen._boder = border.Object;
 
         var hint = AlbumTemplates.Art(root, "Hint", "album/hint", new Vector2(640, 150), new Vector2(0, -520));
+        GameSurrounds.Set(hint.Object, SurroundLook.Picture);
         var hintText = Ui.Label(hint.Object, "Text", "Say cheese!", 64, AlbumTemplates.Plum);
         hintText.Rect!.Stretch(bottom: 14);
         screen.mainImage = hint;

@@ -77,6 +77,7 @@ public sealed partial class DecorRoomBuilder
         camera.AddComponent<Camera>().Background = Color.Hex("#F6DDBE");
         var canvasObject = SceneObject.CreateUi("Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
+        GameSurrounds.Set(canvasObject, SurroundLook.Decor);
 
         var scroll = new SceneObject("ScrollManager").AddComponent<ScrollManager>();
         var (room, roomManager) = BuildRoom(canvasObject, scroll);

@@ -197,15 +197,20 @@ public sealed partial class GamePlaySceneBuilder
         panel.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(1500, 1150), Vector2.Zero);
         panel.Transform.LocalScale = Vector3.Zero;
         var picture = Ui.Image(panel.Object, "Picture", "play/no_video", 1.6f);
-        picture.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(540, 450), new Vector2(0, 200));
+        picture.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(540, 450), new Vector2(0, 250));
         picture.RaycastTarget = false;
         var title = Ui.Label(panel.Object, "Title", "No video right now", 110, Plum);
-        title.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(1300, 150), new Vector2(-10, -130));
+        title.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(1300, 150), new Vector2(-10, -50));
         var line = Ui.Label(panel.Object, "Line", "Try again in a little while", 94, Plum.WithAlpha(0.8f));
         line.Font = GameFonts.Medium;
-        line.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(1300, 120), new Vector2(0, -270));
-        var close = Ui.Image(panel.Object, "Close", "play/close", 1.6f);
-        close.Rect!.Place(new Vector2(1f, 1f), new Vector2(256, 256), new Vector2(-90, -90));
+        line.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(1300, 120), new Vector2(0, -175));
+
+        // The way on is the big bright tick; the corner cross is small and pale.
+        var ok = Ui.Image(panel.Object, "Ok", "gift/button_claim", 1.45f);
+        ok.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(754, 290), new Vector2(0, -405));
+        PlayButton(ok, ui.ExitAds1);
+        var close = Ui.Image(panel.Object, "Close", "play/close_soft", 1.1f);
+        close.Rect!.Place(new Vector2(1f, 1f), new Vector2(176, 176), new Vector2(-80, -80));
         PlayButton(close, ui.ExitAds1);
         // A tap on the dimmed backdrop closes it too.
         PlayButton(dim, ui.ExitAds1).ScaleWhenClick = false;

@@ -54,6 +54,7 @@ public sealed class SceneMainBuilder : IGameRegistrar
         var background = Ui.Image(canvasObject, "Background", "home/background");
         background.Rect!.Stretch();
         background.RaycastTarget = false;
+        GameSurrounds.Set(canvasObject, SurroundLook.Home, backdrop: background);
         var ambient = Stretched("Bubbles", canvasObject);
         AddBubbles(ambient, 8);
 
@@ -179,10 +180,10 @@ public sealed class SceneMainBuilder : IGameRegistrar
         bubbles.count = count;
     }
 
-    // Play ends the laugh loop and the music, then changes scene behind the loader's curtain.
+    // Play ends the laugh loop and the music, then changes scene behind the loader's curtain (no advert on a Play tap).
     private static void OnPlay(HomeManager manager)
     {
         manager.PlayGame();
-        LoadSceneManager.Instance.LoadScene(PlayScene, () => AdsManager.Instance.ShowInterstitial(_ => AdsManager.Instance.ShowBanner()));
+        LoadSceneManager.Instance.LoadScene(PlayScene, static () => AdsManager.Instance.ShowBanner());
     }
 }

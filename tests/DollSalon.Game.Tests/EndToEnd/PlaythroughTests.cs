@@ -53,6 +53,10 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
             Assert.NotEmpty(run.Server!.Server.Reports("ad-get"));
         }
 
+        // Full-screen adverts are asked only at the game's breaks: after each game's score show and gift, and on
+        // leaving the album for home; never on Play, a step, on going into the room or playing from it, or at launch.
+        Assert.Equal(["AfterFinish@coins", "AfterFinish@coins", "LeaveAlbum@album"], AdvertAsks(run, play));
+
         // Each cleaning step and each newly reached mode paid 10 to 19 coins; both games walked the same girl modes.
         Assert.All(play.StepCoins, c => Assert.InRange(c, 10, 19));
         Assert.Equal(2, play.Modes.Count);
@@ -77,12 +81,15 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
         Assert.Equal(expected, saved.AllCoin);
         Assert.Equal(2, saved.CountPicture);
         Assert.Equal(live.CoinEndGame, saved.CoinEndGame);
+        // The first doll kept what the dice gave her, the second the name typed for her.
+        Assert.Equal(2, play.Names.Count);
+        Assert.Equal(SecondName, play.Names[1]);
         for (var id = 0; id < 2; id++)
         {
             var c = saved.GetCharacter(id);
             Assert.NotNull(c);
             Assert.True(c!.IsUnlockInHome && c.IsAvailableInAlbum && c.IsDecorCompleted, $"character {id} is not finished in the save");
-            Assert.Equal(id == 0 ? FirstName : SecondName, c.Name);
+            Assert.Equal(play.Names[id], c.Name);
             foreach (var (type, item) in play.Chosen[id].Where(x => x.Type is not (ItemType.BackGr or ItemType.Vay or ItemType.VayNgan or ItemType.Ao or ItemType.Quan)))
             {
                 Assert.Contains(c.elementRecords, r => r.Type == type && r.Id == item && r.IsActive);
@@ -152,6 +159,35 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
         };
         output.WriteLine($"seed {seed}: {string.Join(" | ", choices.Select(c => $"{c.Key}: {c.Value}"))}");
         return choices;
+    }
+
+    // Every interstitial the game asked for, as "break@stage"; an ask outside a break is "none@stage".
+    private static List<string> AdvertAsks(GameRun run, Playthrough play)
+    {
+        List<(LogLevel Level, string Line)> lines;
+        lock (run.Lines)
+        {
+            lines = run.Lines.ToList();
+        }
+
+        var asks = new List<string>();
+        var at = "none";
+        foreach (var (_, line) in lines)
+        {
+            var frame = int.Parse(line[1..line.IndexOf(']', StringComparison.Ordinal)], System.Globalization.CultureInfo.InvariantCulture);
+            var stage = play.Stages.LastOrDefault(s => s.Frame <= frame).Stage ?? "start";
+            if (line.Contains("Advert break: ", StringComparison.Ordinal))
+            {
+                at = line[(line.IndexOf("Advert break: ", StringComparison.Ordinal) + "Advert break: ".Length)..];
+            }
+            else if (line.Contains("Show Inter Ad", StringComparison.Ordinal))
+            {
+                asks.Add($"{at}@{stage}");
+                at = "none";
+            }
+        }
+
+        return asks;
     }
 
     /// <summary>Set to a file path to have the offline run written there as a scripted-input file.</summary>

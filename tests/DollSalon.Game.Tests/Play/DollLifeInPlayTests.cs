@@ -126,6 +126,14 @@ public sealed class DollLifeInPlayTests
         var doll = Doll;
         var worn = doll.GetInfor(type)?.Id;
         var entry = w.Entries.Skip(1).First(e => !e.IsLocked && e._itemStats!.id != worn);
+
+        // Her eyes at rest when she is picked for (a blink would move the eye layer's centre).
+        var life = doll.Object.GetComponent<DollLife>()!;
+        for (var guard = 0; life.Blinking && guard < 60; guard++)
+        {
+            w.Frame();
+        }
+
         entry.btn!.Click();
 
         // Chosen, not yet answered: her layers at rest with the new item on.

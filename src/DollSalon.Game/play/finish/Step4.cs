@@ -2,6 +2,7 @@ using System.Globalization;
 using DollSalon.Engine;
 using DollSalon.Engine.Tweens;
 using DollSalon.Engine.UI;
+using Zun.Ads;
 using Zun.FirebaseLib.FA;
 
 /// <summary>
@@ -139,7 +140,10 @@ public sealed partial class Step4 : StepBase
         });
     }
 
-    /// <summary>The end-of-game button goes (the shutter is the way on); 1 s later the picture screen opens.</summary>
+    /// <summary>
+    /// The end-of-game button goes (the shutter is the way on); 1 s later comes the advert break after the score
+    /// show and the gift, and once it is over the picture screen opens.
+    /// </summary>
     public void TakePicture()
     {
         if (_endGameBtn.IsAlive())
@@ -154,7 +158,14 @@ public sealed partial class Step4 : StepBase
                 Object.GetChild(3).SetActive(true);
             }
 
-            links.OpenPicture();
+            if (AdsManager.Exists)
+            {
+                AdsManager.Instance.ShowAtBreak(AdBreak.AfterFinish, _ => links.OpenPicture());
+            }
+            else
+            {
+                links.OpenPicture();
+            }
         });
     }
 

@@ -62,14 +62,9 @@ public sealed partial class Gift
 
             _x2CoinBtn!.SetActive(true);
             _x2CoinBtn.Transform.LocalScale = System.Numerics.Vector3.Zero;
-            _x2CoinBtn.Transform.TweenScale(1f, 0.5f).OnComplete(() =>
-            {
-                if (_x2CoinBtn.IsAlive())
-                {
-                    _x2Pulse.Kill();
-                    _x2Pulse = _x2CoinBtn!.Transform.TweenScale(1.2f, 0.5f).SetLoops(-1, LoopType.Yoyo);
-                }
-            });
+            // It grows in once and then keeps still: the collect button stays the one that catches the eye.
+            _x2Pulse.Kill();
+            _x2Pulse = _x2CoinBtn.Transform.TweenScale(1f, 0.5f);
         });
     }
 
@@ -84,6 +79,12 @@ public sealed partial class Gift
     public void ClaimCoin()
     {
         if (CoinsPaid)
+        {
+            return;
+        }
+
+        // A video needs the network: offline the overlay says so, and nothing is granted.
+        if (!CheckInternet.NetworkOrSay(World))
         {
             return;
         }

@@ -112,9 +112,10 @@ public sealed partial class Gift
         Scale(_popUpGift, 0f, 0.3f, () =>
         {
             AnimGiftPopUp();
-            After(5f, () =>
+            // The box is gone before the gift grows, so the two are never drawn over each other.
+            After(5f, () => Scale(_animGift?.Object, 0f, 0.3f, () =>
             {
-                Scale(_animGift?.Object, 0f, 0.3f);
+                SetOn(_animGift?.Object, false);
                 SetOn(_gift, true);
                 SetOn(Child(_gift, 3), first);
                 Scale(_gift, 1f, 0.3f);
@@ -128,7 +129,7 @@ public sealed partial class Gift
                 SetOn(_noBtn, true);
                 ShinnyGift();
                 links.PlayMusic("GiftLight");
-            });
+            }));
         });
     }
 
@@ -152,7 +153,9 @@ public sealed partial class Gift
             }
 
             _animGift!.PlayAnimation(AnimType.Idle, true, true);
-            After(2f, () => _animGift?.PlayAnimation(AnimType.Open, true, false));
+
+            // The box opens once and stays open until the gift comes out of it.
+            After(2f, () => _animGift?.PlayAnimation(AnimType.Open, false, false));
         });
     }
 
@@ -166,6 +169,12 @@ public sealed partial class Gift
     /// <summary>Claims the gift with a rewarded video; with none ready the ads-failed pop-up opens.</summary>
     public void ClaimGift()
     {
+        // A video needs the network: offline the overlay says so, and nothing is granted.
+        if (!CheckInternet.NetworkOrSay(World))
+        {
+            return;
+        }
+
         var ads = AdsManager.Instance;
         if (!ads.HasRewardVideo)
         {
@@ -228,8 +237,6 @@ public sealed partial class Gift
             {
                 _hopQua!.Sprite = picture.Sprite;
             }
-
-            Scale(_popUpGift, 1f, 0.5f);
         });
         Scale(_gift, 0f, 0.52f, () =>
         {
@@ -251,13 +258,15 @@ public sealed partial class Gift
         SetUpAllPopUp();
     }
 
-    /// <summary>Puts the gift pop-up back with the small gift pictures (locked unless claimed).</summary>
+    /// <summary>
+    /// Puts the small gift pictures (locked unless claimed) in the gift pop-up. The pop-up itself stays
+    /// shrunk: the gift was shown once, it does not come back on the way to the coins.
+    /// </summary>
     public void NoClaimGiftPopUp()
     {
         SetOn(_gift, false);
         SetOn(_slider?.Object, false);
         StopShinny();
-        Scale(_popUpGift, 1f, 0.3f);
         var sprite = Child(_gift, 0)?.GetComponent<DollSalon.Engine.UI.Image>()?.Sprite;
         foreach (var image in new[] { _hopQua, _hopQua2 })
         {
@@ -283,7 +292,10 @@ public sealed partial class Gift
         SetOn(_noBtn, false);
         SetOn(_claimGiftBtn, false);
         SetOn(_claimGiftBtnTut, false);
-        NoClaimGiftPopUp();
-        SetUpAllPopUp();
+        Scale(_gift, 0f, 0.25f, () =>
+        {
+            NoClaimGiftPopUp();
+            SetUpAllPopUp();
+        });
     }
 }

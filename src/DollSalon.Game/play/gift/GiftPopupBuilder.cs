@@ -16,6 +16,9 @@ public static class GiftPopupBuilder
     /// <summary>Where the pop-ups come to rest and where they wait, in canvas units from the centre.</summary>
     public static readonly Vector2 GiftShown = new(0, 260), GiftParked = new(0, 1700), CoinShown = new(0, -80), CoinStart = new(0, -1700);
 
+    // Below the revealed gift's centre: the picture's half height (240) and a clear gap.
+    private const float TagY = 340f;
+
     public static readonly Color Plum = Color.Hex("#5A3D5C");
     public static readonly Color Pink = Color.Hex("#FF5FA2");
     public static readonly Color White = Color.Hex("#FFFFFF");
@@ -147,11 +150,12 @@ public static class GiftPopupBuilder
         gift._gift = reveal;
         var picture = Art(reveal, "Picture", "gift/chair", Vector2.Zero, 1.2f);
         picture.PreserveAspect = true;
-        var video = Art(reveal, "VideoTag", "gift/button_video", new Vector2(190, -220), 0.4f);
+        // The tags sit below the picture, clear of it (the picture keeps its aspect inside its rect).
+        var video = Art(reveal, "VideoTag", "gift/button_video", new Vector2(0, -TagY), 0.4f);
         _ = video;
         var badge = Art(reveal, "NewBadge", "finish/star", new Vector2(-200, 200), 2f);
         badge.Object.SetActive(false);
-        var free = Art(reveal, "FreeTag", "gift/ribbon", new Vector2(0, -280), 0.55f);
+        var free = Art(reveal, "FreeTag", "gift/ribbon", new Vector2(0, -TagY), 0.55f);
         var freeText = Ui.Label(free.Object, "Text", "Free", 64, White);
         freeText.Object.Rect!.Stretch(0, 20, 0, 0);
         free.Object.SetActive(false);
@@ -199,12 +203,16 @@ public static class GiftPopupBuilder
 
     private static void BuildButtons(SceneObject root, Gift gift)
     {
-        gift._claimGiftBtnTut = Button(root, "ClaimGiftTut", "gift/button_claim", new Vector2(60, -560), null, gift.ClaimGiftTut);
-        gift._claimGiftBtn = Button(root, "ClaimGift", "gift/button_video", new Vector2(60, -560), null, gift.ClaimGift);
-        gift._noBtn = Button(root, "NoGift", "gift/button_no", new Vector2(-390, -560), null, gift.DeclineGift);
-        gift._x2CoinBtn = Button(root, "X2Coin", "gift/button_x2", new Vector2(0, -420), "×2", gift.ClaimCoin);
-        gift._x1CoinBtn = Button(root, "X1Coin", "gift/button_single", new Vector2(0, -630), null, gift.NoAdsClaimCoin, 0.8f);
+        // One big bright way on under each pop-up; the way out is small, quiet and far from it, in the
+        // corner where a close button lives; the video choice of the coins is smaller, under the collect.
+        gift._claimGiftBtnTut = Button(root, "ClaimGiftTut", "gift/button_claim", new Vector2(0, -600), null, gift.ClaimGiftTut, WayOnScale);
+        gift._claimGiftBtn = Button(root, "ClaimGift", "gift/button_video", new Vector2(0, -600), null, gift.ClaimGift, WayOnScale);
+        gift._noBtn = Button(root, "NoGift", "gift/button_no", new Vector2(400, 760), null, gift.DeclineGift, 0.6f);
+        gift._x1CoinBtn = Button(root, "X1Coin", "gift/button_single", new Vector2(0, -430), null, gift.NoAdsClaimCoin, WayOnScale);
+        gift._x2CoinBtn = Button(root, "X2Coin", "gift/button_x2", new Vector2(0, -710), "×2", gift.ClaimCoin, 0.7f);
     }
+
+    private const float WayOnScale = 1.15f;
 
     // A button on a holder: the pop-ups scale the holder, the press squash runs on the button itself.
     private static SceneObject Button(SceneObject root, string name, string art, Vector2 at, string? label, Action onClick, float scale = 1f)
@@ -214,8 +222,8 @@ public static class GiftPopupBuilder
         image.RaycastTarget = true;
         if (label != null)
         {
-            var text = Ui.Label(image.Object, "Label", label, 96, White);
-            text.Object.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(260, 120), new Vector2(60 * scale, 10));
+            var text = Ui.Label(image.Object, "Label", label, 96 * scale, White);
+            text.Object.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(260, 120) * scale, new Vector2(60, 10) * scale);
         }
 
         var button = image.Object.AddComponent<CustomButton>();

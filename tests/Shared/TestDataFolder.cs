@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace DollSalon.Game.Tests;
+namespace DollSalon.Tests;
 
 /// <summary>
 /// A world given no data folder of its own uses the user's; in this test process that is a

@@ -143,6 +143,11 @@ public sealed class BackKey : Component
     // The pop-ups that wait for an answer, answered the way that keeps the child going and costs nothing.
     private static SceneObject? PopupWayOut()
     {
+        if (DollSalon.Game.Parents.ParentsCorner.WayOut() is { } corner)
+        {
+            return corner;
+        }
+
         if (PopupSetCharacterName.Instance is { Object.ActiveInHierarchy: true } naming)
         {
             return naming.confirmBtn is { Object.ActiveInHierarchy: true } ok ? ok.Object : naming.Object;

@@ -25,6 +25,9 @@ public sealed class LoadScenceAnim : AnimLoadSceneBase
     /// <summary>The moving part: the curtain art and everything on it, stretched over the panel.</summary>
     public UiRect? _drape;
 
+    /// <summary>How far the hem hangs below the curtain's edge: the curtain goes that much higher to be away.</summary>
+    public float _hemHeight;
+
     /// <summary>Twinkles that pulse while the panel shows.</summary>
     public List<Image> _sparkles = new();
 
@@ -39,7 +42,7 @@ public sealed class LoadScenceAnim : AnimLoadSceneBase
     private bool _closed;
     private float _cover = 1f;
 
-    /// <summary>How much of the screen the curtain covers: 0 when it is away, 1 when it is fully down.</summary>
+    /// <summary>How far down the curtain is: 0 when it is away, 1 when it covers the whole screen.</summary>
     public float Cover => panelCanvas.Object.ActiveInHierarchy ? (_drape == null ? 1f : _cover) : 0f;
 
     /// <summary>True while the curtain is fully down (the old screen is hidden, or the new one not shown yet).</summary>
@@ -154,7 +157,7 @@ public sealed class LoadScenceAnim : AnimLoadSceneBase
         _cover = Math.Clamp(cover, 0f, 1f);
         if (_drape?.Parent is UiRect parent)
         {
-            _drape.AnchoredPosition = new Vector2(0f, (1f - _cover) * parent.Size.Y);
+            _drape.AnchoredPosition = new Vector2(0f, (1f - _cover) * (parent.Size.Y + _hemHeight));
         }
     }
 

@@ -19,6 +19,9 @@ internal static class TransitionTemplates
 
     public const string Title = "Doll Salon";
 
+    /// <summary>Height of the curtain's hem, hanging below its edge.</summary>
+    public const float HemHeight = 130;
+
     private static readonly (Vector2 Position, float Size, Color Tint)[] Twinkles =
     [
         (new Vector2(-300, 560), 70, Color.Hex("#FFC93C")),
@@ -54,6 +57,15 @@ internal static class TransitionTemplates
         curtain.Sprite = ArtLibrary.Get("loading/curtain", 0.5f);
         curtain.RaycastTarget = false;
 
+        // A scalloped hem hangs under the curtain's edge, so it comes down and goes up as fabric.
+        var hem = SceneObject.CreateUi("Hem", drape).AddComponent<Image>();
+        hem.Rect!.AnchorMin = Vector2.Zero;
+        hem.Rect.AnchorMax = new Vector2(1, 0);
+        hem.Rect.Pivot = new Vector2(0.5f, 1);
+        hem.Rect.SizeDelta = new Vector2(0, HemHeight);
+        hem.Sprite = ArtLibrary.Get("loading/hem");
+        hem.RaycastTarget = false;
+
         var sparkles = new List<Image>();
         foreach (var (position, size, tint) in Twinkles)
         {
@@ -78,6 +90,7 @@ internal static class TransitionTemplates
         var slider = BuildBar(drape);
         var anim = root.AddComponent<LoadScenceAnim>();
         anim._drape = drape.Rect;
+        anim._hemHeight = HemHeight;
         anim.panelCanvas = group;
         anim._slider = slider;
         anim._logo = logo;

@@ -14,7 +14,7 @@ public sealed class LoadSceneManager : Component
     /// <summary>Name of the overlay template in the resources store.</summary>
     public const string TemplateName = "Load scene canvas";
 
-    /// <summary>Longest the curtain waits, once a scene is in, for its parts to be ready.</summary>
+    /// <summary>Longest the curtain waits (game seconds), once a scene is in, for its parts to be ready.</summary>
     public const float ReadyTimeoutSeconds = 5f;
 
     public LoadSceneSettings setting = new();
@@ -206,12 +206,13 @@ public sealed class LoadSceneManager : Component
         }
 
         // The new scene runs at least one frame under the curtain, and the curtain waits for the
-        // parts that build themselves after the load (never for ever).
+        // parts that build themselves after the load, for a while of game time: an advert that
+        // pauses the game (and their building) pauses the wait too.
         var waited = 0f;
         do
         {
             yield return null;
-            waited += Time.UnscaledDeltaTime;
+            waited += Time.DeltaTime;
         }
         while (load != null && !IsSceneReady() && waited < ReadyTimeoutSeconds);
 

@@ -39,6 +39,7 @@ public sealed class CurtainTimingTests : IDisposable
     {
         LoadSceneManager.OnSceneReady -= OnReady;
         _world.Logged -= OnLog;
+        Time.TimeScale = 1f;
         World.ClearCurrent();
     }
 
@@ -100,9 +101,10 @@ public sealed class CurtainTimingTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Late", 1.5f, false)]
-    [InlineData("Never", LoadSceneManager.ReadyTimeoutSeconds, true)]
-    public void The_curtain_stays_down_until_a_late_scene_is_ready_but_not_for_ever(string scene, float readyAfter, bool warned)
+    [InlineData("Late", 0f, 1.5f, false)]
+    [InlineData("Never", 0f, LoadSceneManager.ReadyTimeoutSeconds, true)]
+    [InlineData("Late", 6f, 7.5f, false)] // an advert pauses the game as the scene comes in
+    public void The_curtain_stays_down_until_a_late_scene_is_ready_but_not_for_ever(string scene, float pauseSeconds, float opensAfter, bool warned)
     {
         LoadSceneManager.Instance.LoadScene(scene);
         var since = -1f;
@@ -126,9 +128,11 @@ public sealed class CurtainTimingTests : IDisposable
                     Assert.Equal(scene, _world.Scenes.ActiveScene);
                 }
             }
+
+            Time.TimeScale = since >= 0 && since < pauseSeconds ? 0f : 1f;
         }
 
-        Assert.InRange(openedAt, readyAfter, readyAfter + 0.5f);
+        Assert.InRange(openedAt, opensAfter, opensAfter + 0.5f);
         Assert.Equal(warned, _warnings.Any(w => w.Contains(scene, StringComparison.Ordinal)));
     }
 

@@ -62,15 +62,16 @@ public sealed class LoadScenceAnim : AnimLoadSceneBase
             Twinkle();
         }
 
+        // A load asked for while the bar fills keeps the curtain down; one asked for while the
+        // curtain rises brings it back down from where it is.
+        _fill.Kill();
         if (_closed)
         {
             Closed();
             return;
         }
 
-        // A load asked for while the curtain rises brings it back down from where it is.
         _move.Kill();
-        _fill.Kill();
         var cover = _drape == null ? 1f : _cover;
         if (cover >= 1f)
         {

@@ -26,6 +26,7 @@ public sealed class PlaythroughBench : IBenchmark
     private readonly List<double> _update = new();
     private readonly List<double> _build = new();
     private readonly List<double> _total = new();
+    private static string? _folder;
     private long _steadyBytes;
     private long _steadyUpdateBytes;
     private long _steadyBuildBytes;
@@ -40,9 +41,8 @@ public sealed class PlaythroughBench : IBenchmark
     {
         var perMode = args.Length > 0 && int.TryParse(args[0], out var f) ? Math.Max(Settle + 30, f) : 180;
         var folder = Directory.CreateTempSubdirectory("dollsalon-bench-play-").FullName;
-        DataFolder.Override(folder);
+        _folder = folder;
         Log.ToConsole = false;
-        Application.ReachabilityOverride = static () => NetworkReachability.ViaLocalAreaNetwork;
         try
         {
             var (coldStart, warmStart) = MeasureStart();
@@ -71,9 +71,8 @@ public sealed class PlaythroughBench : IBenchmark
         }
         finally
         {
-            Application.ReachabilityOverride = null;
-            World.CreateCurrent();
-            DataFolder.Override(null);
+            GameServices.End(World.CurrentOrNull);
+            World.ClearCurrent();
             try
             {
                 Directory.Delete(folder, recursive: true);
@@ -113,7 +112,8 @@ public sealed class PlaythroughBench : IBenchmark
     private static void Fresh()
     {
         GameServices.End(World.CurrentOrNull);
-        World.CreateCurrent();
+        World.CreateCurrent(new WorldServices { DataFolder = _folder });
+        Application.ReachabilityOverride = static () => NetworkReachability.ViaLocalAreaNetwork;
         PlatformServices.Reset();
         Preferences.Reload();
         DataTransporter.IsAutoPlaygame = false;
@@ -142,7 +142,14 @@ public sealed class PlaythroughBench : IBenchmark
         UIManager.Instance!.PlayGame();
         RunUntil(world, () => StepManager.Instance is { CurrentStep: 0 }, 600);
         Run(world, 30);
-        UIManager.Instance!.SkipStep0();
+        // The skip ends one cleaning step at a time.
+        for (var step = 0; step < 3 && StepManager.Instance?.CurrentStep is { } at && at < 3; step++)
+        {
+            UIManager.Instance!.SkipStep0();
+            RunUntil(world, () => StepManager.Instance?.CurrentStep != at, 600);
+            Run(world, 30);
+        }
+
         RunUntil(world, () => StepManager.Instance?.CurrentStep == 3 && MakeUpManager.Instance?.curView != null, 600);
         return world;
     }

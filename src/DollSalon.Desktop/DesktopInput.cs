@@ -24,28 +24,12 @@ internal sealed class DesktopInput
         (KeyboardKey.F11, Key.F11, false),
     ];
 
-    private bool _held;
+    private readonly WindowPointer _pointer = new();
 
     /// <summary>Feeds this frame's pointer, wheel, keys and typed text; Esc is also the back action.</summary>
     public void Feed(InputFeed feed, ViewFit fit)
     {
-        var mouse = Raylib.GetMousePosition();
-        var onView = Raylib.IsCursorOnScreen() && fit.ContainsWindowPoint(mouse);
-        feed.PointerPosition = fit.WindowToLogical(mouse);
-        feed.PointerPresent = onView || _held;
-
-        // A press counts only when it starts on the view; once held it follows the mouse anywhere.
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && onView)
-        {
-            _held = true;
-        }
-
-        if (!Raylib.IsMouseButtonDown(MouseButton.Left))
-        {
-            _held = false;
-        }
-
-        feed.PointerHeld = _held;
+        _pointer.Feed(feed, fit, Raylib.GetMousePosition(), Raylib.IsCursorOnScreen(), Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left));
         feed.Wheel += Raylib.GetMouseWheelMove();
 
         foreach (var (raylib, key, repeats) in Keys)

@@ -18,6 +18,7 @@ internal abstract class GameTestWorld : IDisposable
     {
         World.CreateCurrent();
         World = World.Current;
+        Application.ReachabilityOverride = static () => NetworkReachability.ViaLocalAreaNetwork; // online unless a test says otherwise, whatever the machine's network
         Root = Path.Combine(Path.GetTempPath(), $"dollsalon-{name}-" + Guid.NewGuid().ToString("N"));
         DataDir = dataSubfolder == null ? Root : Path.Combine(Root, dataSubfolder);
         Directory.CreateDirectory(DataDir);

@@ -7,7 +7,7 @@ using Font = DollSalon.Engine.Font;
 namespace DollSalon.Desktop;
 
 /// <summary>
-/// Draws the engine's draw list with Raylib: the logical view fitted into the window with soft bars
+/// Draws the engine's draw list with Raylib: the logical view fitted into the window with the scene's surround
 /// around it, quads through Rlgl with their four corners as given, clipping with the scissor
 /// test and text from TTF atlases. Colours and textures are premultiplied, so bilinear filtering
 /// and mipmaps leave no dark fringes on transparent edges.
@@ -54,7 +54,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         LastQuads = 0;
         LastBinds = 0;
         FreeReleased();
-        DrawBackdrop(list.ClearColor);
+        DrawSurround(list);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -166,36 +166,6 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         }
 
         Rlgl.Scissor(box.X, box.Y, box.Width, box.Height);
-    }
-
-    /// <summary>Bars in a deeper tint of the clear colour, the view in the clear colour, a soft shadow where they meet.</summary>
-    private void DrawBackdrop(Color clear)
-    {
-        var f = _fit;
-        if (f.OffsetX == 0 && f.OffsetY == 0)
-        {
-            Raylib.ClearBackground(ToRaylib(clear.WithAlpha(1f).ToColor32()));
-            return;
-        }
-
-        var bar = Color.Lerp(clear, Color.Hex("#E6E0FF"), 0.5f);
-        bar = new Color(bar.R * 0.93f, bar.G * 0.93f, bar.B * 0.95f, 1f);
-        Raylib.ClearBackground(ToRaylib(bar.ToColor32()));
-        Raylib.DrawRectangle(f.OffsetX, f.OffsetY, f.ViewWidth, f.ViewHeight, ToRaylib(clear.WithAlpha(1f).ToColor32()));
-        var shade = new Raylib_cs.Color(Plum.R, Plum.G, Plum.B, (byte)40);
-        var none = new Raylib_cs.Color(Plum.R, Plum.G, Plum.B, (byte)0);
-        var soft = Math.Max(4, (int)(f.WindowWidth * 0.02f));
-        if (f.OffsetX >= soft)
-        {
-            Raylib.DrawRectangleGradientH(f.OffsetX - soft, f.OffsetY, soft, f.ViewHeight, none, shade);
-            Raylib.DrawRectangleGradientH(f.OffsetX + f.ViewWidth, f.OffsetY, soft, f.ViewHeight, shade, none);
-        }
-
-        if (f.OffsetY >= soft)
-        {
-            Raylib.DrawRectangleGradientV(f.OffsetX, f.OffsetY - soft, f.ViewWidth, soft, none, shade);
-            Raylib.DrawRectangleGradientV(f.OffsetX, f.OffsetY + f.ViewHeight, f.ViewWidth, soft, shade, none);
-        }
     }
 
     private static void Premultiplied(Color32 c, out byte r, out byte g, out byte b, out byte a)

@@ -56,6 +56,15 @@ public sealed class DrawList
     /// <summary>Colour the frame is cleared to.</summary>
     public Color ClearColor { get; set; } = new(1f, 0.894f, 0.937f);
 
+    /// <summary>What fills the window outside the view; null: plain bars in a tint of the clear colour.</summary>
+    public Surround? Surround { get; set; }
+
+    /// <summary>The surround fading out under <see cref="Surround"/> while <see cref="SurroundBlend"/> is below 1.</summary>
+    public Surround? SurroundFrom { get; set; }
+
+    /// <summary>How far <see cref="Surround"/> has faded in over <see cref="SurroundFrom"/> (0 to 1).</summary>
+    public float SurroundBlend { get; set; } = 1f;
+
     public ref DrawCommand this[int index] => ref _items[index];
 
     public ReadOnlySpan<DrawCommand> Items => _items.AsSpan(0, Count);

@@ -25,6 +25,10 @@ public sealed class Renderer
     private readonly List<HitEntry> _hits = new();
     private readonly RenderContext _context;
     private int _sequence;
+    private Surround? _surround;
+    private Surround? _surroundFrom;
+    private float _surroundBlend = 1f;
+    private bool _surroundShown;
 
     internal Renderer(World world)
     {
@@ -45,6 +49,11 @@ public sealed class Renderer
 
     internal List<Camera> Cameras { get; } = new();
 
+    /// <summary>Seconds a new surround takes to fade in over the one before (on unscaled time).</summary>
+    public const float SurroundFade = 0.35f;
+
+    internal List<SurroundSource> Surrounds { get; } = new();
+
     /// <summary>Pointer targets of the last built frame, back to front.</summary>
     public IReadOnlyList<HitEntry> Hits => _hits;
 
@@ -64,6 +73,8 @@ public sealed class Renderer
         {
             List.ClearColor = main.Background;
         }
+
+        PickSurround();
 
         // Index loops: a foreach over the read-only list views would box an enumerator every frame.
         var roots = _world.Roots;
@@ -97,6 +108,47 @@ public sealed class Renderer
         }
 
         return List;
+    }
+
+    // The newest source that holds wins; a change fades in over the one shown before.
+    private void PickSurround()
+    {
+        Surround? next = null;
+        for (var i = Surrounds.Count - 1; i >= 0; i--)
+        {
+            if (Surrounds[i].Holds)
+            {
+                next = Surrounds[i].Current;
+                break;
+            }
+        }
+
+        if (!_surroundShown)
+        {
+            // The first frame shows its surround at once: there is nothing to fade from.
+            _surroundShown = true;
+            _surround = next;
+            _surroundBlend = 1f;
+        }
+        else if (next != _surround)
+        {
+            _surroundFrom = _surroundBlend >= 0.5f ? _surround : _surroundFrom;
+            _surround = next;
+            _surroundBlend = 0f;
+        }
+        else if (_surroundBlend < 1f)
+        {
+            _surroundBlend = MathF.Min(1f, _surroundBlend + (_world.Clock.UnscaledDeltaTime / SurroundFade));
+        }
+
+        if (_surroundBlend >= 1f)
+        {
+            _surroundFrom = null;
+        }
+
+        List.Surround = _surround;
+        List.SurroundFrom = _surroundFrom;
+        List.SurroundBlend = _surroundBlend;
     }
 
     /// <summary>Pointer targets under a screen point, topmost first.</summary>

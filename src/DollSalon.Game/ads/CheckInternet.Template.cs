@@ -8,7 +8,15 @@ namespace Zun.Ads;
 
 public sealed partial class CheckInternet
 {
-    /// <summary>Builds the overlay: veil, pastel dialog with the offline cloud and a retry button, and a loading sign.</summary>
+    /// <summary>The corner sign's size, reference units, and its margin from the corner.</summary>
+    public static readonly Vector2 IconSize = new(120, 90);
+
+    public static readonly Vector2 IconMargin = new(28, 28);
+
+    /// <summary>
+    /// Builds the overlay: a veil that closes on any press, a pastel dialog whose picture is a video
+    /// crossed by a cloud with a slash and a retry button, a loading sign, and the corner sign.
+    /// </summary>
     public static SceneObject Build(SceneObject? parent)
     {
         var root = AdsLayer.CreateCanvas("Check internet", AdsLayer.OverlayOrder);
@@ -21,19 +29,22 @@ public sealed partial class CheckInternet
         var panel = SceneObject.CreateUi("No internet", root, active: false);
         panel.Rect!.Stretch();
         panel.AddComponent<Image>().Color = new Color(0.353f, 0.239f, 0.361f, 0.45f);
+        panel.AddComponent<EventTrigger>();
 
         var dialog = SceneObject.CreateUi("Dialog", panel);
         dialog.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(860, 940), Vector2.Zero);
-        dialog.AddComponent<Image>().Sprite = ArtLibrary.Get("ads/panel");
+        var dialogImage = dialog.AddComponent<Image>();
+        dialogImage.Sprite = ArtLibrary.Get("ads/panel");
+        dialogImage.RaycastTarget = false;
 
-        var cloud = SceneObject.CreateUi("Offline cloud", dialog);
-        cloud.Rect!.Place(new Vector2(0.5f, 1), new Vector2(520, 400), new Vector2(0, -90), new Vector2(0.5f, 1));
-        var cloudImage = cloud.AddComponent<Image>();
-        cloudImage.Sprite = ArtLibrary.Get("ads/offline_cloud");
-        cloudImage.PreserveAspect = true;
-        cloudImage.RaycastTarget = false;
+        var picture = SceneObject.CreateUi("Offline video", dialog);
+        picture.Rect!.Place(new Vector2(0.5f, 1), new Vector2(640, 440), new Vector2(0, -80), new Vector2(0.5f, 1));
+        var pictureImage = picture.AddComponent<Image>();
+        pictureImage.Sprite = ArtLibrary.Get("ads/offline_video");
+        pictureImage.PreserveAspect = true;
+        pictureImage.RaycastTarget = false;
 
-        AdArt.Label(dialog, "No internet", 80, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(0.5f, 0.5f));
+        AdArt.Label(dialog, "No internet", 72, new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(0.5f, 0.5f));
 
         var retry = SceneObject.CreateUi("Retry", dialog);
         retry.Rect!.Place(new Vector2(0.5f, 0), new Vector2(360, 170), new Vector2(0, 80), new Vector2(0.5f, 0));
@@ -49,11 +60,21 @@ public sealed partial class CheckInternet
         loadingImage.Sprite = ArtLibrary.Get("ads/loading");
         loadingImage.RaycastTarget = false;
 
+        // The corner sign: small, quiet, never in the way of a touch (it moves to a free corner).
+        var icon = SceneObject.CreateUi("Offline icon", root, active: false);
+        icon.Rect!.Place(new Vector2(1, 1), IconSize, -IconMargin, new Vector2(1, 1));
+        var iconImage = icon.AddComponent<Image>();
+        iconImage.Sprite = ArtLibrary.Get("ads/offline_badge");
+        iconImage.PreserveAspect = true;
+        iconImage.RaycastTarget = false;
+        iconImage.Color = new Color(1, 1, 1, 0.85f);
+
         var check = root.AddComponent<CheckInternet>();
         check.noInternetPanel = panel;
         check.dialogPanel = dialog;
         check.loadingPanel = loading;
         check.retryButton = button;
+        check.offlineIcon = icon;
         root.SetActive(true);
         return root;
     }

@@ -4,15 +4,16 @@ using DollSalon.Engine.UI;
 
 /// <summary>
 /// Draws a finished doll as a photo: her background over the whole picture (cropped to fill it),
-/// then every shown layer of the doll in drawing order, the doll standing centred near the bottom.
+/// then every shown layer of the doll in drawing order, her whole space (hair to soles) centred with
+/// a margin. The picture screen's viewfinder frames her the same way (<see cref="Framing"/>, <see cref="CoverUv"/>).
 /// </summary>
 public static class DollPhoto
 {
-    /// <summary>Size of the photo written to the pictures folder (portrait, like the screen).</summary>
-    public static readonly (int Width, int Height) DefaultSize = (720, 1280);
+    /// <summary>Size of the photo written to the pictures folder: the shape of the viewfinder's window.</summary>
+    public static readonly (int Width, int Height) DefaultSize = (936, 1080);
 
-    /// <summary>Part of the photo's height the doll's space takes.</summary>
-    public const float DollHeightShare = 0.9f;
+    /// <summary>Part of the picture's height (or width) left free on each side of the doll's space.</summary>
+    public const float Margin = 0.03f;
 
     /// <summary>One layer to paint: a sprite over a local rectangle, placed in the doll's space, tinted.</summary>
     public readonly record struct Layer(Sprite Sprite, RectF Local, Matrix3x2 ToDoll, Color Tint);
@@ -24,17 +25,23 @@ public static class DollPhoto
     public static PictureCanvas Render(SceneObject? doll, Sprite? background, int width, int height, Color backdrop) =>
         Render(Capture(doll, background), width, height, backdrop);
 
-    /// <summary>Reads the doll's shown layers and where they sit; cheap, unlike painting.</summary>
+    /// <summary>Reads the doll's shown layers and where they sit, at rest; cheap, unlike painting.</summary>
     public static Plan Capture(SceneObject? doll, Sprite? background)
     {
-        var layers = new List<Layer>();
-        var bounds = default(RectF);
         // The photo shows her at rest, eyes open, whatever her life is doing this frame.
         if (doll.IsAlive())
         {
             doll!.GetComponent<DollLife>()?.ShowRest();
         }
 
+        return Read(doll, background);
+    }
+
+    /// <summary>Reads the doll's shown layers as they are this frame.</summary>
+    public static Plan Read(SceneObject? doll, Sprite? background)
+    {
+        var layers = new List<Layer>();
+        var bounds = default(RectF);
         if (doll.IsAlive() && doll!.Rect != null && Matrix3x2.Invert(doll.Transform.WorldMatrix, out var toDoll))
         {
             bounds = doll.Rect.Rect;
@@ -61,6 +68,42 @@ public static class DollPhoto
         return picture;
     }
 
+    /// <summary>
+    /// From the doll's space (<paramref name="dollBounds"/>, local units, y up) to <paramref name="area"/>:
+    /// the whole space as large as it fits inside the area less its margin, centred.
+    /// </summary>
+    public static Matrix3x2 Framing(RectF dollBounds, RectF area)
+    {
+        if (dollBounds.Width <= 0 || dollBounds.Height <= 0)
+        {
+            return Matrix3x2.CreateScale(0);
+        }
+
+        var free = 1 - (2 * Margin);
+        var scale = MathF.Min(area.Height * free / dollBounds.Height, area.Width * free / dollBounds.Width);
+        return Matrix3x2.CreateTranslation(-dollBounds.Center)
+            * Matrix3x2.CreateScale(scale)
+            * Matrix3x2.CreateTranslation(area.Center);
+    }
+
+    /// <summary>The middle part of the sprite with the shape of <paramref name="area"/> (the sprite cropped to fill it), as UVs.</summary>
+    public static void CoverUv(Sprite sprite, Vector2 area, out Vector2 uvBottomLeft, out Vector2 uvTopRight)
+    {
+        sprite.GetUv(out uvBottomLeft, out uvTopRight);
+        var size = sprite.Size;
+        if (size.X <= 0 || size.Y <= 0 || area.X <= 0 || area.Y <= 0)
+        {
+            return;
+        }
+
+        var scale = MathF.Max(area.X / size.X, area.Y / size.Y);
+        var keep = new Vector2(area.X / (size.X * scale), area.Y / (size.Y * scale));
+        var centre = (uvBottomLeft + uvTopRight) / 2;
+        var half = (uvTopRight - uvBottomLeft) * keep / 2;
+        uvBottomLeft = centre - half;
+        uvTopRight = centre + half;
+    }
+
     private static void DrawCover(PictureCanvas picture, Sprite background)
     {
         var size = background.Size;
@@ -83,12 +126,7 @@ public static class DollPhoto
             return;
         }
 
-        var scale = MathF.Min(picture.Height * DollHeightShare / bounds.Height, picture.Width / bounds.Width);
-        var bottom = picture.Height * (1 - DollHeightShare) * 0.35f;
-        var place = Matrix3x2.CreateTranslation(-(bounds.X + (bounds.Width / 2)), -bounds.Y)
-            * Matrix3x2.CreateScale(scale)
-            * Matrix3x2.CreateTranslation(picture.Width / 2f, bottom);
-
+        var place = Framing(bounds, new RectF(0, 0, picture.Width, picture.Height));
         foreach (var layer in plan.Layers)
         {
             picture.DrawSprite(layer.Sprite, layer.Local, layer.ToDoll * place, layer.Tint);

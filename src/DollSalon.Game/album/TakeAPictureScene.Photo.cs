@@ -11,13 +11,11 @@ public sealed partial class TakeAPictureScene
     /// and written on a worker so the shutter does not stall. A failure only logs a warning: the save
     /// point has already happened. A world that waits for work waits for the worker on the next frame.
     /// </summary>
-    private void StartPhoto()
+    private void StartPhoto(DollCharacter? doll, Sprite? background)
     {
         try
         {
-            var character = DataManager.Instance.LocalData.GetCharacter(DataTransporter.CurChoosingCharacterID);
-            var doll = PlayedDoll() ?? (photoDoll.IsAlive() ? photoDoll : null);
-            var background = character == null ? null : CharacterDontDestroy.Instance.GetBackGr(character).sprite;
+            var character = Character();
             var plan = DollPhoto.Capture(doll?.Object, background);
             var name = character?.Name;
             var folder = PictureFolder.Path;
@@ -44,6 +42,20 @@ public sealed partial class TakeAPictureScene
             Log.Warning("The photo was not saved: " + e.Message);
         }
     }
+
+    private static CharacterData? Character() => DataManager.Instance.LocalData.GetCharacter(DataTransporter.CurChoosingCharacterID);
+
+    /// <summary>Who the window and the photo show: the played doll (else the screen's own) over the background she wears (else her saved one).</summary>
+    private (DollCharacter? Doll, Sprite? Background) Subject()
+    {
+        var doll = PlayedDoll() ?? (photoDoll.IsAlive() ? photoDoll : null);
+        return (doll, WornBackground(doll) ?? SavedBackground());
+    }
+
+    // The background she has chosen this game (the record has it only once the look is stored).
+    private static Sprite? WornBackground(DollCharacter? doll) => doll?.GetInfor(ItemType.BackGr)?.myData?.spriteCharacter;
+
+    private static Sprite? SavedBackground() => Character() is { } character ? CharacterDontDestroy.Instance.GetBackGr(character).sprite : null;
 
     /// <summary>Reports the photo on the main thread once the worker is done.</summary>
     private void ReportPhoto()

@@ -38,6 +38,12 @@ public sealed partial class TakeAPictureScene : Component
     public SceneObject? canvasUI;
     public Sequence captureAnim;
 
+    /// <summary>Covers the scene while the frame is up (and takes the taps meant for what it hides), so only the window shows the doll.</summary>
+    public Image? curtain;
+
+    /// <summary>The frame's window: the doll on her background, as the photo will show her.</summary>
+    public PictureWindow? window;
+
     /// <summary>The doll the photo shows when the scene has no player doll (tool scenes).</summary>
     public DollCharacter? photoDoll;
 
@@ -48,6 +54,7 @@ public sealed partial class TakeAPictureScene : Component
     private Tween _frameTilt;
     private Tween _borderPulse;
     private Tween _shutterMove;
+    private Tween _curtainFade;
     private bool _listening;
     private bool _taken;
     private bool _photoReported;
@@ -83,9 +90,11 @@ public sealed partial class TakeAPictureScene : Component
         pictureTrans!.Object.SetActive(true);
         _frameMove.Kill();
         _frameTilt.Kill();
+        FillWindow();
         var frame = (Transform)pictureTrans;
         var distance = Vector3.Distance(frame.Position, showPos!.Position);
         var time = distance / FrameSpeed;
+        DrawCurtain(Math.Max(time, 0.2f));
         frame.LocalEulerAngles = new Vector3(0, 0, dropTilt);
         _frameTilt = frame.TweenRotation(Vector3.Zero, Math.Max(time, 0.2f)).SetEase(Ease.OutBack);
         _frameMove = TweenManager.Instance.TweenMoveVelocity(frame, showPos.Position, FrameSpeed, isLocal: false)
@@ -139,6 +148,9 @@ public sealed partial class TakeAPictureScene : Component
         }
 
         _taken = true;
+
+        // The photo shows what the window shows, read before the save changes the record.
+        var (doll, background) = Subject();
         StopPointer();
         _borderPulse.Kill();
         _boder?.SetActive(false);
@@ -150,6 +162,8 @@ public sealed partial class TakeAPictureScene : Component
 
         pictureTrans?.Object.SetActive(false);
         canvasUI?.SetActive(false);
+        _curtainFade.Kill();
+        curtain?.Object.SetActive(false);
 
         local.CountPicture += 1;
         GiftRhythm.Advance(local);
@@ -160,7 +174,7 @@ public sealed partial class TakeAPictureScene : Component
             GAManagerCustom.AchievePicture(local.CountPicture);
         }
 
-        StartPhoto();
+        StartPhoto(doll, background);
 
         _shutterMove.Kill();
         takePictureBtn?.Object.SetActive(false);
@@ -195,6 +209,33 @@ public sealed partial class TakeAPictureScene : Component
 
     private static bool Alive(Transform? t) => t != null && t.Object.IsAlive();
 
+    /// <summary>Puts the played doll and her background in the frame's window.</summary>
+    private void FillWindow()
+    {
+        if (!window.IsAlive())
+        {
+            return;
+        }
+
+        var (doll, background) = Subject();
+        window!.Doll = doll;
+        window.Background = background;
+        window.Backdrop = Backdrop;
+    }
+
+    /// <summary>The curtain comes over the scene while the frame drops.</summary>
+    private void DrawCurtain(float time)
+    {
+        if (!curtain.IsAlive())
+        {
+            return;
+        }
+
+        _curtainFade.Kill();
+        curtain!.Object.SetActive(true);
+        _curtainFade = TweenManager.Instance.TweenChangeAlphaImage(curtain, 0f, 1f, time);
+    }
+
     private void EnsureListening()
     {
         if (_listening || !takePictureBtn.IsAlive())
@@ -210,6 +251,7 @@ public sealed partial class TakeAPictureScene : Component
     {
         mainImage?.Object.SetActive(false);
         takePictureBtn?.Object.SetActive(false);
+        curtain?.Object.SetActive(false);
         if (flashImage.IsAlive())
         {
             flashImage!.Color = flashImage.Color.WithAlpha(1f);
@@ -242,6 +284,7 @@ public sealed partial class TakeAPictureScene : Component
         _frameTilt.Kill();
         _borderPulse.Kill();
         _shutterMove.Kill();
+        _curtainFade.Kill();
         captureAnim.Kill();
         if (_listening && takePictureBtn.IsAlive())
         {

@@ -20,7 +20,7 @@ public sealed class GAManager
 
     /// <summary>
     /// The shared asset. Without "GA setting" an in-memory default (debug and tracking on) stands in,
-    /// with an error, and later accesses look for the asset again. Data collection is switched on.
+    /// with an error, and later accesses look for the asset again. Data collection follows the parents' choice.
     /// </summary>
     public static GAManager Instance => GameServices.Current.GAManager;
 
@@ -31,10 +31,10 @@ public sealed class GAManager
         return new GAManager();
     }
 
-    /// <summary>Takes <paramref name="manager"/> into use: data collection is switched on.</summary>
+    /// <summary>Takes <paramref name="manager"/> into use: data collection follows the parents' choice (on unless switched off).</summary>
     internal static GAManager Take(GAManager manager)
     {
-        PlatformServices.Analytics.SetAnalyticsCollectionEnabled(true);
+        PlatformServices.Analytics.SetAnalyticsCollectionEnabled(GameServices.Ambient(nameof(GAManager)).Parents.UsageStatistics);
         return manager;
     }
 

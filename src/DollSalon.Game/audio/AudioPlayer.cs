@@ -130,6 +130,7 @@ public sealed partial class AudioPlayer : Component
         }
 
         player.setting = AudioSetting.Load();
+        GameServices.Current.Parents.ApplyVolumes(player);
         LoadSceneManager.BeforeExitScene += player.OnBeforeExitScene;
         player._subscribed = true;
         return player;

@@ -10,7 +10,7 @@ using DollSalon.Game.Art;
 ///                "items": [ { "id": 0 }, { "id": 2, "coins": 150 }, { "id": 3, "video": true }, { "id": 5, "gift": true } ] }, … ] }
 /// </code>
 /// "video": unlocked by a rewarded advert; "coins": the price of an item bought with coins; "gift":
-/// hidden until handed out as a gift. An item may name its own "sprite" ("{id}" is replaced); "name"
+/// hidden until handed out as a gift; "starter": the free item a room starts with in that slot. An item may name its own "sprite" ("{id}" is replaced); "name"
 /// is for the people who edit the file.
 /// </summary>
 public static class DecorCatalogue
@@ -117,6 +117,7 @@ public static class DecorCatalogue
                     isLockCoin = price > 0,
                     price = price,
                     isGift = Flag(e, "gift"),
+                    isStarter = Flag(e, "starter"),
                     spriteName = (own ?? sprite)?.Replace("{id}", id.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal),
                     spriteScale = scale,
                 });

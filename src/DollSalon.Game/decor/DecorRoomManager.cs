@@ -3,8 +3,9 @@ using DollSalon.Engine;
 using own;
 
 /// <summary>
-/// The room's start: counts the decor visits, draws the room from the record, lets the doll take
-/// taps and puts the lock badges on the types that are not open yet.
+/// The room's start: counts the decor visits, furnishes the slots never furnished with their starter
+/// items, draws the room from the record, lets the doll take taps and puts the lock badges on the
+/// types that are not open yet.
 /// </summary>
 public sealed class DecorRoomManager : Component
 {
@@ -25,14 +26,14 @@ public sealed class DecorRoomManager : Component
 
     /// <summary>
     /// The first type index that wears a lock badge (badges from there to the last type); -1 for none.
-    /// It is the first type <see cref="LocalData.CheckUnlock"/> keeps closed, so a badge never sits on an
+    /// It is the first type <see cref="DecorFirstVisit.IsOpen"/> keeps closed, so a badge never sits on an
     /// open type (a save with the first tutorial flag cleared opens everything and shows no badge).
     /// </summary>
     public static int FirstLockedBadge(LocalData data)
     {
         for (var i = 0; i <= (int)ItemDecorType.CARPET; i++)
         {
-            if (!data.CheckUnlock(i))
+            if (!DecorFirstVisit.IsOpen(data, i))
             {
                 return i;
             }
@@ -79,6 +80,7 @@ public sealed class DecorRoomManager : Component
             data.CountTut2++;
         }
 
+        DecorFirstVisit.Furnish(data, ItemDecorSO.Instance);
         ScrollManager.Instance?.UpdateDecorRoom();
         StartRoutine(Begin());
     }

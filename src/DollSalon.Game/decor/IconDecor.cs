@@ -30,7 +30,7 @@ public sealed class IconDecor : Component, IPointerDownHandler
             _squash = UiManagerDecor.Instance?.Springy(Transform, 0.1f) ?? default;
         }
 
-        if (!DataManager.Instance.LocalData.CheckUnlock(id))
+        if (!DecorFirstVisit.IsOpen(DataManager.Instance.LocalData, id))
         {
             UiManagerDecor.Instance?.ShowPlaygameDialog();
             return;

@@ -106,6 +106,12 @@ public sealed class ItemDecor : Component, IPointerDownHandler
 
     private void AskAdvert(ItemDecorStats stats)
     {
+        // A video needs the network: offline the overlay says so, and nothing is granted.
+        if (!CheckInternet.NetworkOrSay(World))
+        {
+            return;
+        }
+
         var ads = AdsManager.Instance;
         if (!ads.HasRewardVideo)
         {

@@ -63,6 +63,10 @@ public sealed class ItemDecorSO
         return null;
     }
 
+    /// <summary>The first starter item of <paramref name="type"/> (free, neither locked nor a gift), or null.</summary>
+    public ItemDecorStats? Starter(ItemDecorType type) =>
+        (FindItemSpritesDecor(type) ?? []).FirstOrDefault(s => s.isStarter && !s.isLock && !s.isLockCoin && !s.isGift);
+
     /// <summary>The gift items of <paramref name="type"/>, in catalogue order.</summary>
     public List<ItemDecorStats> FindItemSpriteDecorGifts(ItemDecorType type) =>
         (FindItemSpritesDecor(type) ?? []).Where(s => s.isGift).ToList();

@@ -24,6 +24,9 @@ public sealed class ItemDecorStats
     /// <summary>A gift: hidden in the lists until the gift flow hands it out.</summary>
     public bool isGift;
 
+    /// <summary>The free item a room starts with in this slot (one per type).</summary>
+    public bool isStarter;
+
     /// <summary>Coin price of an <see cref="isLockCoin"/> item.</summary>
     public int price;
 

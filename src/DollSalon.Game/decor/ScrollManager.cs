@@ -40,8 +40,11 @@ public sealed partial class ScrollManager : Component
     public Image? _effectSelected;
     public Image? _effectSelected2;
 
-    /// <summary>The tap target over the doll (takes input once the room has started).</summary>
+    /// <summary>The tap target over the doll (takes input once the room has started); a tap makes her answer.</summary>
     public Image? _selectDoll;
+
+    /// <summary>Where the sparkle of a tap on the doll plays (beside her head).</summary>
+    public Transform? _dollSparkle;
 
     /// <summary>Types whose list has been filled in this visit.</summary>
     public List<ItemDecorType> showedType = new();
@@ -70,9 +73,9 @@ public sealed partial class ScrollManager : Component
             var item = so?.FindItemSpriteDecor(type, id);
             if (item == null && so != null)
             {
-                // A record from another catalogue: show the starting item rather than an empty slot.
-                Log.Warning($"Decor room: {type} item {id} is not in the catalogue; showing item 0");
-                item = so.FindItemSpriteDecor(type, 0);
+                // A record from another catalogue: show the starter item rather than an empty slot.
+                item = so.Starter(type) ?? so.FindItemSpriteDecor(type, 0);
+                Log.Warning($"Decor room: {type} item {id} is not in the catalogue; showing item {item?.id ?? 0}");
             }
 
             slot.Sprite = item?.spriteItem;
@@ -189,8 +192,20 @@ public sealed partial class ScrollManager : Component
         ui.ShowScroll();
     }
 
-    /// <summary>The doll was tapped: opens the album.</summary>
-    public void SelectDollOnRoom() => DecorAlbum.Open();
+    /// <summary>The doll was tapped: she answers herself with a hop and a sparkle (the album has its own button).</summary>
+    public void SelectDollOnRoom()
+    {
+        if (DecorManager.Instance?.dollCharacter is { } doll && doll.IsAlive() && doll.GetComponent<DollLife>() is { } life)
+        {
+            life.React(ItemType.BackGr);
+        }
+
+        var at = _dollSparkle.IsAlive() ? _dollSparkle : _selectDoll?.Transform;
+        if (at.IsAlive())
+        {
+            DecorEffects.Play(at!, SlotParticle);
+        }
+    }
 
     protected override void OnCreate()
     {

@@ -22,7 +22,7 @@ public sealed class SelectItemDecorOnRoom : Component, IPointerClickHandler
     /// <summary>The tap on the slot.</summary>
     public void OnClick()
     {
-        if (!DataManager.Instance.LocalData.CheckUnlock(_id))
+        if (!DecorFirstVisit.IsOpen(DataManager.Instance.LocalData, _id))
         {
             return;
         }

@@ -19,6 +19,9 @@ public sealed partial class UiManagerDecor : Component
     /// <summary>How long the unlock celebration stays before it closes.</summary>
     public const float CelebrationTime = 3f;
 
+    /// <summary>The scale the advert-missing box opens to.</summary>
+    public const float AdsFailScale = 0.6f;
+
     public Transform? _scroll;
     public Vector3 _showScrollPos;
     public Vector3 _hideScrollPos;
@@ -28,6 +31,9 @@ public sealed partial class UiManagerDecor : Component
     /// <summary>The room's root, panned to bring a slot into view.</summary>
     public Transform? _room;
     public SceneObject? _home;
+
+    /// <summary>The album button (the album opens from here, not from the doll).</summary>
+    public SceneObject? _album;
 
     public Transform? _popUp;
     public SceneObject? _maskPopUp;
@@ -192,7 +198,7 @@ public sealed partial class UiManagerDecor : Component
         var box = _adsFail.GetChild(1);
         box.Object.SetActive(true);
         _adsFailScale.Kill();
-        _adsFailScale = box.TweenScale(0.6f, 0.3f).SetEase(Ease.OutBack).OnComplete(() => AudioGlobal.PlayActionSound(AudioGlobal.ActionOp.PopUp));
+        _adsFailScale = box.TweenScale(AdsFailScale, 0.3f).SetEase(Ease.OutBack).OnComplete(() => AudioGlobal.PlayActionSound(AudioGlobal.ActionOp.PopUp));
     }
 
     /// <summary>Closes the advert-missing pop-up.</summary>
@@ -243,6 +249,9 @@ public sealed partial class UiManagerDecor : Component
         });
         DecorTutorial.StopAll();
     }
+
+    /// <summary>The album button: opens the album over the room (picking a doll there puts her into the room).</summary>
+    public void OpenAlbum() => DecorAlbum.Open();
 
     /// <summary>The decor screen's squash: hold, wide, tall, back to the start scale.</summary>
     public Sequence Springy(Transform transform, float size) => DecorSpring.Run(transform, size);

@@ -143,6 +143,11 @@ public sealed class BackKey : Component
     // The pop-ups that wait for an answer, answered the way that keeps the child going and costs nothing.
     private static SceneObject? PopupWayOut()
     {
+        if (DollSalon.Game.Parents.ParentsCorner.WayOut() is { } corner)
+        {
+            return corner;
+        }
+
         if (PopupSetCharacterName.Instance is { Object.ActiveInHierarchy: true } naming)
         {
             return naming.confirmBtn is { Object.ActiveInHierarchy: true } ok ? ok.Object : naming.Object;
@@ -184,21 +189,25 @@ public sealed class BackKey : Component
         return Shown(album._back) ?? Shown(album._home);
     }
 
-    // A button of that name that is the thing on top where it stands (so it belongs to the top pop-up).
+    // A button of that name that is the thing on top where it stands (so it belongs to the top pop-up);
+    // several pop-ups may each have one.
     private static SceneObject? TopmostNamed(string name)
     {
-        var o = World.Current.FindObject(name);
-        if (o is not { ActiveInHierarchy: true } || o.Rect == null || (o.GetComponent<CustomButton>() == null && o.GetComponent<Button>() == null))
+        var world = World.Current;
+        foreach (var button in world.FindAll<Component>())
         {
-            return null;
-        }
-
-        var hit = World.Current.Events.Raycast(UiGeometry.ScreenRect(o.Rect).Center).Object;
-        for (var p = hit; p != null; p = p.Parent)
-        {
-            if (p == o)
+            if (button is not (CustomButton or Button) || button.Object is not { } o || o.Name != name || o.Rect == null)
             {
-                return o;
+                continue;
+            }
+
+            var hit = world.Events.Raycast(UiGeometry.ScreenRect(o.Rect).Center).Object;
+            for (var p = hit; p != null; p = p.Parent)
+            {
+                if (p == o)
+                {
+                    return o;
+                }
             }
         }
 

@@ -5,13 +5,17 @@ namespace Zun.Common;
 
 /// <summary>
 /// Changes scenes behind the loading overlay "Load scene canvas", a persistent child of the hub:
-/// frees memory, shows the transition, loads the scene in the background while the bar runs,
-/// lets the caller react, then closes the overlay. Raises static events around every load.
+/// frees memory, closes the curtain over the old screen, loads the scene in the background while
+/// the bar runs, lets the caller react, waits for the new scene to be ready, then opens the curtain.
+/// Raises static events around every load.
 /// </summary>
 public sealed class LoadSceneManager : Component
 {
     /// <summary>Name of the overlay template in the resources store.</summary>
     public const string TemplateName = "Load scene canvas";
+
+    /// <summary>Longest the curtain waits (game seconds), once a scene is in, for its parts to be ready.</summary>
+    public const float ReadyTimeoutSeconds = 5f;
 
     public LoadSceneSettings setting = new();
     public AnimLoadSceneBase? animDefault;
@@ -201,6 +205,22 @@ public sealed class LoadSceneManager : Component
             onDone?.Invoke();
         }
 
+        // The new scene runs at least one frame under the curtain, and the curtain waits for the
+        // parts that build themselves after the load, for a while of game time: an advert that
+        // pauses the game (and their building) pauses the wait too.
+        var waited = 0f;
+        do
+        {
+            yield return null;
+            waited += Time.DeltaTime;
+        }
+        while (load != null && !IsSceneReady() && waited < ReadyTimeoutSeconds);
+
+        if (load != null && !IsSceneReady())
+        {
+            Log.Warning($"Scene '{sceneName}' was not ready after {ReadyTimeoutSeconds} s: the curtain opens anyway");
+        }
+
         if (anim.IsAlive())
         {
             anim!.EndLoad(sceneName, () => GameServices.Of(World).SceneReady?.Invoke(sceneName));
@@ -226,6 +246,20 @@ public sealed class LoadSceneManager : Component
         }
 
         GameServices.Of(World).LoadSceneDone?.Invoke(sceneName);
+    }
+
+    /// <summary>Whether every active part of the scene that builds itself after the load is done.</summary>
+    private bool IsSceneReady()
+    {
+        foreach (var part in World.FindAll<ISceneReady>())
+        {
+            if (part is Component { IsDestroyed: false } && !part.IsSceneReady)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The one instance of the template's animation class, made on first use.</summary>

@@ -8,7 +8,8 @@ namespace Zun.Common;
 
 /// <summary>
 /// The overlay templates of the scene transitions: the loading canvas, its default animation (a
-/// pink curtain with the logo, the title ribbon, twinkles and a progress bar) and the flash.
+/// pink curtain with the logo, the title ribbon, twinkles and a progress bar, sliding over a
+/// touch-catching panel) and the flash.
 /// Art is under assets/art/loading, drawn at the 1080 × 1920 reference.
 /// </summary>
 internal static class TransitionTemplates
@@ -17,6 +18,9 @@ internal static class TransitionTemplates
     public const string LoadAnimName = "LoadScenceAnim";
 
     public const string Title = "Doll Salon";
+
+    /// <summary>Height of the curtain's hem, hanging below its edge.</summary>
+    public const float HemHeight = 130;
 
     private static readonly (Vector2 Position, float Size, Color Tint)[] Twinkles =
     [
@@ -43,18 +47,34 @@ internal static class TransitionTemplates
         var root = SceneObject.CreateUi(LoadAnimName, parent);
         root.Rect!.Stretch();
         var group = root.AddComponent<CanvasGroup>();
-        var curtain = root.AddComponent<Image>();
+
+        // The panel stays put and takes the touches; the curtain on it slides down and up.
+        var blocker = root.AddComponent<Image>();
+        blocker.Color = Color.Clear;
+        var drape = SceneObject.CreateUi("Curtain", root);
+        drape.Rect!.Stretch();
+        var curtain = drape.AddComponent<Image>();
         curtain.Sprite = ArtLibrary.Get("loading/curtain", 0.5f);
+        curtain.RaycastTarget = false;
+
+        // A scalloped hem hangs under the curtain's edge, so it comes down and goes up as fabric.
+        var hem = SceneObject.CreateUi("Hem", drape).AddComponent<Image>();
+        hem.Rect!.AnchorMin = Vector2.Zero;
+        hem.Rect.AnchorMax = new Vector2(1, 0);
+        hem.Rect.Pivot = new Vector2(0.5f, 1);
+        hem.Rect.SizeDelta = new Vector2(0, HemHeight);
+        hem.Sprite = ArtLibrary.Get("loading/hem");
+        hem.RaycastTarget = false;
 
         var sparkles = new List<Image>();
         foreach (var (position, size, tint) in Twinkles)
         {
-            var s = Decoration(root, "Twinkle", "loading/sparkle", new Vector2(size), position);
+            var s = Decoration(drape, "Twinkle", "loading/sparkle", new Vector2(size), position);
             s.Color = tint;
             sparkles.Add(s);
         }
 
-        var logo = SceneObject.CreateUi("Logo", root);
+        var logo = SceneObject.CreateUi("Logo", drape);
         logo.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(840, 780), new Vector2(0, 200));
         Decoration(logo, "Badge", "loading/logo", new Vector2(600, 560), new Vector2(0, 110));
         var ribbon = Decoration(logo, "Ribbon", "loading/ribbon", new Vector2(840, 200), new Vector2(0, -250));
@@ -67,8 +87,10 @@ internal static class TransitionTemplates
         title.Color = Color.White;
         title.RaycastTarget = false;
 
-        var slider = BuildBar(root);
+        var slider = BuildBar(drape);
         var anim = root.AddComponent<LoadScenceAnim>();
+        anim._drape = drape.Rect;
+        anim._hemHeight = HemHeight;
         anim.panelCanvas = group;
         anim._slider = slider;
         anim._logo = logo;

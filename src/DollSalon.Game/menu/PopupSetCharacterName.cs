@@ -3,12 +3,16 @@ using DollSalon.Engine;
 using DollSalon.Engine.Tweens;
 using DollSalon.Engine.UI;
 using own;
+using Zun.Audio;
+using Zun.Audio.Synth;
 using Zun.UIExtend;
 
 /// <summary>
-/// The pop-up in which the player names her doll at the end of a session. The confirm button
-/// shows once an edit has ended; confirming stores the text (any text, the empty one included)
-/// as the chosen character's name, calls <see cref="OnConfirm"/> and closes the pop-up.
+/// The pop-up in which the player names her doll at the end of a session. It opens on a suggested
+/// name with the confirm button shown and pulsing, so a child who cannot read or type just taps it;
+/// the dice puts another friendly name in with a rattle, and a grown-up may still type one. A tap
+/// beside the buttons makes the confirm button hop. Confirming stores the text (any text, the empty
+/// one included) as the chosen character's name, calls <see cref="OnConfirm"/> and closes the pop-up.
 /// </summary>
 public sealed class PopupSetCharacterName : Component
 {
@@ -18,13 +22,29 @@ public sealed class PopupSetCharacterName : Component
     /// <summary>Most letters a name may have.</summary>
     public const int NameLimit = 14;
 
-    /// <summary>Real seconds without a key after which an edit ends by itself, so the confirm button shows for a child who never presses Enter.</summary>
+    /// <summary>Real seconds without a key after which an edit ends by itself, so the confirm button pulses again (and the hand may come back) for one who never presses Enter.</summary>
     public float idleEndTime = 2f;
+
+    /// <summary>The synthesised clip of a dice roll.</summary>
+    public const string DiceClip = "Dice";
+
+    /// <summary>The synthesised clip of a tap beside the buttons.</summary>
+    public const string BesideClip = "PopUp";
 
     public InputField? inputField;
     public CustomButton? confirmBtn;
-    public Sequence animText;
+
+    /// <summary>Puts another friendly name in the field.</summary>
+    public CustomButton? diceBtn;
+
+    /// <summary>The confirm button's pulse.</summary>
     public Sequence animBtn;
+
+    /// <summary>The dice's tumble and the new name's pop.</summary>
+    public Sequence animDice;
+
+    /// <summary>The confirm button's hop after a tap beside the buttons.</summary>
+    public Sequence animHop;
 
     /// <summary>Called after the name is stored (set by the opener).</summary>
     public Action? OnConfirm;
@@ -38,9 +58,6 @@ public sealed class PopupSetCharacterName : Component
 
     /// <summary>The typed name.</summary>
     public new string Name => inputField?.Text ?? "";
-
-    /// <summary>True while the input's pulse runs.</summary>
-    public bool IsInputPulsing => animText.IsActive;
 
     /// <summary>True while the confirm button's pulse runs.</summary>
     public bool IsButtonPulsing => animBtn.IsActive;
@@ -74,7 +91,7 @@ public sealed class PopupSetCharacterName : Component
         GameServices.Of(popup.World).Register(popup);
     }
 
-    /// <summary>Sets the confirm callback and shows the pop-up with the chosen character's current name.</summary>
+    /// <summary>Sets the confirm callback and shows the pop-up with the chosen character's current name and the confirm button.</summary>
     public void Open(Action? onConfirm)
     {
         OnConfirm = onConfirm;
@@ -89,13 +106,40 @@ public sealed class PopupSetCharacterName : Component
     {
         _lastEdit = Now;
         StopButtonPulse();
-        StopInputPulse();
     }
 
-    public void OnUserEndTyping(string value)
+    public void OnUserEndTyping(string value) => ButtonPulse();
+
+    /// <summary>The dice: another friendly name than the one shown (and than the other dolls' names while any is left), with a rattle.</summary>
+    public void OnClickDice()
     {
-        confirmBtn?.Object.SetActive(true);
-        ButtonPulse();
+        if (inputField == null)
+        {
+            return;
+        }
+
+        var id = DataTransporter.CurChoosingCharacterID;
+        var taken = DataManager.Instance.LocalData.Characters.Where(c => c._id != id).Select(c => CharacterNames.Display(c.Name, c._id));
+        inputField.SetTextWithoutNotify(CharacterNames.Another(Name, taken, World.Random));
+        AudioPlayer.Instance.PlaySound(SoundBook.Clip(DiceClip), canStackPlay: true);
+        Tumble();
+        if (!IsButtonPulsing)
+        {
+            ButtonPulse();
+        }
+    }
+
+    /// <summary>A tap on the pop-up beside its buttons: the confirm button hops to show the way on.</summary>
+    public void OnClickBeside()
+    {
+        if (confirmBtn is not { Object.ActiveInHierarchy: true } ok)
+        {
+            return;
+        }
+
+        animHop.Complete();
+        animHop = ok.Transform.TweenJump(ok.Transform.LocalPosition, 50f, 1, 0.35f, local: true);
+        AudioPlayer.Instance.PlaySound(SoundBook.Clip(BesideClip), canStackPlay: true);
     }
 
     public void OnClickConfirm()
@@ -127,13 +171,19 @@ public sealed class PopupSetCharacterName : Component
             {
                 confirmBtn.OnClick += OnClickConfirm;
             }
+
+            if (diceBtn != null)
+            {
+                diceBtn.PlaySound = false;
+                diceBtn.OnClick += OnClickDice;
+            }
         }
     }
 
     protected override void OnEnable()
     {
-        confirmBtn?.Object.SetActive(false);
-        InputPulse();
+        confirmBtn?.Object.SetActive(true);
+        ButtonPulse();
     }
 
     protected override void OnUpdate()
@@ -153,44 +203,27 @@ public sealed class PopupSetCharacterName : Component
 
     protected override void OnDisable()
     {
-        StopInputPulse();
         StopButtonPulse();
+        animDice.Complete();
+        animHop.Complete();
     }
 
     protected override void OnDestroy()
     {
-        animText.Kill();
         animBtn.Kill();
+        animDice.Kill();
+        animHop.Kill();
         GameServices.Of(World).Forget(this);
     }
 
     private static float Now => (float)World.Current.Clock.UnscaledElapsed;
 
-    private void InputPulse()
-    {
-        StopInputPulse();
-        if (inputField != null)
-        {
-            animText = Pulse(inputField.Transform);
-        }
-    }
-
     private void ButtonPulse()
     {
-        StopInputPulse();
         StopButtonPulse();
         if (confirmBtn != null)
         {
             animBtn = Pulse(confirmBtn.Transform);
-        }
-    }
-
-    private void StopInputPulse()
-    {
-        animText.Kill();
-        if (inputField != null)
-        {
-            inputField.Transform.LocalScale = Vector3.One;
         }
     }
 
@@ -201,6 +234,27 @@ public sealed class PopupSetCharacterName : Component
         {
             confirmBtn.Transform.LocalScale = Vector3.One;
         }
+    }
+
+    // The dice turns over once while the new name pops into the field.
+    private void Tumble()
+    {
+        animDice.Complete();
+        var seq = Tweening.Sequence();
+        if (diceBtn != null)
+        {
+            var dice = diceBtn.Transform;
+            dice.LocalEulerAngles = Vector3.Zero;
+            seq.Join(dice.TweenLocalRotation(new Vector3(0, 0, -360), 0.45f, RotateMode.FastBeyond360).SetEase(Ease.OutBack));
+        }
+
+        if (inputField?.TextComponent is { } text)
+        {
+            text.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+            seq.Join(text.Transform.TweenScale(1f, 0.3f).SetEase(Ease.OutBack));
+        }
+
+        animDice = seq;
     }
 
     private static Sequence Pulse(Transform target) =>

@@ -6,9 +6,9 @@ using Zun.UIExtend;
 namespace DollSalon.Game.Scenes;
 
 /// <summary>
-/// Authoring data of the picture screen in the game-play scene: the polaroid frame that drops in
-/// over the doll with a tilt, its pulsing viewfinder, the round shutter with a camera, and the
-/// full-screen white flash.
+/// Authoring data of the picture screen in the game-play scene: a soft curtain over the scene, the
+/// polaroid frame that drops in with a tilt, its window showing the doll on her background, its
+/// pulsing viewfinder, the round shutter with a camera, and the full-screen white flash.
 /// </summary>
 public static class AlbumPictureScreen
 {
@@ -22,6 +22,18 @@ public static class AlbumPictureScreen
 
     public static readonly Vector2 ShutterOff = new(0, -1200);
 
+    /// <summary>Size of the frame (the polaroid's paper).</summary>
+    public static readonly Vector2 FrameSize = new(900, 1180);
+
+    /// <summary>Centre of the paper's see-through window, from the frame's centre.</summary>
+    public static readonly Vector2 WindowPosition = new(0, 80);
+
+    /// <summary>Size of that window (the photo file has its shape).</summary>
+    public static readonly Vector2 WindowSize = new(780, 900);
+
+    /// <summary>The curtain over the scene while the frame is up.</summary>
+    public static readonly Color Curtain = Color.Hex("#F6E9FF");
+
     /// <summary>Builds the screen under <paramref name="parent"/> (the scene's canvas): the root stays active so the screen registers at once.</summary>
     public static TakeAPictureScene Build(SceneObject? parent, SceneObject? hideOnShot)
     {
@@ -32,12 +44,29 @@ public static class AlbumPictureScreen
         var showPos = Point(root, "ShowPos", ShowPosition);
         screen.showPos = showPos;
 
-        var frame = AlbumTemplates.Art(root, "Frame", "album/frame", new Vector2(900, 1180), StartPosition);
+        var curtain = SceneObject.CreateUi("Curtain", root).AddComponent<Image>();
+        curtain.Rect!.Stretch(-40, -40, -40, -40);
+        curtain.Color = Curtain;
+        curtain.RaycastTarget = true;
+        screen.curtain = curtain;
+
+        // The window is drawn under the paper so the paper's rounded rim lies over its corners.
+        var frame = SceneObject.CreateUi("Frame", root);
+        frame.Rect!.Place(new Vector2(0.5f, 0.5f), FrameSize, StartPosition);
         screen.pictureTrans = frame.Rect;
-        var border = AlbumTemplates.Art(frame.Object, "Border", "album/viewfinder", new Vector2(780, 900), new Vector2(0, 80));
+        var window = SceneObject.CreateUi("Window", frame);
+        window.Rect!.Place(new Vector2(0.5f, 0.5f), WindowSize, WindowPosition);
+        window.AddComponent<RectMask>();
+        var view = SceneObject.CreateUi("View", window).AddComponent<PictureWindow>();
+        view.Rect!.Stretch();
+        screen.window = view;
+        var paper = AlbumTemplates.Art(frame, "Paper", "album/frame", FrameSize, Vector2.Zero);
+        paper.Rect!.Stretch();
+        var border = AlbumTemplates.Art(frame, "Border", "album/viewfinder", WindowSize, WindowPosition);
         screen._boder = border.Object;
 
         var hint = AlbumTemplates.Art(root, "Hint", "album/hint", new Vector2(640, 150), new Vector2(0, -520));
+        GameSurrounds.Set(hint.Object, SurroundLook.Picture);
         var hintText = Ui.Label(hint.Object, "Text", "Say cheese!", 64, AlbumTemplates.Plum);
         hintText.Rect!.Stretch(bottom: 14);
         screen.mainImage = hint;

@@ -47,6 +47,7 @@ public static class AlbumTemplates
         var album = SceneObject.CreateUi("Album", root, active: false);
         album.Rect!.Stretch();
         manager._album = album;
+        GameSurrounds.Set(album, SurroundLook.Album);
 
         var backdrop = album.AddComponent<Image>();
         backdrop.Color = Plum.WithAlpha(0.55f);

@@ -59,25 +59,45 @@ public sealed partial class DecorRoomBuilder
         ui._coinPriceText = price;
         ui._priceTag = tag.Transform;
 
+        // Buy: a coin stack on the green button, no word.
         var buy = Ui.Image(popUp, "Buy", "decor/ui/button_green");
         buy.Rect!.Place(Centre, new Vector2(420, 150), new Vector2(0, -330));
-        var buyCoin = Ui.Image(buy.Object, "Coin", "decor/ui/coin");
-        buyCoin.Rect!.Place(new Vector2(0, 0.5f), new Vector2(80, 80), new Vector2(90, 10));
-        var buyLabel = Ui.Label(buy.Object, "Label", "Buy", 64, Color.White);
-        buyLabel.Rect!.Place(Centre, new Vector2(240, 100), new Vector2(40, 10));
+        var stack = Ui.Image(buy.Object, "Coins", "decor/ui/coin_stack");
+        stack.Rect!.Place(Centre, new Vector2(130, 130), new Vector2(0, 8));
+        stack.RaycastTarget = false;
         buy.Object.AddComponent<CustomButton>().OnClick += () => UiManagerDecor.Instance?.BuyItem();
 
-        var close = Ui.Image(popUp, "Close", "decor/ui/close");
-        close.Rect!.Place(new Vector2(1, 1), new Vector2(140, 140), new Vector2(-40, -40));
-        close.Object.AddComponent<CustomButton>().OnClick += () => UiManagerDecor.Instance?.NoBuyItem();
+        CloseButton(popUp, () => UiManagerDecor.Instance?.NoBuyItem());
 
+        // Too few coins: the bubble shows the doll with her star beside the coin (a game brings coins).
         var bubble = Ui.Image(popUp, "NeedCoins", "decor/ui/bubble");
         bubble.Rect!.Place(Centre, new Vector2(460, 170), new Vector2(0, -118), new Vector2(0.5f, 0f));
         bubble.RaycastTarget = false;
-        var need = Ui.Label(bubble.Object, "Text", "Need more coins!", 46, Color.Hex("#FF5FA2"));
-        need.Rect!.Place(Centre, new Vector2(330, 100), new Vector2(46, 18));
+        var play = Ui.Image(bubble.Object, "Play", "menu/badge_makeover");
+        play.Rect!.Place(Centre, new Vector2(120, 120), new Vector2(-20, 15));
+        play.RaycastTarget = false;
+        var more = Ui.Image(bubble.Object, "More", "decor/ui/coin_stack");
+        more.Rect!.Place(Centre, new Vector2(110, 110), new Vector2(125, 15));
+        more.RaycastTarget = false;
         bubble.Object.SetActive(false);
         ui._needCoins = bubble.Transform;
+    }
+
+    /// <summary>Side of every pop-up's close button, in reference units as it shows (at least a child's target).</summary>
+    public const float CloseSize = 160f;
+
+    private static Image CloseButton(SceneObject box, Action? close, float scale = 1f)
+    {
+        var size = CloseSize / scale;
+        var button = Ui.Image(box, "Close", "decor/ui/close", size / 170f);
+        button.Rect!.Place(new Vector2(1, 1), new Vector2(size, size), new Vector2(-size / 4, -size / 4));
+        var press = button.Object.AddComponent<CustomButton>();
+        if (close != null)
+        {
+            press.OnClick += close;
+        }
+
+        return button;
     }
 
     private static void BuildCelebration(SceneObject parent, UiManagerDecor ui)
@@ -90,8 +110,14 @@ public sealed partial class DecorRoomBuilder
         glow.RaycastTarget = false;
         glow.Transform.TweenLocalRotation(new Vector3(0, 0, -360), 8f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1);
         glow.Object.SetActive(false);
-        var title = Ui.Label(panel, "Title", "New!", 110, Color.Hex("#FF5FA2"));
-        title.Rect!.Place(Centre, new Vector2(600, 140), new Vector2(0, 330));
+        // Three stars over the new item, no word.
+        for (var i = -1; i <= 1; i++)
+        {
+            var star = Ui.Image(panel, "Star", "decor/ui/sparkle", 2.4f);
+            star.Rect!.Place(Centre, new Vector2(i == 0 ? 150 : 110, i == 0 ? 150 : 110), new Vector2(i * 170, i == 0 ? 340 : 310));
+            star.RaycastTarget = false;
+        }
+
         var item = Ui.Image(panel, "Item", null);
         item.Rect!.Place(Centre, new Vector2(460, 460), Vector2.Zero);
         item.PreserveAspect = true;
@@ -128,17 +154,29 @@ public sealed partial class DecorRoomBuilder
         var dim = Ui.Image(root, "Dim", "decor/ui/dim");
         dim.Rect!.Stretch();
         dim.Object.SetActive(false);
-        var box = Ui.Image(root, "Box", "decor/ui/popup");
-        box.Rect!.Place(Centre, new Vector2(820, 900), new Vector2(0, 60));
+
+        // The box opens at AdsFailScale, so it is laid out that much larger: it shows as big as the others.
+        var k = 1f / UiManagerDecor.AdsFailScale;
+        var box = Ui.Image(root, "Box", "decor/ui/popup", k);
+        box.Rect!.Place(Centre, new Vector2(820, 900) * k, new Vector2(0, 60));
         box.Transform.LocalScale = Vector3.Zero;
-        var icon = Ui.Image(box.Object, "Icon", "decor/ui/badge_video", 2f);
-        icon.Rect!.Place(Centre, new Vector2(260, 260), new Vector2(0, 150));
-        var text = Ui.Label(box.Object, "Text", "No video right now.\nTry again soon!", 70, Plum);
-        text.Rect!.Place(Centre, new Vector2(700, 260), new Vector2(0, -120));
-        text.WordWrap = true;
-        var close = Ui.Image(box.Object, "Close", "decor/ui/close");
-        close.Rect!.Place(new Vector2(1, 1), new Vector2(140, 140), new Vector2(-40, -40));
-        close.Object.AddComponent<CustomButton>().OnClick += () => UiManagerDecor.Instance?.ExitAds1();
+
+        // No video now: the video badge and an hourglass (later), no word.
+        var icon = Ui.Image(box.Object, "Icon", "decor/ui/badge_video", 2f * k);
+        icon.Rect!.Place(Centre, new Vector2(240, 240) * k, new Vector2(-140, 170) * k);
+        icon.RaycastTarget = false;
+        var wait = Ui.Image(box.Object, "Wait", "decor/ui/hourglass", 1.1f * k);
+        wait.Rect!.Place(Centre, new Vector2(210, 250) * k, new Vector2(150, 170) * k);
+        wait.RaycastTarget = false;
+
+        // The way on: a big green tick that closes it, as the cross does.
+        var ok = Ui.Image(box.Object, "Ok", "decor/ui/button_green", 1.4f * k);
+        ok.Rect!.Place(Centre, new Vector2(480, 210) * k, new Vector2(0, -230) * k);
+        var tick = Ui.Image(ok.Object, "Tick", "menu/icon_check", 1.2f * k);
+        tick.Rect!.Place(Centre, new Vector2(120, 120) * k, new Vector2(0, 10) * k);
+        tick.RaycastTarget = false;
+        ok.Object.AddComponent<CustomButton>().OnClick += () => UiManagerDecor.Instance?.ExitAds1();
+        CloseButton(box.Object, () => UiManagerDecor.Instance?.ExitAds1(), UiManagerDecor.AdsFailScale);
         ui._adsFail = root.Transform;
     }
 
@@ -149,19 +187,23 @@ public sealed partial class DecorRoomBuilder
         var dialog = root.AddComponent<PlaygameDialog>();
         var box = Ui.Image(root, "Box", "decor/ui/popup");
         box.Rect!.Stretch();
-        var lockIcon = Ui.Image(root, "Lock", "decor/ui/badge_lock", 3f);
-        lockIcon.Rect!.Place(Centre, new Vector2(220, 220), new Vector2(0, 200));
-        var text = Ui.Label(root, "Text", "Play a game to open this!", 70, Plum);
-        text.Rect!.Place(Centre, new Vector2(700, 220), new Vector2(0, -30));
-        text.WordWrap = true;
-        var ok = Ui.Image(root, "Ok", "decor/ui/button_green");
-        ok.Rect!.Place(Centre, new Vector2(420, 150), new Vector2(0, -290));
-        var okLabel = Ui.Label(ok.Object, "Label", "Play", 64, Color.White);
-        okLabel.Rect!.Place(Centre, new Vector2(300, 100), new Vector2(0, 10));
+
+        // Locked until a game is played: the lock, and the doll with her star on the button that starts one.
+        var lockIcon = Ui.Image(root, "Lock", "decor/ui/badge_lock", 3.4f);
+        lockIcon.Rect!.Place(Centre, new Vector2(240, 240), new Vector2(0, 170));
+        lockIcon.RaycastTarget = false;
+        var ok = Ui.Image(root, "Ok", "decor/ui/button_green", 1.4f);
+        ok.Rect!.Place(Centre, new Vector2(480, 210), new Vector2(0, -210));
+        var play = Ui.Image(ok.Object, "Play", "menu/badge_makeover", 1.3f);
+        play.Rect!.Place(Centre, new Vector2(176, 176), new Vector2(0, 10));
+        play.RaycastTarget = false;
+        Breathe(play.Transform);
         dialog.okBtn = ok.Object.AddComponent<CustomButton>();
-        var exit = Ui.Image(root, "Exit", "decor/ui/close");
-        exit.Rect!.Place(new Vector2(1, 1), new Vector2(140, 140), new Vector2(-40, -40));
-        dialog.exitBtn = exit.Object.AddComponent<CustomButton>();
+        dialog.exitBtn = CloseButton(root, null).Object.GetComponent<CustomButton>();
         return root;
     }
+
+    // A slow swell that draws the eye to the thing to press.
+    private static void Breathe(Transform t) =>
+        t.TweenScale(new Vector3(1.08f, 1.08f, 1), 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 }

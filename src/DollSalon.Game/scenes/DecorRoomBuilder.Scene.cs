@@ -31,6 +31,7 @@ public sealed partial class DecorRoomBuilder
     private static IEnumerable<float> Preload()
     {
         ApplyLaunchArguments();
+        DecorFirstVisit.Furnish(DataManager.Instance.LocalData, ItemDecorSO.Instance);
         return ArtLibrary.Preload(ArtToPrepare());
     }
 
@@ -64,7 +65,7 @@ public sealed partial class DecorRoomBuilder
     private static readonly string[] UiArt =
     [
         "decor/ui/panel", "decor/ui/type_row", "decor/ui/cell", "decor/ui/select_frame", "decor/ui/type_glow", "decor/ui/badge_video",
-        "decor/ui/badge_coin", "decor/ui/badge_new", "decor/ui/badge_lock", "decor/ui/home", "decor/ui/arrow_down", "decor/ui/arrow_up",
+        "decor/ui/badge_coin", "decor/ui/badge_new", "decor/ui/badge_lock", "decor/ui/home", "decor/ui/album", "decor/ui/coin_stack", "decor/ui/arrow_down", "decor/ui/arrow_up",
         "decor/ui/coin", "decor/ui/coin_counter", "decor/ui/popup", "decor/ui/price_tag", "decor/ui/bubble", "decor/ui/button_green",
         "decor/ui/close", "decor/ui/glow", "decor/ui/dim", "decor/icons/type_bg", "decor/icons/type_chair", "decor/icons/type_table",
         "decor/icons/type_lowcabinet", "decor/icons/type_ornament", "decor/icons/type_walldecor", "decor/icons/type_carpet",
@@ -77,6 +78,7 @@ public sealed partial class DecorRoomBuilder
         camera.AddComponent<Camera>().Background = Color.Hex("#F6DDBE");
         var canvasObject = SceneObject.CreateUi("Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
+        GameSurrounds.Set(canvasObject, SurroundLook.Decor);
 
         var scroll = new SceneObject("ScrollManager").AddComponent<ScrollManager>();
         var (room, roomManager) = BuildRoom(canvasObject, scroll);
@@ -143,12 +145,16 @@ public sealed partial class DecorRoomBuilder
         holder.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, DollFeet + new Vector2(0, feetBelowOrigin));
         holder.Transform.LocalScale = new Vector3(DollScale, DollScale, 1);
 
+        // A tap on the doll: she squashes and hops with a little pop, and stays in her room.
         var selectDoll = Ui.Image(room, "SelectDoll", null);
         selectDoll.Color = Color.Clear;
-        selectDoll.RaycastTarget = false;
         selectDoll.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 640), DollFeet, new Vector2(0.5f, 0f));
-        selectDoll.Object.AddComponent<Button>().OnClick.AddListener(() => ScrollManager.Instance?.SelectDollOnRoom());
+        TapAnswer.On(selectDoll.Object, "PopUp", static () => ScrollManager.Instance?.SelectDollOnRoom(), holder.Transform);
+        selectDoll.RaycastTarget = false;
         scroll._selectDoll = selectDoll;
+        var sparkle = SceneObject.CreateUi("Sparkle", selectDoll.Object);
+        sparkle.Rect!.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(170, 560));
+        scroll._dollSparkle = sparkle.Transform;
         return (room, manager);
     }
 
@@ -158,6 +164,11 @@ public sealed partial class DecorRoomBuilder
         home.Rect!.Place(new Vector2(0, 1), new Vector2(170, 170), new Vector2(120, -120));
         home.Object.AddComponent<CustomButton>().OnClick += () => UiManagerDecor.Instance?.Home();
         ui._home = home.Object;
+
+        var album = Ui.Image(parent, "Album", "decor/ui/album");
+        album.Rect!.Place(new Vector2(0, 1), new Vector2(170, 170), new Vector2(320, -120));
+        album.Object.AddComponent<CustomButton>().OnClick += () => UiManagerDecor.Instance?.OpenAlbum();
+        ui._album = album.Object;
 
         var counter = Ui.Image(parent, "Coins", "decor/ui/coin_counter");
         counter.Rect!.Place(new Vector2(1, 1), new Vector2(320, 120), new Vector2(-200, -120));

@@ -34,6 +34,7 @@ public sealed class FirstSceneBuilder : IGameRegistrar
         var background = Ui.Image(canvasObject, "Background", "splash/background");
         background.Rect!.Stretch();
         background.RaycastTarget = false;
+        GameSurrounds.Set(canvasObject, SurroundLook.First, backdrop: background);
 
         var crown = Ui.Image(canvasObject, "Crown", "splash/crown");
         crown.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 220), new Vector2(0, 430));

@@ -47,6 +47,7 @@ public sealed partial class GamePlaySceneBuilder
         var bgImg = background.AddComponent<Image>();
         bgImg.Sprite = ArtLibrary.Get("play/bg_default");
         bgImg.RaycastTarget = false;
+        GameSurrounds.Set(gamePlay, SurroundLook.Play, backdrop: bgImg);
 
         // The stage scales the doll once; the player manager's own zoom and move frame her per mode.
         var stage = Placed("DollStage", gamePlay, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);

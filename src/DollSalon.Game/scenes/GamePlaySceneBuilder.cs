@@ -100,6 +100,7 @@ public sealed partial class GamePlaySceneBuilder : IGameRegistrar
         MenuSideBuilder.Build(anchors);
         parts.Cleaning(anchors);
         var finish = FinishRegistrar.BuildStep(anchors.Step4, parts.FinishLinks);
+        GameSurrounds.Set(finish.Object, SurroundLook.Finish, () => anchors.Steps.GetComponent<StepManager>() is { CurrentStep: 4 }, anchors.GameBackground.GetComponent<Image>());
 
         // The finish's way out, where the play's home button was (the music plays on).
         finish._endGameBtn = HomeButton(finish.Object, "EndGame", ui.EndGameBtn);

@@ -43,6 +43,7 @@ public sealed class MenuSideBuilder : IGameRegistrar
         var bg = Ui.Image(root, "Background", "home/background");
         bg.Rect!.Stretch();
         bg.RaycastTarget = false;
+        GameSurrounds.Set(root, SurroundLook.Menu, backdrop: bg);
         menu.bgImg = bg;
         var bubbles = Stretched("Bubbles", root).AddComponent<FloatingBubbles>();
         bubbles.sprite = ArtLibrary.Get("home/bubble");

@@ -7,7 +7,7 @@ using static MenuWidgets;
 
 namespace DollSalon.Game.Scenes;
 
-/// <summary>The character card template: the doll on her pedestal and the lock with its video badge.</summary>
+/// <summary>The character card template: the doll on her pedestal and the lock with its makeover badge.</summary>
 public static class MenuSideCard
 {
     public const string TemplateName = "Menu - Character card";
@@ -52,11 +52,18 @@ public static class MenuSideCard
         // Characters are won by finishing a makeover: the badge shows the doll with a star.
         var badge = Picture(padlock.Object, BadgeName, "menu/badge_makeover", Centre, new Vector2(120, -130));
 
-        // A tap on the lock or its badge: the badge squashes with a soft boop and the padlock wiggles.
+        // A tap on the lock or its badge: the badge squashes with a soft boop and the padlock wiggles;
+        // then the hand shows what unlocks her (Play on the character before).
         var wiggle = default(Tween);
-        TapAnswer.On(veil.Object, "Wrong", () => Wiggle(padlock.Transform, ref wiggle), badge.Transform);
+        var hint = lockRoot.AddComponent<LockHint>();
+        TapAnswer.On(veil.Object, "Wrong", () =>
+        {
+            Wiggle(padlock.Transform, ref wiggle);
+            hint.Show();
+        }, badge.Transform);
 
         var card = root.AddComponent<Character1>();
+        hint.card = card;
         card._lock = lockRoot;
         card.charHolder = squash.Transform;
         root.SetActive(true);

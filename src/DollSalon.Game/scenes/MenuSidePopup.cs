@@ -14,7 +14,7 @@ public static class MenuSidePopup
     public static void Register(ResourceStore store) => store.AddPrefab(PopupSetCharacterName.TemplateName, Build);
 
     public static IEnumerable<ArtRequest> ArtToLoad() =>
-        new[] { "menu/popup_panel", "menu/input_field", "menu/button_confirm", "menu/icon_check", "menu/icon_pencil", "home/sparkle" }
+        new[] { "menu/popup_panel", "menu/input_field", "menu/button_confirm", "menu/icon_check", "menu/icon_pencil", "menu/button_dice", "home/sparkle" }
             .Select(n => ArtRequest.Plain(n));
 
     /// <summary>The part of "GamePlay": a closed pop-up under the scene's "Popups", ready for the finish step.</summary>
@@ -40,10 +40,11 @@ public static class MenuSidePopup
         title.BestFit = true;
         title.MinFontSize = 56;
 
-        var fieldImage = Picture(panel.Object, "Name field", "menu/input_field", Centre, new Vector2(0, 60), raycast: true);
-        var text = Label(fieldImage.Object, "Text", "", 76, Plum, new Vector2(640, 120), new Vector2(0, 10));
+        // The name and, beside it, the dice that picks another.
+        var fieldImage = Picture(panel.Object, "Name field", "menu/input_field", Centre, new Vector2(-110, 34), new Vector2(620, 139), raycast: true);
+        var text = Label(fieldImage.Object, "Text", "", 76, Plum, new Vector2(540, 110), new Vector2(0, 8));
         text.Alignment = TextAnchor.MiddleCenter;
-        var placeholder = Label(fieldImage.Object, "Placeholder", "Tap to type", 64, new Color(0.35f, 0.24f, 0.36f, 0.4f), new Vector2(640, 120), new Vector2(0, 10));
+        var placeholder = Label(fieldImage.Object, "Placeholder", "Tap to type", 64, new Color(0.35f, 0.24f, 0.36f, 0.4f), new Vector2(540, 110), new Vector2(0, 8));
         placeholder.Font = GameFonts.Medium;
         var field = fieldImage.Object.AddComponent<InputField>();
         field.TextComponent = text;
@@ -53,7 +54,9 @@ public static class MenuSidePopup
         field.Transition = SelectionTransition.None;
         field.CaretWidth = 6;
 
-        var confirm = Button(panel.Object, "Confirm", "menu/button_confirm", Centre, new Vector2(0, -220), null);
+        var dice = Button(panel.Object, "Dice", "menu/button_dice", Centre, new Vector2(330, 30), null, new Vector2(170, 180));
+
+        var confirm = Button(panel.Object, "Confirm", "menu/button_confirm", Centre, new Vector2(0, -215), null);
         Picture(confirm.Object, "Icon", "menu/icon_check", Centre, new Vector2(-110, 12), new Vector2(90, 90));
         Label(confirm.Object, "Label", "OK", 84, Color.White, new Vector2(200, 120), new Vector2(40, 16));
 
@@ -65,6 +68,10 @@ public static class MenuSidePopup
         var popup = root.AddComponent<PopupSetCharacterName>();
         popup.inputField = field;
         popup.confirmBtn = confirm;
+        popup.diceBtn = dice;
+
+        // A tap anywhere else on the pop-up shows the way on.
+        root.AddComponent<EventTrigger>().AddListener(EventTriggerType.PointerClick, _ => popup.OnClickBeside());
         root.SetActive(true);
         return root;
     }

@@ -43,6 +43,7 @@ public sealed class SceneMainBuilder : IGameRegistrar
         {
             "home/background", "home/logo_plate", "home/button_play", "home/icon_play", "home/button_skip",
             "home/bubble", "home/sparkle", "home/shine", "home/heart",
+            "parents/gear_button", "parents/gear", "parents/ring",
         }.Select(n => ArtRequest.Plain(n)).Concat(MenuSideBuilder.ArtToLoad()).Distinct();
 
     /// <summary>Builds the scene into the current world and returns its manager.</summary>
@@ -56,6 +57,7 @@ public sealed class SceneMainBuilder : IGameRegistrar
         var background = Ui.Image(canvasObject, "Background", "home/background");
         background.Rect!.Stretch();
         background.RaycastTarget = false;
+        GameSurrounds.Set(canvasObject, SurroundLook.Home, backdrop: background);
         var ambient = Stretched("Bubbles", canvasObject);
         AddBubbles(ambient, 8);
 
@@ -121,6 +123,7 @@ public sealed class SceneMainBuilder : IGameRegistrar
         Label(play.Object, "Label", "Play", 96, Color.White, new Vector2(300, 130), new Vector2(50, 14));
         Breathe(play.Object.GetChild(0).Transform, 0.08f, 0.5f);
         manager._play = play.Object;
+        DollSalon.Game.Parents.GearPress.Add(home);
     }
 
     private static void BuildIntro(SceneObject canvas, HomeManager manager)

@@ -57,9 +57,9 @@ public sealed class GameText
         return true;
     }
 
-    /// <summary>The language of a system culture: Vietnamese for Vietnamese, English for every other.</summary>
-    public static string OfCulture(CultureInfo culture) =>
-        culture.TwoLetterISOLanguageName == "vi" ? "vi" : Languages[0];
+    /// <summary>The game's language for a system locale ("vi_VN.UTF-8"): Vietnamese for Vietnamese, English for every other.</summary>
+    public static string OfLocale(string locale) =>
+        SystemLanguage.LanguageOf(locale) == "vi" ? "vi" : Languages[0];
 
     private string Chosen()
     {
@@ -69,6 +69,6 @@ public sealed class GameText
             saved = Preferences.GetString(PreferenceKey);
         }
 
-        return TextTable.All.ContainsKey(saved) ? saved : OfCulture(CultureInfo.CurrentUICulture);
+        return TextTable.All.ContainsKey(saved) ? saved : OfLocale(SystemLanguage.Read());
     }
 }

@@ -6,8 +6,9 @@ namespace Zun.Tutorial;
 /// <summary>
 /// Points the tutorial hand at what the child is to do next on every screen that waits for her: home's
 /// Play, the menu's Play, the cream jar and the cotton pad, a makeup item then the next button, the
-/// naming pop-up's confirm, the gift and the coins. The overlay's quiet time decides when the hand shows
-/// and a touch hides it; after each touch the wait begins again. A hint someone else began is left alone.
+/// naming pop-up's confirm (none while a name is typed), the gift and the coins. The overlay's quiet
+/// time decides when the hand shows and a touch hides it; after each touch the wait begins again. A
+/// hint someone else began is left alone.
 /// </summary>
 public sealed class IdleHand : Component
 {
@@ -137,7 +138,8 @@ public sealed class IdleHand : Component
 
         if (PopupSetCharacterName.Instance is { Object.ActiveInHierarchy: true } naming)
         {
-            return Shown(naming.confirmBtn?.Object) ?? Shown(naming.inputField?.Object);
+            // Nothing while a name is being typed; then the confirm button.
+            return naming.inputField is { IsFocused: true } ? null : Shown(naming.confirmBtn?.Object) ?? Shown(naming.inputField?.Object);
         }
 
         if (Step4.Instance?._gift is { Object.ActiveInHierarchy: true } gift)

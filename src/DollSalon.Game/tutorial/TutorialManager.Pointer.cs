@@ -35,6 +35,26 @@ public sealed partial class TutorialManager
         TwoObjectsLap(startTrans, endTrans, gesture, isRight);
     }
 
+    /// <summary>The hand on an object at once, following it, for <paramref name="seconds"/> of real time whatever is touched; then it goes.</summary>
+    public void PointFor(Transform target, Gesture gesture, float seconds, bool isRight = true)
+    {
+        BeginHint();
+        SetupPointer(target.Position, gesture, isRight);
+        followCorou = StartRoutine(Follow(target));
+        waitUserClickCorou = StartRoutine(ShowFor(seconds));
+    }
+
+    private IEnumerator ShowFor(float seconds)
+    {
+        for (var t = 0f; t < seconds; t += Time.UnscaledDeltaTime)
+        {
+            yield return null;
+        }
+
+        waitUserClickCorou = null;
+        StopHint();
+    }
+
     // A new hint replaces the previous one entirely; the next wait is the first one again.
     private void BeginHint()
     {

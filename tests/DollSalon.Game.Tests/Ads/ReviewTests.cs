@@ -44,8 +44,9 @@ public sealed class ReviewTests
         var review = new ScriptedReview { FailRequest = failRequest, FailLaunch = failLaunch };
         PlatformServices.Review = review;
         var ads = AdsTestKit.Facade(env, new FakeAdNetwork(), AdsTestKit.Config());
+        // A failure on a worker may end the routine before the call returns: only the request is certain.
         ads.ShowGoogleInAppReview();
-        Assert.True(ads.IsReviewRunning);
+        Assert.Equal(1, review.Requests);
         Assert.True(env.RunUntil(() => !IsRunning(ads)));
         Assert.Equal((requests, launches, done), (review.Requests, review.Launches, Preferences.GetInt(ConstValue.FirstTimeRequestReviewKey)));
 

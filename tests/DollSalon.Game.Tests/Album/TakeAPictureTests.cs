@@ -184,7 +184,7 @@ public sealed class TakeAPictureTests
         Assert.Matches(@"^Mia_Rose-\d{8}-\d{6}\.png$", Path.GetFileName(path));
         using var bitmap = SKBitmap.Decode(path);
         Assert.NotNull(bitmap);
-        Assert.Equal((720, 1280), (bitmap.Width, bitmap.Height));
+        Assert.Equal((936, 1080), (bitmap.Width, bitmap.Height));
         var colours = new HashSet<SKColor>();
         for (var y = 0; y < bitmap.Height; y += 64)
         {

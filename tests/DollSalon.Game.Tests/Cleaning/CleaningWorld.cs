@@ -37,6 +37,7 @@ internal sealed class CleaningWorld : IDisposable
     {
         World.CreateCurrent();
         World = World.Current;
+        Application.ReachabilityOverride = static () => NetworkReachability.ViaLocalAreaNetwork; // online unless a test says otherwise, whatever the machine's network
         DataDir = Path.Combine(Path.GetTempPath(), "dollsalon-cleaning-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         DataFolder.Override(DataDir);

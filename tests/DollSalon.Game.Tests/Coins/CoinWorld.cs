@@ -13,6 +13,7 @@ internal sealed class CoinWorld : IDisposable
     {
         World.CreateCurrent();
         World = World.Current;
+        Application.ReachabilityOverride = static () => NetworkReachability.ViaLocalAreaNetwork; // online unless a test says otherwise, whatever the machine's network
         DataDir = Path.Combine(Path.GetTempPath(), "dollsalon-coins-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         DataFolder.Override(DataDir);

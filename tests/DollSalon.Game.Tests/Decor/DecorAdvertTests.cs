@@ -17,6 +17,7 @@ public sealed class DecorAdvertTests : IDisposable
         var item = _w.First(ItemDecorType.CARPET, s => s.isLock);
         var cell = _w.Cell(ItemDecorType.CARPET, item.id);
         var before = _w.Scroll._listItems[(int)ItemDecorType.CARPET]!.Sprite;
+        var placed = _w.Data.GetDecorRoomData().Get(ItemDecorType.CARPET);
 
         cell.OnPointerDown();
         Assert.Equal(1, _w.Ads.Shown);
@@ -25,7 +26,7 @@ public sealed class DecorAdvertTests : IDisposable
         _w.Run(0.5f);
 
         Assert.Equal(paid, _w.Data.CheckItemDecorUnlock(ItemDecorType.CARPET, item.id));
-        Assert.Equal(paid ? item.id : 0, _w.Data.GetDecorRoomData().Get(ItemDecorType.CARPET));
+        Assert.Equal(paid ? item.id : placed, _w.Data.GetDecorRoomData().Get(ItemDecorType.CARPET));
         Assert.Equal(!paid, cell._ads!.ActiveSelf);
         Assert.Equal(paid, _w.Ui._unlockItem!.Object.ActiveSelf);
         Assert.Same(paid ? item.spriteItem : before, _w.Scroll._listItems[(int)ItemDecorType.CARPET]!.Sprite);
@@ -40,14 +41,15 @@ public sealed class DecorAdvertTests : IDisposable
         _w.Ads.Ready = false;
         _w.Open();
         var item = _w.First(ItemDecorType.BG, s => s.isLock);
+        var placed = _w.Data.GetDecorRoomData().BG;
         _w.Cell(ItemDecorType.BG, item.id).OnPointerDown();
         _w.Run(0.5f);
 
         Assert.Equal(0, _w.Ads.Shown);
         Assert.True(_w.Ui._adsFail!.GetChild(0).Object.ActiveSelf);
-        Assert.Equal(0.6f, _w.Ui._adsFail.GetChild(1).LocalScale.X, 2);
+        Assert.Equal(UiManagerDecor.AdsFailScale, _w.Ui._adsFail.GetChild(1).LocalScale.X, 2);
         Assert.False(_w.Data.CheckItemDecorUnlock(ItemDecorType.BG, item.id));
-        Assert.Equal(0, _w.Data.GetDecorRoomData().BG);
+        Assert.Equal(placed, _w.Data.GetDecorRoomData().BG);
 
         _w.Ui.ExitAds1();
         _w.Run(0.5f);

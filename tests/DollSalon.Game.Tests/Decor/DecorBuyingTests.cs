@@ -61,13 +61,14 @@ public sealed class DecorBuyingTests : IDisposable
     {
         var (_, item) = OfferCoinItem(ItemDecorType.CHAIR, 10);
         var shown = _w.Scroll._listItems[(int)ItemDecorType.CHAIR]!.Sprite;
+        var placed = _w.Data.GetDecorRoomData().Get(ItemDecorType.CHAIR);
 
         _w.Ui.BuyItem();
         _w.Run(0.4f);
 
         Assert.Equal(10, _w.Data.AllCoin);
         Assert.False(_w.Data.CheckItemDecorUnlock(ItemDecorType.CHAIR, item.id));
-        Assert.Equal(0, _w.Data.GetDecorRoomData().Get(ItemDecorType.CHAIR));
+        Assert.Equal(placed, _w.Data.GetDecorRoomData().Get(ItemDecorType.CHAIR));
         Assert.True(_w.Ui._needCoins!.Object.ActiveSelf, "the need-more-coins bubble shows");
         Assert.True(_w.Ui._popUp!.LocalScale.X > 0.99f, "the prompt stays open");
         Assert.DoesNotContain(_w.Events, e => e == Purchase(ItemDecorType.CHAIR, item.id));

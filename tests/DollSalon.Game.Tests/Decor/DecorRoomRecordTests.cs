@@ -23,10 +23,10 @@ public sealed class DecorRoomRecordTests : IDisposable
     }
 
     [Fact]
-    public void AFreshSave_DrawsTheStartingItemOfEverySlot()
+    public void AFreshSave_DrawsTheStarterItemOfEverySlot()
     {
         _w.Open();
-        AssertRoomShows(0, 0, 0, 0, 0, 0, 0);
+        AssertRoomShows(Enum.GetValues<ItemDecorType>().Select(t => ItemDecorSO.Instance!.Starter(t)!.id).ToArray());
     }
 
     [Fact]
@@ -50,11 +50,11 @@ public sealed class DecorRoomRecordTests : IDisposable
     }
 
     [Fact]
-    public void ARecordedIdTheCatalogueLacks_ShowsTheStartingItem()
+    public void ARecordedIdTheCatalogueLacks_ShowsTheStarterItem()
     {
         _w.Data.GetDecorRoomData().Set(ItemDecorType.TALBE, 999);
         _w.Open();
-        Assert.Same(_w.Item(ItemDecorType.TALBE, 0).spriteItem, _w.Scroll._listItems[(int)ItemDecorType.TALBE]!.Sprite);
+        Assert.Same(ItemDecorSO.Instance!.Starter(ItemDecorType.TALBE)!.spriteItem, _w.Scroll._listItems[(int)ItemDecorType.TALBE]!.Sprite);
         Assert.True(_w.Logged("TALBE item 999"));
     }
 

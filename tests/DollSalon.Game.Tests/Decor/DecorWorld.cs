@@ -57,6 +57,19 @@ internal sealed class DecorWorld : IDisposable
         Run(1f);
     }
 
+    /// <summary>A real tap on the centre of a UI object, through the input and the event system.</summary>
+    public void Tap(SceneObject o)
+    {
+        var feed = World.Input.Feed;
+        feed.PointerPosition = DollSalon.Engine.UI.UiGeometry.ScreenRect(o.Rect!).Center;
+        feed.PointerHeld = false;
+        World.RunFrame(Dt);
+        feed.PointerHeld = true;
+        World.RunFrame(Dt);
+        feed.PointerHeld = false;
+        World.RunFrame(Dt);
+    }
+
     public void Run(float seconds)
     {
         var frames = Math.Max(1, (int)MathF.Ceiling(seconds / Dt));

@@ -5,35 +5,42 @@ namespace DollSalon.Game.Tests.EndToEnd;
 
 internal sealed partial class Playthrough
 {
-    /// <summary>Names typed per game.</summary>
+    /// <summary>The name each game's doll was given.</summary>
     public List<string> Names { get; } = new();
 
     /// <summary>What each finish drew at random, as it showed: the two contestants' pictures and the three scores.</summary>
     public List<string> FinishDraws { get; } = new();
 
-    /// <summary>The finish: the name typed into the naming pop-up, the scores, the gift and coin pop-ups, up to the picture screen.</summary>
+    /// <summary>
+    /// The finish: the naming pop-up, the scores, the gift and coin pop-ups, up to the picture screen. The first
+    /// game is named the child's way (a roll of the dice, then OK on what it gave); later ones a grown-up types
+    /// <paramref name="name"/>.
+    /// </summary>
     public void Finish(string name)
     {
-        Stage("name");
         var popup = Wait("PopupSetCharacterName", 10f);
-        var field = Wait("PopupSetCharacterName", "Name field", 5f);
-        Require(D.Tap(field, 6f), "the name field could not be tapped");
-        var input = field.GetComponentInChildren<InputField>() ?? field.GetComponentInParent<InputField>();
-        Require(input is { IsFocused: true }, "the name field took no focus");
-        // The tap leaves the caret where it landed: to the end, then the suggested name goes letter by letter.
-        D.Press(Key.End);
-        for (var i = 0; i < 40 && input!.Text.Length > 0; i++)
+        Require(D.Find("PopupSetCharacterName", "Confirm") != null, "OK did not show as the naming pop-up opened");
+        var found = popup.GetComponentInChildren<InputField>();
+        Require(found is { Text.Length: > 0 }, "the naming pop-up opened without a suggested name");
+        var input = found!;
+        Stage("name");
+        if (Names.Count == 0)
         {
-            D.Press(Key.Backspace);
+            var suggested = input.Text;
+            TapNamed("PopupSetCharacterName", "Dice", 5f);
+            Require(input.Text.Length > 0 && input.Text != suggested, $"the dice left the name '{input.Text}' (it was '{suggested}')");
+            D.Run(0.5f);
+            Stage("name-rolled");
+        }
+        else
+        {
+            Type(input, name);
+            Stage("name-typed");
         }
 
-        D.Type(name);
-        Require(input!.Text == name, $"the name field holds '{input.Text}' after typing '{name}'");
-        D.Press(Key.Enter);
-        D.Run(0.3f);
-        Stage("name-typed");
+        var given = input.Text;
         TapNamed("PopupSetCharacterName", "Confirm", 5f);
-        Names.Add(name);
+        Names.Add(given);
         Require(D.RunUntil(() => !popup.ActiveInHierarchy || D.Find("PopupSetCharacterName", "Confirm") == null, 5f), "the naming pop-up did not close");
 
         Stage("scores");
@@ -103,6 +110,23 @@ internal sealed partial class Playthrough
         {
             Notes.Add("gift: no gift pop-up in this game");
         }
+    }
+
+    // A tap on the field, the caret to the end, the suggested name rubbed out letter by letter, the name typed and Enter.
+    private void Type(InputField input, string name)
+    {
+        Require(D.Tap(input.Object, 6f), "the name field could not be tapped");
+        Require(input.IsFocused, "the name field took no focus");
+        D.Press(Key.End);
+        for (var i = 0; i < 40 && input.Text.Length > 0; i++)
+        {
+            D.Press(Key.Backspace);
+        }
+
+        D.Type(name);
+        Require(input.Text == name, $"the name field holds '{input.Text}' after typing '{name}'");
+        D.Press(Key.Enter);
+        D.Run(0.3f);
     }
 
     private SceneObject? Topmost(string name) => D.Find(name) is { } o && D.IsTopmost(o) ? o : null;

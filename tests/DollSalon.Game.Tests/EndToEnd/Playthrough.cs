@@ -15,18 +15,17 @@ internal sealed partial class Playthrough
     public Playthrough(PlayDriver driver)
     {
         D = driver;
-        D.Interrupt = AnswerNoNetwork;
+        D.Interrupt = AnswerInterruptions;
     }
 
-    /// <summary>Times the no-network dialog had to be answered with its retry button (it comes back while offline).</summary>
+    /// <summary>Times the offline overlay had to be tapped away (the road asks for no video, so it should never come).</summary>
     public int Retries { get; private set; }
 
     /// <summary>Full-screen adverts closed with their close button.</summary>
     public int AdvertsClosed { get; private set; }
 
-    // A shown advert is closed as soon as it lets itself be closed. With no network the dialog comes
-    // back a moment after every retry; a child presses retry and plays on.
-    private bool AnswerNoNetwork()
+    // A shown advert is closed as soon as it lets itself be closed; an offline overlay is tapped away.
+    private bool AnswerInterruptions()
     {
         if (D.Find("Test advert screen", "Close") is { } close && D.IsTopmost(close) && close.GetComponent<DollSalon.Engine.UI.Button>() is { Interactable: true })
         {
@@ -40,21 +39,14 @@ internal sealed partial class Playthrough
             return true;
         }
 
-        if (D.Find("No internet", "Retry") is not { } retry || !D.IsTopmost(retry))
+        if (D.Find("Check internet", "No internet") is not { } overlay || !D.IsTopmost(overlay))
         {
             return false;
         }
 
-        if (Retries == 0)
-        {
-            // The dialog pops in over half a second: the shot shows it whole.
-            D.Run(0.6f);
-            D.Shot($"{Stages.Count:00}-no-network");
-        }
-
         Retries++;
-        D.TapAt(PlayDriver.ScreenPoint(retry));
-        D.RunUntil(() => !retry.ActiveInHierarchy || !D.IsTopmost(retry), 2f);
+        D.TapAt(PlayDriver.ScreenPoint(overlay));
+        D.RunUntil(() => !overlay.ActiveInHierarchy, 2f);
         return true;
     }
 
@@ -84,9 +76,8 @@ internal sealed partial class Playthrough
 
     private void Stage(string name, bool shot = true)
     {
-        // The screen itself, not the no-network dialog over it: answered first, the shot comes while it is away.
-        D.RunUntil(() => D.Find("No internet") == null, 4f);
         Stages.Add((name, D.Frames));
+        CheckOfflineSigns(name);
 
         // Nor the white flash that opens the game play.
         D.RunUntil(() => D.FindComponent<Zun.Common.FlashScene>() is not { } flash || !flash.image.Object.ActiveInHierarchy, 2f);
@@ -100,6 +91,15 @@ internal sealed partial class Playthrough
         {
             Idle(name);
         }
+    }
+
+    // Nothing on the road needs the network: offline no overlay ever comes, and the corner sign says the game is offline.
+    private void CheckOfflineSigns(string stage)
+    {
+        var offline = Application.InternetReachability == NetworkReachability.NotReachable;
+        Require(Retries == 0 && D.Find("Check internet", "No internet") == null, $"the offline overlay came up before '{stage}' though no video was asked for");
+        Require((D.Find("Check internet", "Offline icon") != null) == offline,
+            offline ? "the offline sign is not in the corner" : "the offline sign shows while online");
     }
 
     /// <summary>Called at every stage, once its screen is up (a test looks at it there).</summary>
@@ -193,7 +193,7 @@ internal sealed partial class Playthrough
             Notes.Add("home: skipped the intro");
         }
 
-        // With no network the dialog may come over Play between press and release: the child presses again.
+        // Should the scene not open, the child presses Play again.
         for (var attempt = 0; attempt < 5 && D.World.Scenes.ActiveScene != "GamePlay"; attempt++)
         {
             if (D.Find("Home", "Play") is { } play && D.Tap(play, 20f))

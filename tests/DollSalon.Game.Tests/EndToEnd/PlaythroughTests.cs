@@ -81,12 +81,15 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
         Assert.Equal(expected, saved.AllCoin);
         Assert.Equal(2, saved.CountPicture);
         Assert.Equal(live.CoinEndGame, saved.CoinEndGame);
+        // The first doll kept what the dice gave her, the second the name typed for her.
+        Assert.Equal(2, play.Names.Count);
+        Assert.Equal(SecondName, play.Names[1]);
         for (var id = 0; id < 2; id++)
         {
             var c = saved.GetCharacter(id);
             Assert.NotNull(c);
             Assert.True(c!.IsUnlockInHome && c.IsAvailableInAlbum && c.IsDecorCompleted, $"character {id} is not finished in the save");
-            Assert.Equal(id == 0 ? FirstName : SecondName, c.Name);
+            Assert.Equal(play.Names[id], c.Name);
             foreach (var (type, item) in play.Chosen[id].Where(x => x.Type is not (ItemType.BackGr or ItemType.Vay or ItemType.VayNgan or ItemType.Ao or ItemType.Quan)))
             {
                 Assert.Contains(c.elementRecords, r => r.Type == type && r.Id == item && r.IsActive);

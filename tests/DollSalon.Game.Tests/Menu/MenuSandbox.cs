@@ -23,6 +23,7 @@ internal sealed class MenuSandbox : IDisposable
         Directory.CreateDirectory(Folder);
         World.CreateCurrent(new WorldServices { DataFolder = Folder, Arguments = Lumo.InHouseServerArguments.Closed() });
         World = World.Current;
+        Application.ReachabilityOverride = static () => NetworkReachability.ViaLocalAreaNetwork; // online unless a test says otherwise, whatever the machine's network
         ResetTransporter();
         ArtLibrary.Root = Path.Combine(AppContext.BaseDirectory, "assets", "art");
         _toConsole = Log.ToConsole;

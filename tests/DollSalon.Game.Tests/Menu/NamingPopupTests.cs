@@ -43,7 +43,7 @@ public sealed class NamingPopupTests : IDisposable
     }
 
     [Fact]
-    public void Show_OpensTheScenesPopup_WithTheSuggestedName_AndNoConfirmYet()
+    public void Show_OpensTheScenesPopup_WithTheSuggestedName()
     {
         var popup = Open();
 
@@ -51,8 +51,6 @@ public sealed class NamingPopupTests : IDisposable
         Assert.Equal("Popups", popup.Object.Parent!.Name);
         Assert.True(popup.Object.ActiveInHierarchy);
         Assert.Equal(CharacterNames.Default(0), popup.Name);
-        Assert.False(popup.confirmBtn!.Object.ActiveSelf);
-        Assert.True(popup.IsInputPulsing);
     }
 
     public static TheoryData<string, string, string?> Names => new()
@@ -88,14 +86,13 @@ public sealed class NamingPopupTests : IDisposable
     }
 
     [Fact]
-    public void Typing_StopsBothPulses_EndingTheEdit_ShowsAndPulsesConfirm_Once()
+    public void Typing_StopsTheConfirmPulse_EndingTheEdit_StartsItAgain_Once()
     {
         var popup = Open();
         _s.Tap(popup.inputField!.Object);
         _s.Type("a");
-        Assert.False(popup.IsInputPulsing);
         Assert.False(popup.IsButtonPulsing);
-        Assert.Equal(1f, popup.inputField.Transform.LocalScale.X);
+        Assert.Equal(1f, popup.confirmBtn!.Transform.LocalScale.X);
 
         popup.OnUserEndTyping(popup.Name);
         var firstPulse = popup.animBtn;
@@ -104,7 +101,6 @@ public sealed class NamingPopupTests : IDisposable
         Assert.True(popup.confirmBtn!.Object.ActiveSelf);
         Assert.False(firstPulse.IsActive);
         Assert.True(popup.animBtn.IsActive);
-        Assert.False(popup.IsInputPulsing);
 
         _s.Run(0.3f);
         Assert.True(popup.confirmBtn.Transform.LocalScale.X > 1f);
@@ -114,18 +110,17 @@ public sealed class NamingPopupTests : IDisposable
     }
 
     [Fact]
-    public void AnEditLeftAlone_EndsByItself_AndShowsConfirm()
+    public void AnEditLeftAlone_EndsByItself_AndPulsesConfirm()
     {
         var popup = Open();
         _s.Tap(popup.inputField!.Object);
         _s.Type("Bo");
         _s.Run(popup.idleEndTime - 0.2f);
         Assert.True(popup.inputField.IsFocused);
-        Assert.False(popup.confirmBtn!.Object.ActiveSelf);
+        Assert.False(popup.IsButtonPulsing);
 
         _s.Run(0.3f);
         Assert.False(popup.inputField.IsFocused);
-        Assert.True(popup.confirmBtn.Object.ActiveSelf);
         Assert.True(popup.IsButtonPulsing);
     }
 
@@ -152,7 +147,6 @@ public sealed class NamingPopupTests : IDisposable
         Assert.True(popup.Object.ActiveInHierarchy);
         Assert.Equal(0, named);
 
-        popup.OnUserEndTyping(popup.Name);
         _s.Tap(popup.confirmBtn!.Object);
         Assert.Equal(1, named);
         Assert.Equal(CharacterNames.Default(0), _s.Data.GetCharacter(0)!.Name);

@@ -18,6 +18,7 @@ internal sealed class SaveSandbox : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "dollsalon-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         World = new World(new WorldServices { WaitsForWork = waitsForWork, DataFolder = Folder, Seed = 1234 });
+        World.ReachabilityOverride = static () => NetworkReachability.ViaLocalAreaNetwork; // online unless a test says otherwise
         World.MakeCurrent();
         LocalData.GiftCatalog = null;
         _toConsole = Log.ToConsole;
@@ -38,6 +39,7 @@ internal sealed class SaveSandbox : IDisposable
     public World NewWorld()
     {
         var world = World.CreateCurrent(new WorldServices { DataFolder = Folder });
+        Application.ReachabilityOverride = static () => NetworkReachability.ViaLocalAreaNetwork; // online unless a test says otherwise, whatever the machine's network
         world.Logged += _listener;
         return world;
     }

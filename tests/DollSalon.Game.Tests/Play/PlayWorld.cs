@@ -27,6 +27,7 @@ internal sealed class PlayWorld : IDisposable
     {
         World.CreateCurrent();
         World = World.Current;
+        Application.ReachabilityOverride = static () => NetworkReachability.ViaLocalAreaNetwork; // online unless a test says otherwise, whatever the machine's network
         _ownsData = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "dollsalon-play-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);

@@ -16,6 +16,7 @@ public static partial class SoundBook
         list.Add(Make("QuetNha", SoundKind.EffectLoop, 1, "a loop of gentle scrubbing strokes, back and forth", QuetNha));
         list.Add(Make("ShowDoll", SoundKind.Effect, 1, "a magic reveal: a glockenspiel run up over a blooming chord", ShowDoll));
         list.Add(Make("Blink", SoundKind.Effect, 1, "a tiny twinkle of two high chimes", Blink));
+        list.Add(Make("Dice", SoundKind.Effect, 1, "a little die rattling to a stop, then a bright ding going up", Dice));
         for (var i = 0; i < CoinChimeNotes; i++)
         {
             var step = i;
@@ -174,5 +175,23 @@ public static partial class SoundBook
         Instruments.Play(pcm, Instrument.Glockenspiel, 0, 0.1, Notes.Midi("E7"), 0.7f, -0.2f);
         Instruments.Play(pcm, Instrument.Glockenspiel, 0.09, 0.1, Notes.Midi("B7"), 0.6f, 0.2f);
         return pcm.Taper(0.2);
+    }
+
+    private static Pcm Dice()
+    {
+        // Knocks coming closer together and softer as the die settles, then the new name's ding.
+        var pcm = new Pcm(0.7);
+        double[] at = [0, 0.07, 0.13, 0.18, 0.22, 0.25];
+        for (var i = 0; i < at.Length; i++)
+        {
+            var level = 0.8f - (i * 0.1f);
+            var pan = i % 2 == 0 ? -0.25f : 0.25f;
+            Sfx.NoiseSweep(pcm, at[i], 2400, 1600, 3.0, 0.0, Adsr.Strike(0.0008f, 0.018f), level * 0.6f, (uint)(61 + i), pan);
+            Instruments.Play(pcm, Instrument.Marimba, at[i], 0.03, Notes.Midi(i % 2 == 0 ? "A5" : "E6"), level * 0.5f, pan);
+        }
+
+        Instruments.Play(pcm, Instrument.Glockenspiel, 0.31, 0.08, Notes.Midi("G6"), 0.7f);
+        Instruments.Play(pcm, Instrument.Glockenspiel, 0.39, 0.2, Notes.Midi("D7"), 0.8f);
+        return pcm.Taper(0.25);
     }
 }

@@ -83,6 +83,12 @@ public sealed partial class Gift
             return;
         }
 
+        // A video needs the network: offline the overlay says so, and nothing is granted.
+        if (!CheckInternet.NetworkOrSay(World))
+        {
+            return;
+        }
+
         var ads = AdsManager.Instance;
         if (!ads.HasRewardVideo)
         {

@@ -169,6 +169,12 @@ public sealed partial class Gift
     /// <summary>Claims the gift with a rewarded video; with none ready the ads-failed pop-up opens.</summary>
     public void ClaimGift()
     {
+        // A video needs the network: offline the overlay says so, and nothing is granted.
+        if (!CheckInternet.NetworkOrSay(World))
+        {
+            return;
+        }
+
         var ads = AdsManager.Instance;
         if (!ads.HasRewardVideo)
         {

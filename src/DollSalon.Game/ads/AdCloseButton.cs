@@ -81,6 +81,9 @@ public sealed class AdCloseButton : Component
 
         var button = o.AddComponent<Button>();
         button.TargetGraphic = disc;
+
+        // Pressed it shrinks a little; locked it keeps its colours (the ring tells the wait).
+        button.Transition = SelectionTransition.Scale;
         if (onClose != null)
         {
             button.OnClick.AddListener(onClose);
@@ -123,7 +126,7 @@ public sealed class AdCloseButton : Component
         _count.Object.SetActive(locked);
         _count.Content = locked ? Math.Ceiling(_left).ToString(CultureInfo.InvariantCulture) : "";
         _cross.SetActive(!locked);
-        _disc.Color = locked ? new Color(1, 1, 1, 0.7f) : Color.White;
+        _disc.Color = locked ? new Color(1, 1, 1, 0.85f) : Color.White;
         _button.Interactable = !locked;
     }
 }

@@ -60,6 +60,9 @@ public sealed class OfflineVideoTests
         {
             s.Gift.ClaimGift();
         }
+
+        // Online the picture card asks first; the child taps its tick.
+        Zun.Ads.VideoAsk.Current?.Answer(true);
     }
 
     [Theory]

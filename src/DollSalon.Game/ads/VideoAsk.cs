@@ -51,7 +51,9 @@ public sealed class VideoAsk : Component
         veil.Rect!.Stretch();
         veil.AddComponent<Image>().Color = new Color(0.353f, 0.239f, 0.361f, 0.6f);
 
-        var card = Picture(root, "Card", "gift/panel", new Vector2(0, 40), new Vector2(960, 900));
+        var card = Picture(root, "Card", null, new Vector2(0, 40), new Vector2(960, 860));
+        card.Sprite = Format.FormatArt.Sliced("card", 60);
+        card.Type = ImageType.Sliced;
         card.PreserveAspect = false;
         Picture(card.Object, "Video", "ads/video_tv", new Vector2(-300, 130), new Vector2(260, 240));
         Picture(card.Object, "Arrow", "ads/ask_arrow", new Vector2(0, 130), new Vector2(150, 110));
@@ -62,8 +64,8 @@ public sealed class VideoAsk : Component
         ask._go = go;
         ask._no = no;
         ask.Prize = prizeImage;
-        ask.NoButton = RoundButton(card.Object, "No", "gift/button_no", null, new Vector2(-200, -220), () => ask.Answer(false));
-        ask.GoButton = RoundButton(card.Object, "Go", null, "lumo/icon_check", new Vector2(200, -220), () => ask.Answer(true));
+        ask.NoButton = RoundButton(card.Object, "No", "gift/button_no", new Vector2(-200, -220), () => ask.Answer(false));
+        ask.GoButton = RoundButton(card.Object, "Go", "ads/ask_go", new Vector2(200, -220), () => ask.Answer(true));
         GameServices.Current.Adopt(ask);
         return ask;
     }
@@ -107,23 +109,11 @@ public sealed class VideoAsk : Component
         return image;
     }
 
-    // The go button is the game's main green (its candy pill, sliced round); the no button the game's quiet plum cross.
-    private static Button RoundButton(SceneObject parent, string name, string? art, string? icon, Vector2 position, Action onClick)
+    // The go button is the game's main green, the no button its quiet plum cross; both round and the same size.
+    private static Button RoundButton(SceneObject parent, string name, string art, Vector2 position, Action onClick)
     {
-        var back = Picture(parent, name, art, position, new Vector2(ButtonSide, ButtonSide));
-        if (art == null)
-        {
-            back.Sprite = Format.FormatArt.Sliced("pill_green", 56);
-            back.Type = ImageType.Sliced;
-        }
-
-        back.PreserveAspect = false;
+        var back = Picture(parent, name, art, position, new Vector2(ButtonSide, ButtonSide * 180f / 170f));
         back.RaycastTarget = true;
-        if (icon != null)
-        {
-            Picture(back.Object, "Icon", icon, new Vector2(0, 6), new Vector2(ButtonSide * 0.62f, ButtonSide * 0.62f));
-        }
-
         var button = back.Object.AddComponent<Button>();
         button.TargetGraphic = back;
         button.Transition = SelectionTransition.Scale;

@@ -43,10 +43,10 @@ internal static class PlayEffects
     public static void StopMusic() => AudioPlayer.Instance.StopMusicList();
 
     /// <summary>How far in from the tray's right end the coins burst, canvas units.</summary>
-    public const float BurstInset = 90f;
+    public const float BurstInset = 60f;
 
     /// <summary>How far above the tray's top edge the coins burst, canvas units.</summary>
-    public const float BurstLift = 40f;
+    public const float BurstLift = 20f;
 
     // Beside the item tray (where it rests), just above its right end by the next button: never over her face.
     private static System.Numerics.Vector2? TrayBurstPoint(Zun.MagnetCoin.MagnetCoinControl coins)

@@ -71,6 +71,8 @@ internal sealed partial class Playthrough
             {
                 if (!sawGift)
                 {
+                    // The gift grows in as its button shows: the shot shows it whole.
+                    D.Run(0.5f);
                     Stage("gift");
                 }
 
@@ -82,6 +84,8 @@ internal sealed partial class Playthrough
             {
                 if (!sawGift)
                 {
+                    // The gift grows in as its button shows: the shot shows it whole.
+                    D.Run(0.5f);
                     Stage("gift");
                 }
 

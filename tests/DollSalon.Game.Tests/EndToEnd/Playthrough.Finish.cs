@@ -95,6 +95,8 @@ internal sealed partial class Playthrough
             }
             else if (Topmost("X1Coin") is { } single)
             {
+                // The collect button is there at once; the shot waits for the pop-up to open around it.
+                D.Run(0.6f);
                 Stage("coins");
                 sawCoins = true;
                 var before = Coins;

@@ -100,8 +100,12 @@ public sealed partial class EveryScreenTextTests
         var keys = english.Keys.ToHashSet(StringComparer.Ordinal);
 
         var read = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (path, content) in Labels(root()))
+        var built = root();
+        Assert.NotNull(built);
+        foreach (var label in built.GetComponentsInChildren<Text>(true))
         {
+            var path = PathOf(label.Object, built);
+            var content = label.Content;
             foreach (var part in Parts(content))
             {
                 Assert.False(keys.Contains(part), $"{screen}: '{path}' shows the bare key '{part}'");
@@ -110,6 +114,10 @@ public sealed partial class EveryScreenTextTests
                 if (vietnameseOnly.FirstOrDefault(p => p.Pattern.IsMatch(part)).Key is { } vi)
                 {
                     read.TryAdd(path, vi);
+
+                    // The longer words fit their place (smaller or wrapped), never cut.
+                    var room = label.Rect!.Rect;
+                    Assert.True(label.TextSize.X <= room.Width + 1 && label.TextSize.Y <= room.Height + 1, $"{screen}: '{path}' \"{content}\" takes {label.TextSize} in {room.Width} x {room.Height}");
                 }
             }
         }
@@ -181,12 +189,6 @@ public sealed partial class EveryScreenTextTests
         new[] { content }.Concat(content.Split('\n').Select(l => l.TrimStart('•', ' ').TrimEnd()))
             .Where(p => p.Length > 0)
             .Distinct(StringComparer.Ordinal);
-
-    private static List<(string Path, string Content)> Labels(SceneObject? root)
-    {
-        Assert.NotNull(root);
-        return root.GetComponentsInChildren<Text>(true).Select(t => (PathOf(t.Object, root), t.Content)).ToList();
-    }
 
     private static string PathOf(SceneObject o, SceneObject root)
     {

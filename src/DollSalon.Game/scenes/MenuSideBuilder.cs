@@ -82,7 +82,8 @@ public sealed class MenuSideBuilder : IGameRegistrar
 
         var lockText = Picture(root, "Lock text", "menu/panel", Centre, new Vector2(0, -650));
         Picture(lockText.Object, "Icon", "menu/lock", Centre, new Vector2(-330, 6), new Vector2(90, 102));
-        var lockLabel = Localized.Bind(Label(lockText.Object, "Text", "", 52, Plum, new Vector2(620, 100), new Vector2(50, 8)), "menu.locked");
+        var lockLabel = Localized.Bind(Label(lockText.Object, "Text", "", 52, Plum, new Vector2(520, 100), new Vector2(40, 8)), "menu.locked");
+        lockLabel.WordWrap = false;
         lockLabel.BestFit = true;
         lockLabel.MinFontSize = 36;
         lockText.Object.SetActive(false);

@@ -36,7 +36,7 @@ public static class MenuSidePopup
 
         var panel = Picture(root, "Panel", "menu/popup_panel", Centre, new Vector2(0, 60));
         Picture(panel.Object, "Pencil", "menu/icon_pencil", Centre, new Vector2(-300, 300), new Vector2(110, 110));
-        var title = Localized.Bind(Label(panel.Object, "Title", "", 80, CandyPink, new Vector2(620, 120), new Vector2(40, 306)), "naming.title");
+        var title = Localized.Bind(Label(panel.Object, "Title", "", 80, CandyPink, new Vector2(540, 120), new Vector2(60, 306)), "naming.title");
         title.BestFit = true;
         title.MinFontSize = 56;
 

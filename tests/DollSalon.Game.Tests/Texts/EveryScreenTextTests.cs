@@ -160,6 +160,29 @@ public sealed partial class EveryScreenTextTests
         Assert.True(Wordless.Contains(screen) || followed > 0, $"{screen}: no label on screen followed the switch");
     }
 
+    [Theory]
+    [InlineData("en", "Saved 2 Jan 2027, 03:15", "Bring back the progress saved 2 Jan 2027, 03:15?")]
+    [InlineData("vi", "Đã lưu 03:15, ngày 2/1/2027", "Lấy lại tiến trình đã lưu lúc 03:15, ngày 2/1/2027?")]
+    public void The_corner_dates_a_backup_as_its_language_writes_dates(string language, string saved, string question)
+    {
+        using var s = new Parents.ParentsSandbox();
+        Assert.True(GameServices.Of(s.World).Text.Use(language));
+        s.OpenHome();
+        Assert.True(own.DataManager.Instance.SaveLocalData());
+        s.Settings.Clock = () => new DateTime(2027, 1, 2, 3, 15, 0);
+        var corner = s.OpenCorner();
+        s.Press(corner, "Start again");
+        s.Tap(Parents.ParentsSandbox.Find(corner.Object, "Yes"));
+        s.Tap(Parents.ParentsSandbox.Find(corner.Object, "Yes"));
+        Assert.True(s.RunUntilHome());
+
+        corner = s.OpenCorner();
+        Assert.Equal(saved, Parents.ParentsSandbox.Find(corner.Object, "Backup").GetComponent<Text>()!.Content);
+        s.Press(corner, "Bring back");
+        var message = Parents.ParentsSandbox.Find(corner.Object, "Message").GetComponent<Text>()!.Content;
+        Assert.Equal(question, message.Split('\n')[0]);
+    }
+
     private static void OpenMenu(MenuSandbox s)
     {
         s.Open(MenuSideTool.SceneName);

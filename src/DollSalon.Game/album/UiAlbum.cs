@@ -155,7 +155,15 @@ public sealed partial class UiAlbum : Component
         if (pageText != null)
         {
             var pages = Manager.GetMaxPage();
-            pageText.Content = pages > 1 ? $"{page + 1} / {pages}" : "";
+            if (pages > 1)
+            {
+                Localized.Bind(pageText, "album.page", page + 1, pages);
+            }
+            else
+            {
+                Localized.Bind(pageText, "");
+                pageText.Content = "";
+            }
         }
     }
 

@@ -81,6 +81,7 @@ public sealed partial class ParentsCorner
         y = corner.ReminderCard(content, y) + Gap;
         y = corner.StatisticsCard(content, y) + Gap;
         y = corner.PicturesCard(content, y) + Gap;
+        y = corner.MoreGamesCard(content, y) + Gap;
         y = corner.StartAgainCard(content, y) + Gap;
         var version = FormatArt.Label(content, "Version", ParentSettings.VersionLine, 44, Soft, new Vector2(0.5f, 1), new Vector2(CardWidth, 80), new Vector2(0, -y), new Vector2(0.5f, 1));
         version.Font = GameFonts.Medium;

@@ -16,6 +16,11 @@ public sealed partial class UIManager
     /// <summary>Starts a game for the chosen character behind a short flash; for a locked one only the mask is released.</summary>
     public void PlayGame()
     {
+        if (DollSalon.Game.Parents.PlayRest.BeginIfDue(World))
+        {
+            return;
+        }
+
         DataTransporter.IsAutoPlaygame = false;
         GameMergeManager.MaskInput(true);
         StartSkipAttention();
@@ -45,6 +50,11 @@ public sealed partial class UIManager
     /// <summary>Decorate button: the album closes and the decor room opens.</summary>
     public void DecorRoom()
     {
+        if (DollSalon.Game.Parents.PlayRest.BeginIfDue(World))
+        {
+            return;
+        }
+
         PlayLinks.HideAlbum();
         DataManager.Instance.LocalData.SelectedRoom = true;
         Leave(DecorScene);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using DollSalon.Engine;
 
 namespace DollSalon.Game.Parents;
@@ -96,12 +97,21 @@ public sealed class PlayRest : IFrameSystem
         RestScreen.Arrive();
     }
 
-    /// <summary>Counts this world's play time from its first frame on.</summary>
+    /// <summary>
+    /// Counts this world's play time from its first frame on. "rest.played=SECONDS" (--set) starts the
+    /// count that far on, to look at the rest without playing for a quarter of an hour.
+    /// </summary>
     public sealed class Registrar : IGameRegistrar
     {
         public void Register(World world)
         {
-            world.AddLateSystem(GameServices.Of(world).PlayRest);
+            var rest = GameServices.Of(world).PlayRest;
+            if (LaunchArguments.TryGet("rest.played", out var played) && double.TryParse(played, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds))
+            {
+                rest.PlayedSeconds = Math.Max(0, seconds);
+            }
+
+            world.AddLateSystem(rest);
             world.Scenes.Register(new SceneDefinition(RestScreen.SceneName, () => RestScreen.Build(), () => Art.ArtLibrary.Preload(RestScreen.ArtToLoad())));
         }
     }

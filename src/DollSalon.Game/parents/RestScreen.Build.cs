@@ -73,7 +73,7 @@ public sealed partial class RestScreen
             var z = Picture(group, "Z", "parents/rest_z", Centre, Vector2.Zero, new Vector2(110, 110));
             var floating = z.Object.AddComponent<RestZ>();
             floating.image = z;
-            floating.start = MascotFeet + new Vector2(150, 520);
+            floating.start = MascotFeet + new Vector2(-130, 520);
             screen.zs.Add(floating);
         }
 

@@ -8,7 +8,7 @@ namespace DollSalon.Game.Parents;
 public sealed class RestZ : Component
 {
     /// <summary>How far it rises and drifts, in canvas units.</summary>
-    public static readonly Vector2 Travel = new(150, 330);
+    public static readonly Vector2 Travel = new(-150, 330);
 
     public Image? image;
     public Vector2 start;
@@ -48,7 +48,7 @@ public sealed class RestZ : Component
         rect.AnchoredPosition = start + new Vector2((Travel.X * k) + (24 * MathF.Sin(k * MathF.Tau)), Travel.Y * k);
         var size = 0.45f + (0.75f * k);
         Transform.LocalScale = new Vector3(size, size, 1);
-        Transform.LocalEulerAngles = new Vector3(0, 0, -12 + (10 * MathF.Sin(k * MathF.PI * 3)));
+        Transform.LocalEulerAngles = new Vector3(0, 0, 12 + (10 * MathF.Sin(k * MathF.PI * 3)));
         if (image != null)
         {
             // In quickly, out slowly.

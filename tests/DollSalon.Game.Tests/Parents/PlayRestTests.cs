@@ -202,9 +202,12 @@ public sealed class PlayRestTests : IDisposable
     [Fact]
     public void TheRestScreen_KeepsMovingForAMinuteWithNoInput_AndStillAnswers()
     {
+        var music = GameServices.Of(_s.World).AudioPlayer.listCurrentMusic;
+        Assert.NotEmpty(music);
         var screen = Resting();
         Assert.True(RunUntil(() => screen.Asleep, 6f), "the mascot never finished his yawn");
         Assert.Equal(AnimType.Sleep, screen.mascot!.CurrentAnim);
+        Assert.Empty(music);
 
         // Sampled every half second for a minute: the "z"s are always on their way somewhere new.
         var last = Positions(screen);

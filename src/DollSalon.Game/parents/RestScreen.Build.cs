@@ -40,6 +40,10 @@ public sealed partial class RestScreen
         var skyImage = sky.AddComponent<Image>();
         skyImage.Color = Night;
         var screen = new RestScreen();
+
+        // The window's bars go on in the same dusk, with no pattern.
+        var floorColour = Color.Hex("#5D5288");
+        root.AddComponent<SurroundSource>().Surround = new Surround { Left = [Night, Night, floorColour], Right = [Night, Night, floorColour] };
         TapAnswer.On(sky, null, screen.Hush);
 
         var group = Stretched("Content", root);
@@ -51,7 +55,7 @@ public sealed partial class RestScreen
         floor.Rect!.AnchorMin = new Vector2(0, 0);
         floor.Rect.AnchorMax = new Vector2(1, 0);
         floor.Rect.SizeDelta = new Vector2(0, 760);
-        floor.AddComponent<Image>().Color = Color.Hex("#5D5288");
+        floor.AddComponent<Image>().Color = floorColour;
         Picture(group, "Rug", "parents/rest_rug", Centre, new Vector2(0, MascotFeet.Y + 10), new Vector2(640, 140));
 
         Picture(group, "Moon", "parents/rest_moon", Centre, new Vector2(280, 620), new Vector2(330, 330));

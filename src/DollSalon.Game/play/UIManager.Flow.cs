@@ -16,12 +16,12 @@ public sealed partial class UIManager
     /// <summary>Starts a game for the chosen character behind a short flash; for a locked one only the mask is released.</summary>
     public void PlayGame()
     {
+        DataTransporter.IsAutoPlaygame = false;
         if (DollSalon.Game.Parents.PlayRest.BeginIfDue(World))
         {
             return;
         }
 
-        DataTransporter.IsAutoPlaygame = false;
         GameMergeManager.MaskInput(true);
         StartSkipAttention();
         if (!DataManager.Instance.LocalData.CheckCharacterUnlock(DataTransporter.CurChoosingCharacterID))

@@ -81,6 +81,19 @@ public sealed class PlayRestTests : IDisposable
     }
 
     [Fact]
+    public void OnTheCharacterMenu_TheRestComesAtOnce_AndPlayThereStartsNoMakeover()
+    {
+        _s.Tap(_s.World.FindObject("Home")!.Find("Play")!);
+        Assert.True(RunUntil(() => UIManager.Instance?.UiHome is { ActiveInHierarchy: true } && _s.World.FindObject("UiHome")?.Find("Play") != null, 20f), "the menu did not come");
+        _s.Run(1f);
+        _s.Settings.PlayReminderMinutes = 30;
+        Rest.PlayedSeconds = 30 * 60;
+        _s.Frame();
+        Assert.True(Rest.Resting);
+        Assert.True(RunUntil(() => RestShows, 10f), "the rest screen did not come");
+    }
+
+    [Fact]
     public void TimeWithTheWindowInTheBackground_DoesNotCount()
     {
         _s.Settings.PlayReminderMinutes = 15;

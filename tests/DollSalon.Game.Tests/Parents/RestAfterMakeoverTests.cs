@@ -3,7 +3,7 @@ using DollSalon.Game.Tests.EndToEnd;
 
 namespace DollSalon.Game.Tests.Parents;
 
-/// <summary>A reminder that falls due in the middle of a makeover, played through as a child plays it.</summary>
+/// <summary>A reminder that falls due in the middle of a makeover or of a purchase, played through as a child plays it.</summary>
 public sealed class RestAfterMakeoverTests
 {
     public static TheoryData<string, string> WaysOut => new()
@@ -55,5 +55,41 @@ public sealed class RestAfterMakeoverTests
         Assert.True(rest.Resting, $"leaving the album by {way} did not begin the rest");
         Assert.True(d.RunUntil(() => run.World.Scenes.ActiveScene == RestScreen.SceneName, 10f), "the rest screen did not come");
         Assert.Equal([RestScreen.SceneName], opened);
+    }
+
+    [Fact]
+    public void DueInTheRoomWithAPurchaseOpen_TheRestWaitsForThePurchaseToEnd()
+    {
+        using var run = new GameRun(online: false, seed: 22);
+        var play = run.Play;
+        var d = run.Driver;
+        var rest = GameServices.Of(run.World).PlayRest;
+        var restedWhileBuying = false;
+        play.StageReached = stage =>
+        {
+            if (stage == "decor-buy")
+            {
+                rest.PlayedSeconds = 15 * 60;
+                d.Run(3f);
+                restedWhileBuying = rest.Resting;
+            }
+        };
+        run.Start();
+        play.Boot();
+        play.HomeToMenu();
+        GameServices.Of(run.World).Parents.PlayReminderMinutes = 15;
+        play.PlayFromMenu();
+        play.Cleaning();
+        play.Makeup(0);
+        play.Finish("Lan");
+        play.Picture();
+        play.AlbumToRoom();
+        Assert.False(rest.Resting);
+
+        play.BuyAndPlace();
+        Assert.False(restedWhileBuying, "the rest came over an open purchase");
+        Assert.NotNull(play.Bought);
+        Assert.True(d.RunUntil(() => rest.Resting, 3f), "the room did not rest once the purchase was over");
+        Assert.True(d.RunUntil(() => run.World.Scenes.ActiveScene == RestScreen.SceneName, 10f), "the rest screen did not come");
     }
 }

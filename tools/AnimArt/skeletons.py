@@ -135,10 +135,13 @@ def kibo():
             "eyes_open": att(s + "eyes_open", 0, 14),
             "eyes_blink": att(s + "eyes_blink", 0, 10),
             "eyes_happy": att(s + "eyes_happy", 0, 12),
+            "eyes_sleep": att(s + "eyes_sleep", 0, 10),
         },
         "mouth": {
             "mouth_smile": att(s + "mouth_smile", 0, -40),
             "mouth_laugh": att(s + "mouth_laugh", 0, -44),
+            "mouth_yawn": att(s + "mouth_yawn", 0, -46),
+            "mouth_sleep": att(s + "mouth_sleep", 0, -42),
         },
     }
 
@@ -263,8 +266,50 @@ def kibo():
         "events": [{"t": 0.0, "name": "step"}, {"t": 0.25, "name": "step"}],
     }
 
+    # Yawn: a slow stretch, arms up and body tall, the mouth wide open and the eyes squeezed shut,
+    # then everything sinks down sleepily.
+    yawn = {
+        "duration": 3.0,
+        "bones": {
+            "body": {"scale": sc((0, 1, 1), (0.9, 0.96, 1.1), (1.8, 0.97, 1.08), (2.5, 1.04, 0.95), (3.0, 1.02, 0.97))},
+            "face": {"translate": tr((0, 0, 0), (0.9, 0, 8), (1.8, 0, 6), (3.0, 0, -8))},
+            "arm_l": {"rotate": rot((0, 0), (0.9, -150), (1.8, -142), (2.6, -10), (3.0, 8))},
+            "arm_r": {"rotate": rot((0, 0), (0.9, 150), (1.8, 142), (2.6, 10), (3.0, -8))},
+            "ear_l": {"rotate": rot((0, 0), (0.9, -10), (1.8, -6), (3.0, 22))},
+            "ear_r": {"rotate": rot((0, 0), (0.9, 10), (1.8, 6), (3.0, -22))},
+            "tuft": {"rotate": rot((0, 0), (0.9, 14), (1.8, -6), (3.0, -18))},
+            "hip": {"rotate": rot((0, 0), (0.9, -3), (1.8, 3), (3.0, 0))},
+        },
+        "slots": {
+            "eyes": {"attachment": show((0, "eyes_open"), (0.4, "eyes_blink"), (2.6, "eyes_sleep"))},
+            "mouth": {"attachment": show((0, "mouth_smile"), (0.4, "mouth_yawn"), (2.2, "mouth_sleep"))},
+        },
+    }
+
+    # Sleep: slow breathing (one breath in 4 s), the head nodding a little to one side, ears and arms
+    # hanging loose, eyes shut.
+    sleep = {
+        "duration": 4.0,
+        "bones": {
+            "body": {"scale": sc((0, 1.02, 0.97), (2.0, 0.99, 1.03), (4.0, 1.02, 0.97))},
+            "hip": {"rotate": rot((0, 0), (2.0, -2.5), (4.0, 0))},
+            "face": {"translate": tr((0, 0, -8), (2.0, 2, -4), (4.0, 0, -8))},
+            "arm_l": {"rotate": rot((0, 8), (2.0, 2), (4.0, 8))},
+            "arm_r": {"rotate": rot((0, -8), (2.0, -2), (4.0, -8))},
+            "ear_l": {"rotate": rot((0, 22), (2.0, 16), (4.0, 22))},
+            "ear_r": {"rotate": rot((0, -22), (2.0, -16), (4.0, -22))},
+            "tuft": {"rotate": rot((0, -18), (2.0, -10), (4.0, -18))},
+        },
+        "slots": {
+            "eyes": {"attachment": show((0, "eyes_sleep"))},
+            "mouth": {"attachment": show((0, "mouth_sleep"))},
+        },
+        "events": [{"t": 0.0, "name": "breath"}],
+    }
+
     write("kibo", {"name": "kibo", "bones": bones, "slots": slots, "skins": {"default": skin},
-                   "animations": {"Idle": idle, "Laugh": laugh, "Jump": jump, "Run_Happy": run}})
+                   "animations": {"Idle": idle, "Laugh": laugh, "Jump": jump, "Run_Happy": run,
+                                  "Yawn": yawn, "Sleep": sleep}})
 
 
 # ---------------------------------------------------------------- the hand that wipes the face

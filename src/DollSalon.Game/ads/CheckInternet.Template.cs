@@ -44,7 +44,10 @@ public sealed partial class CheckInternet
         pictureImage.PreserveAspect = true;
         pictureImage.RaycastTarget = false;
 
-        AdArt.Label(dialog, "No internet", 72, new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(0.5f, 0.5f));
+        var offline = Localized.Bind(AdArt.Label(dialog, "", 72, new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(0.5f, 0.5f)), "offline.title");
+        offline.Rect!.SizeDelta = new Vector2(760, 100);
+        offline.BestFit = true;
+        offline.MinFontSize = 48;
 
         var retry = SceneObject.CreateUi("Retry", dialog);
         retry.Rect!.Place(new Vector2(0.5f, 0), new Vector2(360, 170), new Vector2(0, 80), new Vector2(0.5f, 0));

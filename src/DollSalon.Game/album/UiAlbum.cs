@@ -84,6 +84,11 @@ public sealed partial class UiAlbum : Component
             return;
         }
 
+        if (DollSalon.Game.Parents.PlayRest.BeginIfDue(World))
+        {
+            return;
+        }
+
         var chosen = _enlarged.IsAlive() ? _enlarged!.mCharacter?._id ?? curChoosingID : curChoosingID;
         Exitpic();
         DataTransporter.CurChoosingCharacterID = chosen;
@@ -114,6 +119,11 @@ public sealed partial class UiAlbum : Component
     public void HomeEndGame()
     {
         if (_leaving)
+        {
+            return;
+        }
+
+        if (DollSalon.Game.Parents.PlayRest.BeginIfDue(World))
         {
             return;
         }
@@ -155,7 +165,15 @@ public sealed partial class UiAlbum : Component
         if (pageText != null)
         {
             var pages = Manager.GetMaxPage();
-            pageText.Content = pages > 1 ? $"{page + 1} / {pages}" : "";
+            if (pages > 1)
+            {
+                Localized.Bind(pageText, "album.page", page + 1, pages);
+            }
+            else
+            {
+                Localized.Bind(pageText, "");
+                pageText.Content = "";
+            }
         }
     }
 

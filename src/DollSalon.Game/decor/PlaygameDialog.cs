@@ -11,6 +11,11 @@ public sealed class PlaygameDialog : Component
     /// <summary>OK: the menu starts a game as soon as the game-play scene is in.</summary>
     public void PlayGame()
     {
+        if (DollSalon.Game.Parents.PlayRest.BeginIfDue(World))
+        {
+            return;
+        }
+
         // A second tap must not start a second load.
         DecorManager.Instance?.Mask?.SetActive(true);
         DataTransporter.IsAutoPlaygame = true;

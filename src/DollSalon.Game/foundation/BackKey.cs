@@ -63,6 +63,12 @@ public sealed class BackKey : Component
     /// <summary>What the back key does on the current screen.</summary>
     public void Back()
     {
+        // Resting, the child has no way back: only a grown-up ends the rest.
+        if (DollSalon.Game.Parents.PlayRest.IsResting(World))
+        {
+            return;
+        }
+
         if (IsAsking)
         {
             Stay();

@@ -7,4 +7,6 @@ public enum AnimType
     Run_Happy = 3,
     tay_xoa_mat = 4,
     Open = 5,
+    Yawn = 6,
+    Sleep = 7,
 }

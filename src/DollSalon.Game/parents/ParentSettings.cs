@@ -73,7 +73,11 @@ public sealed class ParentSettings
     public int PlayReminderMinutes
     {
         get => ReminderChoices.Contains(Read(PlayReminderKey, 0)) ? Read(PlayReminderKey, 0) : 0;
-        set => Write(PlayReminderKey, ReminderChoices.Contains(value) ? value : 0);
+        set
+        {
+            Write(PlayReminderKey, ReminderChoices.Contains(value) ? value : 0);
+            GameServices.Of(_world).PlayRest.Restart();
+        }
     }
 
     /// <summary>Whether usage statistics are collected; switching it turns the analytics collection on or off at once.</summary>

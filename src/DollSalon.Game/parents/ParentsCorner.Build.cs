@@ -11,25 +11,15 @@ namespace DollSalon.Game.Parents;
 
 public sealed partial class ParentsCorner
 {
-    /// <summary>What a video unlocks is never lost with video offers off.</summary>
-    public const string VideoOffersNote =
-        "When off, the ×2 and the video badges are hidden. Nothing is lost: every doll item and room thing a video opens can also be had by playing, with the coins each makeover earns and the gifts it brings.";
-
-    public const string ReminderNote =
-        "After this much play the makeover in progress ends normally, then the game rests on a calm screen. Going on needs a grown-up.";
-
-    public const string StatisticsNote =
-        "Usage statistics are counts of the screens and steps reached, written to analytics.jsonl in the game's data folder. Off: nothing more is recorded.";
-
-    /// <summary>What the game sends to the advert server, in plain words.</summary>
+    /// <summary>The keys of what the game sends to the advert server, in plain words, one line each.</summary>
     public static readonly IReadOnlyList<string> AdvertServerSends =
     [
-        "a device number made from this computer's and user's names, scrambled (not the names themselves)",
-        "the country and region, looked up from the internet address by a location service",
-        "that it runs on a desktop, the operating system's name and version, and the window's size in pixels",
-        "the game's store number and its message token",
-        "fixed stand-ins for e-mail, birth year and gender, never the child's",
-        "that one of the game's own adverts was shown or tapped",
+        "parents.sends.device",
+        "parents.sends.country",
+        "parents.sends.system",
+        "parents.sends.store",
+        "parents.sends.standins",
+        "parents.sends.adverts",
     ];
 
     private const float CardWidth = 980;
@@ -73,7 +63,10 @@ public sealed partial class ParentsCorner
         var header = SceneObject.CreateUi("Header", root);
         header.Rect!.Place(new Vector2(0.5f, 1), new Vector2(1080, 250), Vector2.Zero, new Vector2(0.5f, 1));
         header.AddComponent<Image>().Color = Backdrop;
-        var title = FormatArt.Label(header, "Title", "Parents' corner", 84, Plum, new Vector2(0, 1), new Vector2(760, 120), new Vector2(60, -70), new Vector2(0, 1));
+        var title = FormatArt.Label(header, "Title", "", 84, Plum, new Vector2(0, 1), new Vector2(760, 120), new Vector2(60, -70), new Vector2(0, 1));
+        Localized.Bind(title, "parents.title");
+        title.BestFit = true;
+        title.MinFontSize = 56;
         title.Alignment = TextAnchor.MiddleLeft;
         var close = FormatArt.RoundButton(header, "Close", "icon_x", new Vector2(1, 1), 170, new Vector2(-40, -40), new Vector2(1, 1));
 
@@ -82,11 +75,13 @@ public sealed partial class ParentsCorner
         corner.closeButton = close;
         corner.scroll = scroll;
         var y = Gap;
+        y = corner.LanguageCard(content, y) + Gap;
         y = corner.SoundCard(content, y) + Gap;
         y = corner.VideoCard(content, y) + Gap;
         y = corner.ReminderCard(content, y) + Gap;
         y = corner.StatisticsCard(content, y) + Gap;
         y = corner.PicturesCard(content, y) + Gap;
+        y = corner.MoreGamesCard(content, y) + Gap;
         y = corner.StartAgainCard(content, y) + Gap;
         var version = FormatArt.Label(content, "Version", ParentSettings.VersionLine, 44, Soft, new Vector2(0.5f, 1), new Vector2(CardWidth, 80), new Vector2(0, -y), new Vector2(0.5f, 1));
         version.Font = GameFonts.Medium;
@@ -97,57 +92,67 @@ public sealed partial class ParentsCorner
         return corner;
     }
 
+    /// <summary>The game's language: each one named in itself, picked at once for every screen.</summary>
+    private float LanguageCard(SceneObject content, float top)
+    {
+        var (card, y) = Card(content, "Language", "parents.language", top);
+        var codes = GameText.Languages;
+        var labels = codes.Select(c => (c, "language." + c, Array.Empty<object>())).ToArray();
+        y = Choices(card, "Language", y, labels, Math.Max(0, Array.IndexOf(codes, Words.Language)), i => Words.Use(codes[i]));
+        return End(card, top, y);
+    }
+
     private float SoundCard(SceneObject content, float top)
     {
-        var (card, y) = Card(content, "Sound", "Sound", top);
-        y = VolumeRow(card, "Music", y, () => Settings.MusicVolume, v => Settings.MusicVolume = v);
-        y = VolumeRow(card, "Sounds", y, () => Settings.SoundVolume, v => Settings.SoundVolume = v);
-        var test = FormatArt.Pill(card, "Test sound", "pill_blue", "icon_play", "Play a test sound", new Vector2(0, 1), new Vector2(560, 150), new Vector2(Margin, -y), 56, new Vector2(0, 1));
+        var (card, y) = Card(content, "Sound", "parents.sound", top);
+        y = VolumeRow(card, "Music", "parents.music", y, () => Settings.MusicVolume, v => Settings.MusicVolume = v);
+        y = VolumeRow(card, "Sounds", "parents.sounds", y, () => Settings.SoundVolume, v => Settings.SoundVolume = v);
+        var test = Pill(card, "Test sound", "pill_blue", "icon_play", "parents.test_sound", new Vector2(0, 1), new Vector2(560, 150), new Vector2(Margin, -y), 56, new Vector2(0, 1));
         test.OnClick.AddListener(Settings.PlayTestSound);
         return End(card, top, y + 150);
     }
 
     private float VideoCard(SceneObject content, float top)
     {
-        var (card, y) = Card(content, "Video offers", "Video offers to the child", top);
-        y = Choices(card, "Video offers", y, ["On", "Off"], Settings.VideoOffers ? 0 : 1, i => Settings.VideoOffers = i == 0);
-        y = Paragraph(card, "Note", VideoOffersNote, y);
+        var (card, y) = Card(content, "Video offers", "parents.video", top);
+        y = Choices(card, "Video offers", y, [("On", "parents.on", []), ("Off", "parents.off", [])], Settings.VideoOffers ? 0 : 1, i => Settings.VideoOffers = i == 0);
+        y = Paragraph(card, "Note", Words["parents.video_note"], y);
         return End(card, top, y);
     }
 
     private float ReminderCard(SceneObject content, float top)
     {
-        var (card, y) = Card(content, "Play-time reminder", "Play-time reminder", top);
+        var (card, y) = Card(content, "Play-time reminder", "parents.reminder", top);
         var choices = ParentSettings.ReminderChoices;
-        var labels = choices.Select(m => m == 0 ? "Off" : m.ToString(CultureInfo.InvariantCulture) + " min").ToArray();
+        var labels = choices.Select(m => m == 0 ? ("Off", "parents.off", Array.Empty<object>()) : (m.ToString(CultureInfo.InvariantCulture) + " min", "parents.minutes", [m])).ToArray();
         y = Choices(card, "Reminder", y, labels, Math.Max(0, choices.ToList().IndexOf(Settings.PlayReminderMinutes)), i => Settings.PlayReminderMinutes = choices[i]);
-        y = Paragraph(card, "Note", ReminderNote, y);
+        y = Paragraph(card, "Note", Words["parents.reminder_note"], y);
         return End(card, top, y);
     }
 
     private float StatisticsCard(SceneObject content, float top)
     {
-        var (card, y) = Card(content, "Usage statistics", "Usage statistics", top);
-        y = Choices(card, "Statistics", y, ["On", "Off"], Settings.UsageStatistics ? 0 : 1, i => Settings.UsageStatistics = i == 0);
-        y = Paragraph(card, "Note", StatisticsNote, y);
-        y = Heading(card, "Advert server", "What the game sends to the advert server", y + 10);
-        y = Paragraph(card, "Sent", string.Join("\n", AdvertServerSends.Select(s => "•  " + s)), y);
-        y = Paragraph(card, "Not sent", "Nothing the child makes (names, dolls, pictures) leaves the computer.", y);
+        var (card, y) = Card(content, "Usage statistics", "parents.statistics", top);
+        y = Choices(card, "Statistics", y, [("On", "parents.on", []), ("Off", "parents.off", [])], Settings.UsageStatistics ? 0 : 1, i => Settings.UsageStatistics = i == 0);
+        y = Paragraph(card, "Note", Words["parents.statistics_note"], y);
+        y = Heading(card, "Advert server", "parents.sends", y + 10);
+        y = Paragraph(card, "Sent", string.Join("\n", AdvertServerSends.Select(s => "•  " + Words[s])), y);
+        y = Paragraph(card, "Not sent", Words["parents.not_sent"], y);
         return End(card, top, y);
     }
 
     private float PicturesCard(SceneObject content, float top)
     {
-        var (card, y) = Card(content, "Pictures", "The album's pictures", top);
+        var (card, y) = Card(content, "Pictures", "parents.pictures", top);
         var pictures = Settings.Pictures();
         var count = pictures.Count switch
         {
-            0 => "No pictures yet.",
-            1 => "1 picture in",
-            _ => pictures.Count.ToString(CultureInfo.InvariantCulture) + " pictures in",
+            0 => Words.Format("parents.pictures.none", Settings.PicturesFolder),
+            1 => Words.Format("parents.pictures.one", Settings.PicturesFolder),
+            _ => Words.Format("parents.pictures.many", pictures.Count, Settings.PicturesFolder),
         };
-        y = Paragraph(card, "Count", pictures.Count == 0 ? count + " They are kept in\n" + Settings.PicturesFolder : count + "\n" + Settings.PicturesFolder, y);
-        var open = FormatArt.Pill(card, "Open folder", "pill_violet", null, "Open the folder", new Vector2(0, 1), new Vector2(560, 150), new Vector2(Margin, -y), 56, new Vector2(0, 1));
+        y = Paragraph(card, "Count", count, y);
+        var open = Pill(card, "Open folder", "pill_violet", null, "parents.open_folder", new Vector2(0, 1), new Vector2(560, 150), new Vector2(Margin, -y), 56, new Vector2(0, 1));
         open.OnClick.AddListener(Settings.OpenPicturesFolder);
         y += 150 + Gap;
 
@@ -172,8 +177,8 @@ public sealed partial class ParentsCorner
 
             image.PreserveAspect = true;
             image.RaycastTarget = false;
-            var delete = FormatArt.Pill(cell, "Delete", "pill_pink", null, "Delete", new Vector2(0.5f, 0), new Vector2(ThumbWidth, 96), Vector2.Zero, 44, new Vector2(0.5f, 0));
-            delete.OnClick.AddListener(() => Ask("Delete this picture?\n" + Path.GetFileName(path), "Delete", "Keep it", () =>
+            var delete = Pill(cell, "Delete", "pill_pink", null, "parents.delete", new Vector2(0.5f, 0), new Vector2(ThumbWidth, 96), Vector2.Zero, 44, new Vector2(0.5f, 0));
+            delete.OnClick.AddListener(() => Ask(Words.Format("parents.delete_ask", Path.GetFileName(path)), Words["parents.delete"], Words["parents.keep"], () =>
             {
                 Settings.DeletePicture(path);
                 Refresh();
@@ -190,21 +195,21 @@ public sealed partial class ParentsCorner
 
     private float StartAgainCard(SceneObject content, float top)
     {
-        var (card, y) = Card(content, "Start again", "Start again", top);
-        y = Paragraph(card, "Note", "Wipes the dolls, coins, gifts and room and starts as on the first day. The old progress is kept beside the save as a dated backup that can be brought back here.", y);
-        var start = FormatArt.Pill(card, "Start again", "pill_pink", null, "Start again", new Vector2(0, 1), new Vector2(480, 150), new Vector2(Margin, -y), 56, new Vector2(0, 1));
+        var (card, y) = Card(content, "Start again", "parents.start_again", top);
+        y = Paragraph(card, "Note", Words["parents.start_again_note"], y);
+        var start = Pill(card, "Start again", "pill_pink", null, "parents.start_again", new Vector2(0, 1), new Vector2(480, 150), new Vector2(Margin, -y), 56, new Vector2(0, 1));
         start.OnClick.AddListener(StartAgain);
         start.Interactable = GameServices.Of(World).DataManager.HoldsDataFolder;
         y += 150 + Gap;
 
         foreach (var backup in Settings.Backups().Take(5))
         {
-            var label = FormatArt.Label(card, "Backup", "Saved " + Dated(backup), 48, Plum, new Vector2(0, 1), new Vector2(520, 140), new Vector2(Margin, -y), new Vector2(0, 1));
+            var label = FormatArt.Label(card, "Backup", Words.Format("parents.saved", Dated(backup)), 48, Plum, new Vector2(0, 1), new Vector2(520, 140), new Vector2(Margin, -y), new Vector2(0, 1));
             label.Alignment = TextAnchor.MiddleLeft;
             label.Font = GameFonts.Medium;
             label.BestFit = true;
             label.MinFontSize = 36;
-            var bring = FormatArt.Pill(card, "Bring back", "pill_green", null, "Bring back", new Vector2(1, 1), new Vector2(340, 140), new Vector2(-Margin, -y), 52, new Vector2(1, 1));
+            var bring = Pill(card, "Bring back", "pill_green", null, "parents.bring_back", new Vector2(1, 1), new Vector2(340, 140), new Vector2(-Margin, -y), 52, new Vector2(1, 1));
             bring.OnClick.AddListener(() => BringBack(backup));
             y += 140 + 20;
         }
@@ -212,8 +217,8 @@ public sealed partial class ParentsCorner
         return End(card, top, y);
     }
 
-    private static string Dated(string backup) =>
-        ParentSettings.BackupTime(backup) is { } t ? t.ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture) : Path.GetFileName(backup);
+    private string Dated(string backup) =>
+        ParentSettings.BackupTime(backup) is { } t ? Words.Format("parents.date", t) : Path.GetFileName(backup);
 
     private (SceneObject Question, Button Yes, Button No) BuildQuestion(string message, string yesLabel, string noLabel)
     {
@@ -245,9 +250,10 @@ public sealed partial class ParentsCorner
         return top + y + 40;
     }
 
-    private static float Heading(SceneObject card, string name, string text, float y)
+    private static float Heading(SceneObject card, string name, string key, float y)
     {
-        var label = Line(card, name, text, 62, Plum, new Vector2(Margin, -y), Inner, TextAnchor.MiddleLeft);
+        var label = Line(card, name, "", 62, Plum, new Vector2(Margin, -y), Inner, TextAnchor.MiddleLeft);
+        Localized.Bind(label, key);
         label.BestFit = true;
         label.MinFontSize = 40;
         return y + 90;
@@ -273,9 +279,9 @@ public sealed partial class ParentsCorner
     }
 
     /// <summary>"−", a level bar with the percent, "+", in steps of 10 %.</summary>
-    private float VolumeRow(SceneObject card, string name, float y, Func<int> read, Action<int> write)
+    private float VolumeRow(SceneObject card, string name, string key, float y, Func<int> read, Action<int> write)
     {
-        Line(card, name, name, 54, Plum, new Vector2(Margin, -y), Inner, TextAnchor.MiddleLeft);
+        Localized.Bind(Line(card, name, "", 54, Plum, new Vector2(Margin, -y), Inner, TextAnchor.MiddleLeft), key);
         var percent = Line(card, name + " percent", "", 54, Plum, new Vector2(Margin, -y), Inner, TextAnchor.MiddleRight);
         y += 96;
         var row = SceneObject.CreateUi(name + " volume", card);
@@ -291,7 +297,7 @@ public sealed partial class ParentsCorner
             var v = read();
             fill.Object.SetActive(v > 0);
             fill.Rect.SizeDelta = new Vector2(MathF.Max(56, barWidth * v / 100f), 56);
-            percent.Content = v.ToString(CultureInfo.InvariantCulture) + " %";
+            Localized.Bind(percent, "parents.percent", v);
         }
 
         down.OnClick.AddListener(() =>
@@ -309,7 +315,7 @@ public sealed partial class ParentsCorner
     }
 
     /// <summary>A row of pills of which one is chosen; picking one calls <paramref name="pick"/> at once.</summary>
-    private static float Choices(SceneObject card, string name, float y, string[] labels, int chosen, Action<int> pick)
+    private static float Choices(SceneObject card, string name, float y, (string Name, string Key, object[] Args)[] labels, int chosen, Action<int> pick)
     {
         const float gap = 24;
         var width = MathF.Min(300, (Inner - ((labels.Length - 1) * gap)) / labels.Length);
@@ -326,11 +332,11 @@ public sealed partial class ParentsCorner
         for (var i = 0; i < labels.Length; i++)
         {
             var index = i;
-            var back = SliceImage(card, name + " " + labels[i], "pill_light", new Vector2(width, 140));
+            var back = SliceImage(card, name + " " + labels[i].Name, "pill_light", new Vector2(width, 140));
             back.Rect!.Place(new Vector2(0, 1), new Vector2(width, 140), new Vector2(Margin + (i * (width + gap)), -y), new Vector2(0, 1));
             var button = back.Object.AddComponent<Button>();
             button.TargetGraphic = back;
-            var label = FormatArt.Label(back.Object, "Label", labels[i], 54, Plum, new Vector2(0.5f, 0.5f), new Vector2(width - 40, 110), new Vector2(0, 6));
+            var label = Localized.Bind(FormatArt.Label(back.Object, "Label", "", 54, Plum, new Vector2(0.5f, 0.5f), new Vector2(width - 40, 110), new Vector2(0, 6)), labels[i].Key, labels[i].Args);
             label.BestFit = true;
             pills.Add((back, label));
             button.OnClick.AddListener(() =>
@@ -342,6 +348,18 @@ public sealed partial class ParentsCorner
 
         Show(chosen);
         return y + 140 + 24;
+    }
+
+    /// <summary>A candy pill whose label stays on <paramref name="key"/>.</summary>
+    private static Button Pill(SceneObject parent, string name, string pill, string? icon, string key, Vector2 anchor, Vector2 size, Vector2 position, float fontSize, Vector2? pivot = null)
+    {
+        var button = FormatArt.Pill(parent, name, pill, icon, "", anchor, size, position, fontSize, pivot);
+        if (button.Object.Find("Label")?.GetComponent<Text>() is { } label)
+        {
+            Localized.Bind(label, key);
+        }
+
+        return button;
     }
 
     /// <summary>A round violet button with one of the corner's white icons, at one end of its row.</summary>

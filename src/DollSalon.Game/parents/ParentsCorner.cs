@@ -27,6 +27,9 @@ public sealed partial class ParentsCorner : Component
     /// <summary>The settings it shows.</summary>
     public ParentSettings Settings => GameServices.Of(World).Parents;
 
+    /// <summary>The game's texts in the language in use.</summary>
+    private GameText Words => GameServices.Of(World).Text;
+
     /// <summary>A question (a confirmation) is on screen.</summary>
     public bool IsAsking => _question is { ActiveInHierarchy: true };
 
@@ -84,6 +87,22 @@ public sealed partial class ParentsCorner : Component
 
     protected override void OnCreate() => closeButton?.OnClick.AddListener(Close);
 
+    // Paragraphs are laid out for their text: a new language lays the screen out again.
+    protected override void OnEnable() => Words.Changed += Relayout;
+
+    protected override void OnDisable() => Words.Changed -= Relayout;
+
+    private void Relayout()
+    {
+        if (Object.ActiveInHierarchy)
+        {
+            using (World.MakeCurrent())
+            {
+                Refresh();
+            }
+        }
+    }
+
     // The thumbnails are this screen's own pictures: they go with it.
     protected override void OnDestroy()
     {
@@ -105,8 +124,8 @@ public sealed partial class ParentsCorner : Component
 
     private void StartAgain()
     {
-        Ask("Start again from the beginning?\nAll dolls, coins and room things go.", "Start again", "Keep playing", () =>
-            Ask("Are you sure?\nThe old progress is kept as a backup you can bring back here.", "Yes", "No", () =>
+        Ask(Words["parents.start_again_ask"], Words["parents.start_again"], Words["parents.keep_playing"], () =>
+            Ask(Words["parents.sure"], Words["parents.yes"], Words["parents.no"], () =>
             {
                 if (Settings.StartAgain() != null)
                 {
@@ -117,7 +136,7 @@ public sealed partial class ParentsCorner : Component
 
     private void BringBack(string backup)
     {
-        Ask("Bring back the progress saved " + Dated(backup) + "?\nThe progress since then is replaced.", "Bring it back", "No", () =>
+        Ask(Words.Format("parents.bring_back_ask", Dated(backup)), Words["parents.bring_it_back"], Words["parents.no"], () =>
         {
             if (Settings.Restore(backup))
             {

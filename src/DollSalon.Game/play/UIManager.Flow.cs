@@ -17,6 +17,11 @@ public sealed partial class UIManager
     public void PlayGame()
     {
         DataTransporter.IsAutoPlaygame = false;
+        if (DollSalon.Game.Parents.PlayRest.BeginIfDue(World))
+        {
+            return;
+        }
+
         GameMergeManager.MaskInput(true);
         StartSkipAttention();
         if (!DataManager.Instance.LocalData.CheckCharacterUnlock(DataTransporter.CurChoosingCharacterID))
@@ -45,6 +50,11 @@ public sealed partial class UIManager
     /// <summary>Decorate button: the album closes and the decor room opens.</summary>
     public void DecorRoom()
     {
+        if (DollSalon.Game.Parents.PlayRest.BeginIfDue(World))
+        {
+            return;
+        }
+
         PlayLinks.HideAlbum();
         DataManager.Instance.LocalData.SelectedRoom = true;
         Leave(DecorScene);

@@ -67,7 +67,9 @@ public static class AlbumPictureScreen
 
         var hint = AlbumTemplates.Art(root, "Hint", "album/hint", new Vector2(640, 150), new Vector2(0, -520));
         GameSurrounds.Set(hint.Object, SurroundLook.Picture);
-        var hintText = Ui.Label(hint.Object, "Text", "Say cheese!", 64, AlbumTemplates.Plum);
+        var hintText = Localized.Bind(Ui.Label(hint.Object, "Text", "", 64, AlbumTemplates.Plum), "picture.hint");
+        hintText.BestFit = true;
+        hintText.MinFontSize = 44;
         hintText.Rect!.Stretch(bottom: 14);
         screen.mainImage = hint;
 

@@ -62,7 +62,9 @@ public static class AlbumTemplates
         }
 
         var title = Art(album, "Title", "album/title", new Vector2(720, 170), new Vector2(0, 800));
-        var titleText = Ui.Label(title.Object, "Text", "My Album", 80, Color.White);
+        var titleText = Localized.Bind(Ui.Label(title.Object, "Text", "", 80, Color.White), "album.title");
+        titleText.BestFit = true;
+        titleText.MinFontSize = 56;
         titleText.Rect!.Stretch(bottom: 40, top: 20);
 
         var holder = SceneObject.CreateUi("Entries", album);

@@ -135,7 +135,9 @@ public sealed partial class DecorRoomBuilder
         var gift = Ui.Image(cell.Object, "NewGift", "decor/ui/badge_new");
         gift.Rect!.Place(new Vector2(0, 1), new Vector2(110, 70), new Vector2(50, -26));
         gift.RaycastTarget = false;
-        var label = Ui.Label(gift.Object, "New", "New", 32, Color.White);
+        var label = Localized.Bind(Ui.Label(gift.Object, "New", "", 32, Color.White), "decor.new_tag");
+        label.BestFit = true;
+        label.MinFontSize = 22;
         label.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(70, 50), new Vector2(18, 1));
         gift.Object.SetActive(false);
         item._newGift = gift.Object;

@@ -44,9 +44,11 @@ public sealed class FirstSceneBuilder : IGameRegistrar
         plate.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(880, 420), new Vector2(0, 140));
         plate.Transform.TweenScale(1.03f, 1.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
-        var title = Ui.Label(plate.Object, "Title", "Doll Salon", 132, Color.Hex("#FF5FA2"));
+        var title = Localized.Bind(Ui.Label(plate.Object, "Title", "", 132, Color.Hex("#FF5FA2")), "game.title");
         title.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(820, 170), new Vector2(0, 40));
-        var subtitle = Ui.Label(plate.Object, "Subtitle", "a beauty salon for dolls", 56, Color.Hex("#5A3D5C"));
+        var subtitle = Localized.Bind(Ui.Label(plate.Object, "Subtitle", "", 56, Color.Hex("#5A3D5C")), "first.subtitle");
+        subtitle.BestFit = true;
+        subtitle.MinFontSize = 40;
         subtitle.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(820, 80), new Vector2(0, -90));
         subtitle.Font = GameFonts.Medium;
 
@@ -58,7 +60,7 @@ public sealed class FirstSceneBuilder : IGameRegistrar
         barFill.FillMethod = FillMethod.Horizontal;
         barFill.FillAmount = 0;
 
-        var loading = Ui.Label(canvasObject, "Loading", "Loading…", 60, Color.Hex("#8F6BFF"));
+        var loading = Localized.Bind(Ui.Label(canvasObject, "Loading", "", 60, Color.Hex("#8F6BFF")), "first.loading");
         loading.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(600, 90), new Vector2(0, -470));
         loading.Transform.TweenScale(1.06f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 

@@ -47,6 +47,7 @@ public static class GameSetup
         new AnimViewerScene(),
         new TutorialRegistrar(),
         new BackKeyRegistrar(),
+        new DollSalon.Game.Parents.PlayRest.Registrar(),
         new LumoAdsRegistrar(),
         new LumoAdToolScene(),
         new TransitionRegistrar(),

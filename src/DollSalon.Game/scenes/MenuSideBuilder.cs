@@ -82,7 +82,8 @@ public sealed class MenuSideBuilder : IGameRegistrar
 
         var lockText = Picture(root, "Lock text", "menu/panel", Centre, new Vector2(0, -650));
         Picture(lockText.Object, "Icon", "menu/lock", Centre, new Vector2(-330, 6), new Vector2(90, 102));
-        var lockLabel = Label(lockText.Object, "Text", "Finish a makeover to unlock!", 52, Plum, new Vector2(620, 100), new Vector2(50, 8));
+        var lockLabel = Localized.Bind(Label(lockText.Object, "Text", "", 52, Plum, new Vector2(520, 100), new Vector2(40, 8)), "menu.locked");
+        lockLabel.WordWrap = false;
         lockLabel.BestFit = true;
         lockLabel.MinFontSize = 36;
         lockText.Object.SetActive(false);
@@ -98,7 +99,7 @@ public sealed class MenuSideBuilder : IGameRegistrar
         // 0: Play. Shown only for an unlocked character (the menu switches it).
         var play = Button(uiHome, "Play", "home/button_play", Centre, new Vector2(0, -650), () => UIManager.Instance?.PlayGame());
         Picture(play.Object, "Icon", "home/icon_play", Centre, new Vector2(-150, 10), new Vector2(110, 110));
-        Label(play.Object, "Label", "Play", 96, Color.White, new Vector2(300, 130), new Vector2(50, 14));
+        Localized.Bind(Label(play.Object, "Label", "", 96, Color.White, new Vector2(300, 130), new Vector2(50, 14)), "menu.play").BestFit = true;
         Breathe(play.Object.GetChild(0).Transform, 0.08f, 0.5f);
         play.Object.SetActive(false);
 

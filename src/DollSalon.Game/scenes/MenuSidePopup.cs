@@ -36,7 +36,7 @@ public static class MenuSidePopup
 
         var panel = Picture(root, "Panel", "menu/popup_panel", Centre, new Vector2(0, 60));
         Picture(panel.Object, "Pencil", "menu/icon_pencil", Centre, new Vector2(-300, 300), new Vector2(110, 110));
-        var title = Label(panel.Object, "Title", "Name your doll!", 80, CandyPink, new Vector2(620, 120), new Vector2(40, 306));
+        var title = Localized.Bind(Label(panel.Object, "Title", "", 80, CandyPink, new Vector2(540, 120), new Vector2(60, 306)), "naming.title");
         title.BestFit = true;
         title.MinFontSize = 56;
 
@@ -44,7 +44,9 @@ public static class MenuSidePopup
         var fieldImage = Picture(panel.Object, "Name field", "menu/input_field", Centre, new Vector2(-110, 34), new Vector2(620, 139), raycast: true);
         var text = Label(fieldImage.Object, "Text", "", 76, Plum, new Vector2(540, 110), new Vector2(0, 8));
         text.Alignment = TextAnchor.MiddleCenter;
-        var placeholder = Label(fieldImage.Object, "Placeholder", "Tap to type", 64, new Color(0.35f, 0.24f, 0.36f, 0.4f), new Vector2(540, 110), new Vector2(0, 8));
+        var placeholder = Localized.Bind(Label(fieldImage.Object, "Placeholder", "", 64, new Color(0.35f, 0.24f, 0.36f, 0.4f), new Vector2(540, 110), new Vector2(0, 8)), "naming.placeholder");
+        placeholder.BestFit = true;
+        placeholder.MinFontSize = 44;
         placeholder.Font = GameFonts.Medium;
         var field = fieldImage.Object.AddComponent<InputField>();
         field.TextComponent = text;
@@ -58,7 +60,7 @@ public static class MenuSidePopup
 
         var confirm = Button(panel.Object, "Confirm", "menu/button_confirm", Centre, new Vector2(0, -215), null);
         Picture(confirm.Object, "Icon", "menu/icon_check", Centre, new Vector2(-110, 12), new Vector2(90, 90));
-        Label(confirm.Object, "Label", "OK", 84, Color.White, new Vector2(200, 120), new Vector2(40, 16));
+        Localized.Bind(Label(confirm.Object, "Label", "", 84, Color.White, new Vector2(200, 120), new Vector2(40, 16)), "naming.ok").BestFit = true;
 
         foreach (var (p, s) in new[] { (new Vector2(-380, -330), 70f), (new Vector2(390, 200), 56f) })
         {

@@ -112,6 +112,11 @@ public sealed class SceneMainBuilder : IGameRegistrar
         var pressed = false;
         play.OnClick += () =>
         {
+            if (DollSalon.Game.Parents.PlayRest.BeginIfDue(manager.World))
+            {
+                return;
+            }
+
             // One press only: a double tap cannot start two loads.
             if (!pressed)
             {

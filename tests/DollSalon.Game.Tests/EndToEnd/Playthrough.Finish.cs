@@ -71,6 +71,8 @@ internal sealed partial class Playthrough
             {
                 if (!sawGift)
                 {
+                    // The gift grows in as its button shows: the shot shows it whole.
+                    D.Run(0.5f);
                     Stage("gift");
                 }
 
@@ -82,6 +84,8 @@ internal sealed partial class Playthrough
             {
                 if (!sawGift)
                 {
+                    // The gift grows in as its button shows: the shot shows it whole.
+                    D.Run(0.5f);
                     Stage("gift");
                 }
 
@@ -91,6 +95,8 @@ internal sealed partial class Playthrough
             }
             else if (Topmost("X1Coin") is { } single)
             {
+                // The collect button is there at once; the shot waits for the pop-up to open around it.
+                D.Run(0.6f);
                 Stage("coins");
                 sawCoins = true;
                 var before = Coins;

@@ -66,7 +66,8 @@ internal sealed class ParentsSandbox : IDisposable
     /// <summary>Runs until home is open again after a scene change, its intro skipped.</summary>
     public bool RunUntilHome()
     {
-        for (var i = 0; i < 600 && (HomeManager.Instance is not { } home || World.FindObject("Skip") == null); i++)
+        // Home is there once its Skip takes a tap (the curtain rises off it first).
+        for (var i = 0; i < 600 && (HomeManager.Instance == null || World.FindObject("Skip") is not { } s || !OnTop(s)); i++)
         {
             Frame();
         }
@@ -76,7 +77,6 @@ internal sealed class ParentsSandbox : IDisposable
             return false;
         }
 
-        Run(0.5f);
         Tap(skip);
         Run(0.5f);
         return HomeManager.Instance!._home!.ActiveInHierarchy;
@@ -133,6 +133,19 @@ internal sealed class ParentsSandbox : IDisposable
 
     /// <summary>Presses the active object of that name in the corner.</summary>
     public void Press(ParentsCorner corner, string name) => Press(corner, Find(corner.Object, name));
+
+    private bool OnTop(SceneObject o)
+    {
+        for (var p = World.Events.Raycast(Centre(o)).Object; p != null; p = p.Parent)
+        {
+            if (p == o)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public void Tap(SceneObject o)
     {

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.RegularExpressions;
 using DollSalon.Engine;
 using DollSalon.Engine.UI;
@@ -28,6 +29,32 @@ public sealed partial class GameTextTests
                 Assert.Equal(want, Places().Matches(text).Select(m => m.Value).Order(StringComparer.Ordinal));
             }
         }
+    }
+
+    [Fact]
+    public void Both_faces_of_the_game_font_draw_every_letter_of_every_table()
+    {
+        var loaded = GlyphSet.Codepoints.ToArray().ToHashSet();
+        var missing = new List<string>();
+        foreach (var font in new[] { GameFonts.Default, GameFonts.Medium })
+        {
+            using var face = SkiaSharp.SKTypeface.FromFile(font.Path);
+            Assert.NotNull(face);
+            using var glyphs = new SkiaSharp.SKFont(face);
+            foreach (var code in GameText.Languages)
+            {
+                var table = TextTable.All[code];
+                foreach (var rune in table.Keys.SelectMany(k => table.Find(k)!.EnumerateRunes()).Distinct())
+                {
+                    if (!Rune.IsControl(rune) && (!loaded.Contains(rune.Value) || !glyphs.ContainsGlyph(rune.Value)))
+                    {
+                        missing.Add($"{font.Name} {code}: U+{rune.Value:X4} '{rune}'");
+                    }
+                }
+            }
+        }
+
+        Assert.True(missing.Count == 0, string.Join("\n", missing));
     }
 
     [Theory]

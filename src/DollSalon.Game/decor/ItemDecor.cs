@@ -1,11 +1,15 @@
 using DollSalon.Engine;
 using DollSalon.Engine.UI;
+using DollSalon.Game.Parents;
 using own;
 using Zun.Ads;
 using Zun.Audio;
 using Zun.FirebaseLib.FA;
 
-/// <summary>One cell of a decor list: shows the item with its lock, coin or new-gift badge and places, sells or unlocks it when pressed.</summary>
+/// <summary>
+/// One cell of a decor list: shows the item with its lock, coin or new-gift badge and places, sells or
+/// unlocks it when pressed. With video offers off a video item carries a coin price and is sold like a coin item.
+/// </summary>
 public sealed class ItemDecor : Component, IPointerDownHandler
 {
     public Image? _icon;
@@ -28,7 +32,7 @@ public sealed class ItemDecor : Component, IPointerDownHandler
     {
         _itemDecorStats = itemDecorStats;
         id = itemDecorStats.id;
-        _price = itemDecorStats.price;
+        _price = Price(itemDecorStats);
         if (_icon != null)
         {
             _icon.Sprite = itemDecorStats.icon;
@@ -39,8 +43,9 @@ public sealed class ItemDecor : Component, IPointerDownHandler
             _priceText.Content = _price.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
-        _ads?.SetActive(itemDecorStats.isLock);
-        _coin?.SetActive(!itemDecorStats.isLock && itemDecorStats.isLockCoin);
+        var offered = PlayUnlock.VideosOffered(World);
+        _ads?.SetActive(itemDecorStats.isLock && offered);
+        _coin?.SetActive(itemDecorStats.isLock ? !offered : itemDecorStats.isLockCoin);
         var data = DataManager.Instance.LocalData;
         var type = itemDecorStats.itemType;
         if (data.CheckItemDecorUnlock(type, id))
@@ -80,14 +85,16 @@ public sealed class ItemDecor : Component, IPointerDownHandler
         }
 
         var unlocked = data.CheckItemDecorUnlock(type, id);
-        if (stats.isLock && !unlocked)
+        var offered = PlayUnlock.VideosOffered(World);
+        if (stats.isLock && !unlocked && offered)
         {
             AskAdvert(stats);
             return;
         }
 
-        if (stats.isLockCoin && !unlocked)
+        if ((stats.isLockCoin || stats.isLock) && !unlocked)
         {
+            _price = Price(stats);
             ui?.PopUpBuyItem(_price, stats.icon, stats, Transform);
             return;
         }
@@ -121,7 +128,9 @@ public sealed class ItemDecor : Component, IPointerDownHandler
 
         GAManager.Instance.TrackPosRewardInterAds(GAManagerCustom.GetTypeDecorItem((int)stats.itemType, stats.id));
         var rewarded = false;
-        ads.ShowRewardVideo(
+
+        // A picture card asks first: a video, then this thing; its cross grants nothing, like a closed video.
+        VideoAsk.Show(stats.spriteItem, () => ads.ShowRewardVideo(
             onSuccess: () =>
             {
                 // The reward is what pays for the item: unlock, place and save it here, never on a plain close.
@@ -143,6 +152,10 @@ public sealed class ItemDecor : Component, IPointerDownHandler
                 {
                     UiManagerDecor.Instance?.CelebrateUnlock(stats.icon);
                 }
-            });
+            }));
     }
+
+    // A video item is sold for the fixed price when video offers are off.
+    private int Price(ItemDecorStats stats) =>
+        stats.isLock && !PlayUnlock.VideosOffered(World) ? PlayUnlock.DecorPrice : stats.price;
 }

@@ -168,7 +168,8 @@ public sealed partial class GamePlaySceneBuilder
         return root;
     }
 
-    // One cell: child 0 the icon, child 1 the lock badge (with its video sign).
+    // One cell: child 0 the icon, child 1 the lock badge (with its video sign), child 2 the coin price
+    // that stands for it when video offers are off.
     private static SceneObject BuildEntry(SceneObject? parent)
     {
         var root = SceneObject.CreateUi("Entry", parent);
@@ -183,10 +184,17 @@ public sealed partial class GamePlaySceneBuilder
         badge.Rect!.Stretch();
         badge.RaycastTarget = false;
         badge.Object.SetActive(false);
+        var price = Ui.Image(root, "Price", "decor/ui/badge_coin");
+        price.Rect!.Place(new Vector2(0.5f, 0), new Vector2(150, 70), new Vector2(0, 22));
+        price.RaycastTarget = false;
+        var priceText = Ui.Label(price.Object, "Text", "0", 40, Plum);
+        priceText.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(90, 60), new Vector2(26, 1));
+        price.Object.SetActive(false);
 
         var step = new SOStep
         {
             _icon = icon,
+            _priceText = priceText,
             btn = root.AddComponent<Button>(),
             defaultIconSprite = ArtLibrary.Get("icons/shared/none"),
         };

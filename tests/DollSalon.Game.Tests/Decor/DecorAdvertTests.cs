@@ -20,6 +20,8 @@ public sealed class DecorAdvertTests : IDisposable
         var placed = _w.Data.GetDecorRoomData().Get(ItemDecorType.CARPET);
 
         cell.OnPointerDown();
+        Assert.Equal(0, _w.Ads.Shown); // the picture card asks first
+        Zun.Ads.VideoAsk.Current!.Answer(true);
         Assert.Equal(1, _w.Ads.Shown);
         Assert.Contains($"ri_pos_get_type_itemDecor_{(int)ItemDecorType.CARPET}_item_{item.id}", _w.Events);
         _w.Ads.Finish(paid);
@@ -32,6 +34,7 @@ public sealed class DecorAdvertTests : IDisposable
         Assert.Same(paid ? item.spriteItem : before, _w.Scroll._listItems[(int)ItemDecorType.CARPET]!.Sprite);
 
         cell.OnPointerDown();
+        Zun.Ads.VideoAsk.Current?.Answer(true);
         Assert.Equal(paid ? 1 : 2, _w.Ads.Shown); // an item left locked asks again
     }
 

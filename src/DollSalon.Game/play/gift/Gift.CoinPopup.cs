@@ -55,7 +55,8 @@ public sealed partial class Gift
         links.HideGamePlayUi();
         After(DoubleButtonDelay, () =>
         {
-            if (CoinsPaid || !_x2CoinBtn.IsAlive())
+            // With video offers off there is no ×2: the collect button is the only way on.
+            if (CoinsPaid || !_x2CoinBtn.IsAlive() || !DollSalon.Game.Parents.PlayUnlock.VideosOffered(World))
             {
                 return;
             }
@@ -78,7 +79,7 @@ public sealed partial class Gift
     /// <summary>Doubles the reward with a rewarded video; with none ready the ads-failed pop-up opens.</summary>
     public void ClaimCoin()
     {
-        if (CoinsPaid)
+        if (CoinsPaid || !DollSalon.Game.Parents.PlayUnlock.VideosOffered(World))
         {
             return;
         }

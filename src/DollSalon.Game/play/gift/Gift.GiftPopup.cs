@@ -117,15 +117,18 @@ public sealed partial class Gift
             {
                 SetOn(_animGift?.Object, false);
                 SetOn(_gift, true);
-                SetOn(Child(_gift, 3), first);
                 Scale(_gift, 1f, 0.3f);
                 if (sprite != null && Child(_gift, 0)?.GetComponent<DollSalon.Engine.UI.Image>() is { } picture)
                 {
                     picture.Sprite = sprite;
                 }
 
-                SetOn(_claimGiftBtnTut, first);
-                SetOn(_claimGiftBtn, !first);
+                // With video offers off a later gift is brought free, like the first: its free tag and the plain claim.
+                var free = first || !DollSalon.Game.Parents.PlayUnlock.VideosOffered(World);
+                SetOn(Child(_gift, 1), !free);
+                SetOn(Child(_gift, 3), free);
+                SetOn(_claimGiftBtnTut, free);
+                SetOn(_claimGiftBtn, !free);
                 SetOn(_noBtn, true);
                 ShinnyGift();
                 links.PlayMusic("GiftLight");
@@ -166,9 +169,15 @@ public sealed partial class Gift
         links.PlayMusic("31. Wow_G");
     }
 
-    /// <summary>Claims the gift with a rewarded video; with none ready the ads-failed pop-up opens.</summary>
+    /// <summary>Claims the gift with a rewarded video; with none ready the ads-failed pop-up opens. With video offers off the gift is free.</summary>
     public void ClaimGift()
     {
+        if (!DollSalon.Game.Parents.PlayUnlock.VideosOffered(World))
+        {
+            ClaimGiftTut();
+            return;
+        }
+
         // A video needs the network: offline the overlay says so, and nothing is granted.
         if (!CheckInternet.NetworkOrSay(World))
         {

@@ -208,7 +208,7 @@ public static class GiftPopupBuilder
         gift._claimGiftBtnTut = Button(root, "ClaimGiftTut", "gift/button_claim", new Vector2(0, -600), null, gift.ClaimGiftTut, WayOnScale);
         gift._claimGiftBtn = Button(root, "ClaimGift", "gift/button_video", new Vector2(0, -600), null, gift.ClaimGift, WayOnScale);
         gift._noBtn = Button(root, "NoGift", "gift/button_no", new Vector2(400, 760), null, gift.DeclineGift, 0.6f);
-        gift._x1CoinBtn = Button(root, "X1Coin", "gift/button_single", new Vector2(0, -430), null, gift.NoAdsClaimCoin, WayOnScale);
+        gift._x1CoinBtn = Button(root, "X1Coin", "gift/button_claim", new Vector2(0, -430), null, gift.NoAdsClaimCoin, WayOnScale);
         gift._x2CoinBtn = Button(root, "X2Coin", "gift/button_x2", new Vector2(0, -710), "×2", gift.ClaimCoin, 0.7f);
     }
 

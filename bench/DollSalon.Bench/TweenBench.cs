@@ -5,14 +5,17 @@ using DollSalon.Engine.Tweens;
 
 namespace DollSalon.Bench;
 
-/// <summary>10,000 live tweens: the cost of a frame, and bytes allocated per tween start once the pools are warm.</summary>
+/// <summary>
+/// 65,536 live tweens: the cost of a frame next to a flat loop over plain structs doing the same maths
+/// and the same target writes, and bytes allocated per tween start once the pools are warm.
+/// </summary>
 public sealed class TweenBench : IBenchmark
 {
-    private const int Live = 10_000;
+    private const int Live = 65_536;
 
     public string Name => "tweens";
 
-    public string Description => "10,000 live tweens: frame cost; bytes per tween start after warm-up (goal 0 B)";
+    public string Description => "65,536 live tweens vs a flat struct loop doing the same maths (goal <= 2x); bytes per tween start after warm-up (goal 0 B)";
 
     public int Run(string[] args)
     {
@@ -25,17 +28,40 @@ public sealed class TweenBench : IBenchmark
             targets[i] = new SceneObject("t" + i).Transform;
         }
 
-        var empty = TimeFrames(world, frames);
+        // The tween runner's turn is timed between two late systems; the flat loop runs in the same place.
+        var probe = new Probe();
+        world.AddLateSystem(probe.Begin);
+        _ = Tweening.ActiveCount;
+        var flat = new FlatLoop(targets);
+        world.AddLateSystem(flat);
+        world.AddLateSystem(probe.End);
+
+        var empty = TimeFrames(world, probe, frames);
         var emptyBytes = FrameBytes(world);
 
         for (var i = 0; i < Live; i++)
         {
-            targets[i].TweenLocalPosition(new Vector3(i % 100, i / 100, 0), 1f + (i % 7 * 0.1f)).SetEase(Ease.OutBack).SetLoops(-1, LoopType.Yoyo);
+            targets[i].TweenLocalPosition(End(i), Duration(i)).SetEase(Ease.OutBack).SetLoops(-1, LoopType.Yoyo);
         }
 
-        var busy = TimeFrames(world, frames);
-        Console.WriteLine($"frame with 10,000 live tweens: {busy * 1000:0.000} ms (scene alone {empty * 1000:0.000} ms, tweens {(busy - empty) * 1000:0.000} ms)");
-        Console.WriteLine($"allocated per frame with 10,000 live tweens: {FrameBytes(world)} B (scene alone {emptyBytes} B)");
+        var busy = TimeFrames(world, probe, frames);
+        var tweens = probe.Best;
+        var busyBytes = FrameBytes(world);
+        Tweening.KillAll();
+        world.RunFrame(1f / 60f);
+
+        flat.Start(writeTargets: true);
+        TimeFrames(world, probe, frames);
+        var withWrites = probe.Best;
+        flat.Start(writeTargets: false);
+        TimeFrames(world, probe, frames);
+        var noWrites = probe.Best;
+        flat.Stop();
+
+        Console.WriteLine($"frame with {Live:N0} live tweens: {busy * 1000:0.000} ms (scene alone {empty * 1000:0.000} ms); the tweens' own turn {tweens * 1000:0.000} ms");
+        Console.WriteLine($"flat struct loop, same eases and writes: {withWrites * 1000:0.000} ms; tweens / flat = {tweens / withWrites:0.00}x (goal <= 2x)");
+        Console.WriteLine($"the same loop storing values in an array, no target writes: {noWrites * 1000:0.000} ms; tweens / that = {tweens / noWrites:0.00}x");
+        Console.WriteLine($"allocated per frame with {Live:N0} live tweens: {busyBytes} B (scene alone {emptyBytes} B)");
 
         Tweening.KillAll();
         world.RunFrame(1f / 60f);
@@ -52,20 +78,136 @@ public sealed class TweenBench : IBenchmark
         return 0;
     }
 
-    private static double TimeFrames(World world, int frames)
+    /// <summary>The quickest of ten blocks of frames (a shared machine only ever adds time); the probe keeps its own quickest block.</summary>
+    private static double TimeFrames(World world, Probe probe, int frames)
     {
         for (var i = 0; i < 60; i++)
         {
             world.RunFrame(1f / 60f);
         }
 
-        var sw = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++)
+        var best = double.MaxValue;
+        probe.Best = double.MaxValue;
+        var block = Math.Max(1, frames / 10);
+        for (var b = 0; b < 10; b++)
         {
-            world.RunFrame(1f / 60f);
+            probe.Total = 0;
+            var sw = Stopwatch.StartNew();
+            for (var i = 0; i < block; i++)
+            {
+                world.RunFrame(1f / 60f);
+            }
+
+            best = Math.Min(best, sw.Elapsed.TotalSeconds / block);
+            probe.Best = Math.Min(probe.Best, (double)probe.Total / Stopwatch.Frequency / block);
         }
 
-        return sw.Elapsed.TotalSeconds / frames;
+        return best;
+    }
+
+    private static Vector3 End(int i) => new(i % 256, i / 256, 0);
+
+    private static float Duration(int i) => 1f + (i % 7 * 0.1f);
+
+    private sealed class Probe
+    {
+        public long Total;
+        public double Best;
+        private long _started;
+
+        public Probe()
+        {
+            Begin = new Stamp(this, begin: true);
+            End = new Stamp(this, begin: false);
+        }
+
+        public IFrameSystem Begin { get; }
+
+        public IFrameSystem End { get; }
+
+        private sealed class Stamp(Probe probe, bool begin) : IFrameSystem
+        {
+            public void Tick(World world)
+            {
+                var now = Stopwatch.GetTimestamp();
+                if (begin)
+                {
+                    probe._started = now;
+                }
+                else
+                {
+                    probe.Total += now - probe._started;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// What the tweens above do each frame, written as one loop over plain structs: endless yoyo time,
+    /// the OutBack ease through <see cref="Easing.Evaluate(Ease, float, float, float, float)"/>, start + change × eased
+    /// (the end itself where the ease reaches 1), and a write of the local position.
+    /// </summary>
+    private sealed class FlatLoop(Transform[] targets) : IFrameSystem
+    {
+        private readonly FlatTween[] _items = new FlatTween[targets.Length];
+        private readonly Vector3[] _values = new Vector3[targets.Length];
+        private bool _running;
+        private bool _writeTargets;
+
+        public void Start(bool writeTargets)
+        {
+            for (var i = 0; i < _items.Length; i++)
+            {
+                var start = targets[i].LocalPosition;
+                var end = End(i);
+                _items[i] = new FlatTween { Start = start, Change = end - start, End = end, Duration = Duration(i) };
+            }
+
+            _writeTargets = writeTargets;
+            _running = true;
+        }
+
+        public void Stop() => _running = false;
+
+        public void Tick(World world)
+        {
+            if (!_running)
+            {
+                return;
+            }
+
+            var dt = world.Clock.DeltaTime;
+            var items = _items;
+            for (var i = 0; i < items.Length; i++)
+            {
+                ref var it = ref items[i];
+                var time = it.Position + dt;
+                var d = it.Duration;
+                it.Position = time;
+                var loop = (int)MathF.Floor(time / d);
+                var fraction = Math.Clamp((time - (loop * d)) / d, 0f, 1f);
+                var t = (loop & 1) == 1 ? 1f - fraction : fraction;
+                var e = Easing.Evaluate(Ease.OutBack, t, Easing.DefaultOvershoot, Easing.DefaultAmplitude, 0f);
+                var value = e == 1f ? it.End : e == 0f ? it.Start : it.Start + (it.Change * e);
+                if (_writeTargets)
+                {
+                    targets[i].LocalPosition = value;
+                }
+                else
+                {
+                    _values[i] = value;
+                }
+            }
+        }
+    }
+
+    private struct FlatTween
+    {
+        public Vector3 Start;
+        public Vector3 Change;
+        public Vector3 End;
+        public float Duration;
+        public float Position;
     }
 
     private static long FrameBytes(World world)

@@ -14,5 +14,8 @@ internal static class TestDataFolder
         var folder = Path.Combine(Path.GetTempPath(), $"dollsalon-tests-{Environment.ProcessId}");
         Directory.CreateDirectory(folder);
         Environment.SetEnvironmentVariable("DOLLSALON_DATA_DIR", folder);
+
+        // The game's texts in English whatever the machine's language; a test that wants another says so.
+        Environment.SetEnvironmentVariable("LANGUAGE", "en");
     }
 }

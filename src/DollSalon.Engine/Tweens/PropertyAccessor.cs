@@ -9,6 +9,9 @@ internal abstract class PropertyAccessor<T>
     public abstract T Get(object target);
 
     public abstract void Set(object target, T value);
+
+    /// <summary>The same write for the runner's plain update.</summary>
+    public abstract RowWrite Write { get; }
 }
 
 internal sealed class PositionAccessor : PropertyAccessor<Vector3>
@@ -18,6 +21,8 @@ internal sealed class PositionAccessor : PropertyAccessor<Vector3>
     private readonly bool _local;
 
     private PositionAccessor(bool local) => _local = local;
+
+    public override RowWrite Write => _local ? RowWrite.LocalPosition : RowWrite.Position;
 
     public override Vector3 Get(object target) => _local ? ((Transform)target).LocalPosition : ((Transform)target).Position;
 
@@ -38,6 +43,8 @@ internal sealed class ScaleAccessor : PropertyAccessor<Vector3>
 {
     public static readonly ScaleAccessor Instance = new();
 
+    public override RowWrite Write => RowWrite.LocalScale;
+
     public override Vector3 Get(object target) => ((Transform)target).LocalScale;
 
     public override void Set(object target, Vector3 value) => ((Transform)target).LocalScale = value;
@@ -50,6 +57,8 @@ internal sealed class EulerAccessor : PropertyAccessor<Vector3>
     private readonly bool _local;
 
     private EulerAccessor(bool local) => _local = local;
+
+    public override RowWrite Write => _local ? RowWrite.LocalEuler : RowWrite.Euler;
 
     public override Vector3 Get(object target) => _local ? ((Transform)target).LocalEulerAngles : ((Transform)target).EulerAngles;
 
@@ -70,6 +79,8 @@ internal sealed class AnchoredPositionAccessor : PropertyAccessor<Vector2>
 {
     public static readonly AnchoredPositionAccessor Instance = new();
 
+    public override RowWrite Write => RowWrite.AnchoredPosition;
+
     public override Vector2 Get(object target) => ((UiRect)target).AnchoredPosition;
 
     public override void Set(object target, Vector2 value) => ((UiRect)target).AnchoredPosition = value;
@@ -78,6 +89,8 @@ internal sealed class AnchoredPositionAccessor : PropertyAccessor<Vector2>
 internal sealed class SizeDeltaAccessor : PropertyAccessor<Vector2>
 {
     public static readonly SizeDeltaAccessor Instance = new();
+
+    public override RowWrite Write => RowWrite.SizeDelta;
 
     public override Vector2 Get(object target) => ((UiRect)target).SizeDelta;
 
@@ -88,6 +101,8 @@ internal sealed class CanvasGroupAlphaAccessor : PropertyAccessor<float>
 {
     public static readonly CanvasGroupAlphaAccessor Instance = new();
 
+    public override RowWrite Write => RowWrite.CanvasGroupAlpha;
+
     public override float Get(object target) => ((CanvasGroup)target).Alpha;
 
     public override void Set(object target, float value) => ((CanvasGroup)target).Alpha = value;
@@ -97,6 +112,8 @@ internal sealed class GraphicColorAccessor : PropertyAccessor<Color>
 {
     public static readonly GraphicColorAccessor Instance = new();
 
+    public override RowWrite Write => RowWrite.GraphicColor;
+
     public override Color Get(object target) => ((Graphic)target).Color;
 
     public override void Set(object target, Color value) => ((Graphic)target).Color = value;
@@ -105,6 +122,8 @@ internal sealed class GraphicColorAccessor : PropertyAccessor<Color>
 internal sealed class GraphicAlphaAccessor : PropertyAccessor<float>
 {
     public static readonly GraphicAlphaAccessor Instance = new();
+
+    public override RowWrite Write => RowWrite.GraphicAlpha;
 
     public override float Get(object target) => ((Graphic)target).Color.A;
 
@@ -119,6 +138,8 @@ internal sealed class SpriteColorAccessor : PropertyAccessor<Color>
 {
     public static readonly SpriteColorAccessor Instance = new();
 
+    public override RowWrite Write => RowWrite.SpriteColor;
+
     public override Color Get(object target) => ((SpriteRenderer)target).Color;
 
     public override void Set(object target, Color value) => ((SpriteRenderer)target).Color = value;
@@ -127,6 +148,8 @@ internal sealed class SpriteColorAccessor : PropertyAccessor<Color>
 internal sealed class SpriteAlphaAccessor : PropertyAccessor<float>
 {
     public static readonly SpriteAlphaAccessor Instance = new();
+
+    public override RowWrite Write => RowWrite.SpriteAlpha;
 
     public override float Get(object target) => ((SpriteRenderer)target).Color.A;
 
@@ -141,6 +164,8 @@ internal sealed class OrthoSizeAccessor : PropertyAccessor<float>
 {
     public static readonly OrthoSizeAccessor Instance = new();
 
+    public override RowWrite Write => RowWrite.OrthoSize;
+
     public override float Get(object target) => ((Camera)target).OrthographicSize;
 
     public override void Set(object target, float value) => ((Camera)target).OrthographicSize = value;
@@ -150,6 +175,8 @@ internal sealed class FillAmountAccessor : PropertyAccessor<float>
 {
     public static readonly FillAmountAccessor Instance = new();
 
+    public override RowWrite Write => RowWrite.FillAmount;
+
     public override float Get(object target) => ((Image)target).FillAmount;
 
     public override void Set(object target, float value) => ((Image)target).FillAmount = value;
@@ -158,6 +185,8 @@ internal sealed class FillAmountAccessor : PropertyAccessor<float>
 internal sealed class SliderValueAccessor : PropertyAccessor<float>
 {
     public static readonly SliderValueAccessor Instance = new();
+
+    public override RowWrite Write => RowWrite.SliderValue;
 
     public override float Get(object target) => ((Slider)target).Value;
 

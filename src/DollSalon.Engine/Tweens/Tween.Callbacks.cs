@@ -31,6 +31,7 @@ public readonly partial struct Tween
         if (Live(out var c))
         {
             c.OnUpdateCallback.Set(callback);
+            c.Demote();
         }
 
         return this;
@@ -42,6 +43,7 @@ public readonly partial struct Tween
         if (Live(out var c))
         {
             c.OnUpdateCallback.Set(callback, state);
+            c.Demote();
         }
 
         return this;
@@ -97,6 +99,7 @@ public readonly partial struct Tween
         if (Live(out var c))
         {
             c.OnStepCompleteCallback.Set(callback);
+            c.Demote();
         }
 
         return this;
@@ -108,6 +111,7 @@ public readonly partial struct Tween
         if (Live(out var c))
         {
             c.OnStepCompleteCallback.Set(callback, state);
+            c.Demote();
         }
 
         return this;

@@ -14,6 +14,7 @@ public readonly partial struct Tween
             c.Overshoot = Easing.DefaultOvershoot;
             c.Amplitude = Easing.DefaultAmplitude;
             c.Period = 0f;
+            c.Demote();
         }
 
         return this;
@@ -27,6 +28,7 @@ public readonly partial struct Tween
             SetEase(ease);
             c.Overshoot = overshootOrAmplitude;
             c.Amplitude = overshootOrAmplitude;
+            c.Demote();
         }
 
         return this;
@@ -39,6 +41,7 @@ public readonly partial struct Tween
         {
             SetEase(ease, amplitude);
             c.Period = period;
+            c.Demote();
         }
 
         return this;
@@ -50,6 +53,7 @@ public readonly partial struct Tween
         if (Live(out var c))
         {
             c.Curve = curve;
+            c.Demote();
         }
 
         return this;
@@ -94,6 +98,7 @@ public readonly partial struct Tween
         if (Live(out var c))
         {
             c.Target = target;
+            c.Demote();
         }
 
         return this;
@@ -105,6 +110,7 @@ public readonly partial struct Tween
         if (Live(out var c))
         {
             c.Unscaled = unscaled;
+            c.Demote();
         }
 
         return this;
@@ -138,6 +144,7 @@ public readonly partial struct Tween
         if (Live(out var c))
         {
             c.Snapping = snapping;
+            c.Demote();
         }
 
         return this;

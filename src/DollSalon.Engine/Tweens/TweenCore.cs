@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace DollSalon.Engine.Tweens;
 
 /// <summary>
@@ -11,7 +13,9 @@ internal abstract partial class TweenCore
     internal int Version = 1;
     internal TweenRunner Runner = null!;
     internal int PoolSlot;
-    internal SequenceCore? Parent;
+
+    /// <summary>Index of this tween's row in the runner's live rows; -1 while it has none.</summary>
+    internal int Slot = -1;
     internal bool Alive;
     internal bool Listed;
     internal bool RecycleWhenUnlisted;
@@ -28,7 +32,6 @@ internal abstract partial class TweenCore
     internal float Period;
     internal EaseCurve? Curve;
     internal bool Unscaled;
-    internal bool Paused;
     internal bool SpeedBased;
     internal bool Relative;
     internal bool Snapping;
@@ -37,8 +40,10 @@ internal abstract partial class TweenCore
     internal bool DelayDone;
     internal bool Started;
     internal bool Completed;
-    internal float Position;
-    internal int CompletedLoops;
+    private float _position;
+    private int _completedLoops;
+    private bool _paused;
+    private SequenceCore? _parent;
 
     internal TweenCallback OnStartCallback;
     internal TweenCallback OnUpdateCallback;
@@ -48,6 +53,59 @@ internal abstract partial class TweenCore
 
     /// <summary>Seconds short of the end that still count as the end.</summary>
     internal const float EndTolerance = 1e-5f;
+
+    internal SequenceCore? Parent
+    {
+        get => _parent;
+        set
+        {
+            _parent = value;
+            Demote();
+        }
+    }
+
+    internal bool Paused
+    {
+        get => _paused;
+        set
+        {
+            _paused = value;
+            Demote();
+        }
+    }
+
+    /// <summary>Time played past the delay, over every loop. Kept in the runner's row while the tween has one.</summary>
+    internal float Position
+    {
+        get => Slot >= 0 ? Runner.Row(Slot).Position : _position;
+        set
+        {
+            if (Slot >= 0)
+            {
+                Runner.Row(Slot).Position = value;
+            }
+            else
+            {
+                _position = value;
+            }
+        }
+    }
+
+    internal int CompletedLoops
+    {
+        get => Slot >= 0 ? Runner.Row(Slot).CompletedLoops : _completedLoops;
+        set
+        {
+            if (Slot >= 0)
+            {
+                Runner.Row(Slot).CompletedLoops = value;
+            }
+            else
+            {
+                _completedLoops = value;
+            }
+        }
+    }
 
     /// <summary>Loops that will play; -1 for endless.</summary>
     internal bool Endless => Loops < 0;
@@ -84,6 +142,54 @@ internal abstract partial class TweenCore
     /// <summary>Clears subclass state before the core goes back to its pool.</summary>
     protected virtual void ResetValues()
     {
+    }
+
+    /// <summary>Takes row <paramref name="slot"/>, moving the clock into it.</summary>
+    internal void EnterRow(int slot, ref TweenRow row)
+    {
+        row = new TweenRow { Position = _position, CompletedLoops = _completedLoops };
+        Slot = slot;
+    }
+
+    /// <summary>Gives the row up, taking the clock back.</summary>
+    internal void LeaveRow(ref TweenRow row)
+    {
+        _position = row.Position;
+        _completedLoops = row.CompletedLoops;
+        Slot = -1;
+    }
+
+    /// <summary>Sends the tween back through <see cref="Goto"/> on its next frame (something it plays by has changed).</summary>
+    internal void Demote()
+    {
+        if (Slot >= 0)
+        {
+            Runner.Row(Slot).Fast = false;
+        }
+    }
+
+    /// <summary>
+    /// Fills the row's plain state so the runner can advance this tween without <see cref="Goto"/>; false when
+    /// the tween needs anything the plain update does not do (callbacks each frame, a curve, a delay still running…).
+    /// </summary>
+    internal virtual bool FillRow(ref TweenRow row, ref Vector4 end) => false;
+
+    /// <summary>True while nothing but time, ease and the value's write happens in a frame.</summary>
+    protected bool PlainNow() =>
+        Alive && Started && DelayDone && !Completed && !_paused && _parent == null && Duration > 0f && Curve == null
+        && LoopType != LoopType.Incremental && !OnUpdateCallback.IsSet && !OnStepCompleteCallback.IsSet;
+
+    /// <summary>Copies the timing and ease into <paramref name="row"/>.</summary>
+    protected void FillTiming(ref TweenRow row)
+    {
+        row.Duration = Duration;
+        row.FullDuration = FullDuration;
+        row.Yoyo = LoopType == LoopType.Yoyo;
+        row.Unscaled = Unscaled;
+        row.Ease = Ease;
+        row.Overshoot = Overshoot;
+        row.Amplitude = Amplitude;
+        row.Period = Period;
     }
 
     /// <summary>The eased fraction for this tween's ease or curve.</summary>
@@ -246,6 +352,7 @@ internal abstract partial class TweenCore
 
         Alive = false;
         Version++;
+        Demote();
         OnKilled();
         OnKillCallback.Invoke();
     }

@@ -23,6 +23,9 @@ internal interface ITweenMath<T>
 
     /// <summary>Turns an angle change into the shortest one (each axis within ±180°).</summary>
     static abstract T ShortestAngles(T change);
+
+    /// <summary>The value in four floats (unused ones 0), as the runner's plain update keeps it.</summary>
+    static abstract Vector4 Pack(T v);
 }
 
 internal struct FloatMath : ITweenMath<float>
@@ -40,6 +43,8 @@ internal struct FloatMath : ITweenMath<float>
     public static float Constrain(float live, float value, TweenAxis axis) => value;
 
     public static float ShortestAngles(float change) => AngleMath.Shortest(change);
+
+    public static Vector4 Pack(float v) => new(v, 0f, 0f, 0f);
 }
 
 internal struct Vector2Math : ITweenMath<Vector2>
@@ -62,6 +67,8 @@ internal struct Vector2Math : ITweenMath<Vector2>
     };
 
     public static Vector2 ShortestAngles(Vector2 change) => new(AngleMath.Shortest(change.X), AngleMath.Shortest(change.Y));
+
+    public static Vector4 Pack(Vector2 v) => new(v.X, v.Y, 0f, 0f);
 }
 
 internal struct Vector3Math : ITweenMath<Vector3>
@@ -86,6 +93,8 @@ internal struct Vector3Math : ITweenMath<Vector3>
 
     public static Vector3 ShortestAngles(Vector3 change) =>
         new(AngleMath.Shortest(change.X), AngleMath.Shortest(change.Y), AngleMath.Shortest(change.Z));
+
+    public static Vector4 Pack(Vector3 v) => new(v, 0f);
 }
 
 internal struct ColorMath : ITweenMath<Color>
@@ -104,6 +113,8 @@ internal struct ColorMath : ITweenMath<Color>
     public static Color Constrain(Color live, Color value, TweenAxis axis) => value;
 
     public static Color ShortestAngles(Color change) => change;
+
+    public static Vector4 Pack(Color v) => new(v.R, v.G, v.B, v.A);
 }
 
 internal static class AngleMath

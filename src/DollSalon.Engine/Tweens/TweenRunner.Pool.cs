@@ -6,7 +6,12 @@ internal sealed partial class TweenRunner
     /// <summary>Reserves room so ordinary play does not grow the lists.</summary>
     internal void Reserve(int tweens, int sequences)
     {
-        _active.Capacity = Math.Max(_active.Capacity, tweens + sequences);
+        // Rows are held by reference while the runner ticks; they grow on the next merge instead.
+        if (!_ticking && _rows.Length < tweens + sequences)
+        {
+            GrowRows(tweens + sequences);
+        }
+
         _added.Capacity = Math.Max(_added.Capacity, Math.Max(64, (tweens + sequences) / 4));
         var pool = PoolFor<SequenceCore>();
         while (pool.Count < sequences)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace DollSalon.Engine.Tweens;
@@ -5,6 +6,8 @@ namespace DollSalon.Engine.Tweens;
 /// <summary>
 /// A world's tweens: advances them once per frame as a late system (after routines), and pools
 /// their bodies. Tweens started while the runner ticks (from callbacks) begin on the next frame.
+/// Live top-level tweens sit in a dense array of rows, in start order; a plain value tween (no
+/// per-frame callbacks, not about to end) is advanced from its row alone, the rest through their bodies.
 /// </summary>
 internal sealed partial class TweenRunner : IFrameSystem
 {
@@ -17,7 +20,11 @@ internal sealed partial class TweenRunner : IFrameSystem
     [ThreadStatic]
     private static TweenRunner? _lastRunner;
 
-    private readonly List<TweenCore> _active = new(64);
+    private TweenRow[] _rows = new TweenRow[64];
+    private TweenCore[] _rowCores = new TweenCore[64];
+    private Vector4[] _rowEnds = new Vector4[64];
+    private int _rowCount;
+    private bool _ticking;
     private readonly List<TweenCore> _added = new(64);
     private Stack<TweenCore>?[] _pools = new Stack<TweenCore>?[8];
 
@@ -46,8 +53,16 @@ internal sealed partial class TweenRunner : IFrameSystem
         get
         {
             var n = 0;
-            Count(_active, ref n);
-            Count(_added, ref n);
+            for (var i = 0; i < _rowCount; i++)
+            {
+                Count(_rowCores[i], ref n);
+            }
+
+            foreach (var core in _added)
+            {
+                Count(core, ref n);
+            }
+
             return n;
         }
     }
@@ -80,33 +95,72 @@ internal sealed partial class TweenRunner : IFrameSystem
         var scaled = clock.DeltaTime;
         var real = clock.UnscaledDeltaTime;
         Merge();
-        var count = _active.Count;
-        for (var i = 0; i < count; i++)
+        _ticking = true;
+        try
         {
-            var core = _active[i];
-            if (!core.Alive || core.Parent != null || core.Paused)
+            var rows = _rows;
+            var ends = _rowEnds;
+            var count = _rowCount;
+            var i = 0;
+            while (i < count)
             {
-                continue;
-            }
+                // Safe mode may be switched by a callback; each tween runs under the mode set when its turn comes.
+                var safe = SafeMode;
+                if (!safe)
+                {
+                    for (; i < count && !SafeMode; i++)
+                    {
+                        ref var row = ref rows[i];
+                        if (!row.Fast || !row.Step(row.Unscaled ? real : scaled, ends, i))
+                        {
+                            StepSlow(ref row, i, scaled, real);
+                        }
+                    }
 
-            if (SafeMode)
-            {
+                    continue;
+                }
+
                 try
                 {
-                    Advance(core, core.Unscaled ? real : scaled);
+                    for (; i < count && SafeMode; i++)
+                    {
+                        ref var row = ref rows[i];
+                        if (!row.Fast || !row.Step(row.Unscaled ? real : scaled, ends, i))
+                        {
+                            StepSlow(ref row, i, scaled, real);
+                        }
+                    }
                 }
                 catch (Exception e)
                 {
-                    Stop(core, e);
+                    Stop(_rowCores[i], e);
+                    i++;
                 }
             }
-            else
-            {
-                Advance(core, core.Unscaled ? real : scaled);
-            }
+        }
+        finally
+        {
+            _ticking = false;
         }
 
         Compact();
+    }
+
+    /// <summary>The row at <paramref name="slot"/>.</summary>
+    internal ref TweenRow Row(int slot) => ref _rows[slot];
+
+    /// <summary>A frame of the tween in row <paramref name="slot"/> through its body, then whether its next frames can be plain.</summary>
+    private void StepSlow(ref TweenRow row, int slot, float scaled, float real)
+    {
+        var core = _rowCores[slot];
+        if (!core.Alive || core.Parent != null || core.Paused)
+        {
+            return;
+        }
+
+        row.Fast = false;
+        Advance(core, core.Unscaled ? real : scaled);
+        row.Fast = core.FillRow(ref row, ref _rowEnds[slot]);
     }
 
     private static void Advance(TweenCore core, float dt)
@@ -151,68 +205,77 @@ internal sealed partial class TweenRunner : IFrameSystem
     /// <summary>Kills every live tween matching <paramref name="match"/>; returns how many.</summary>
     internal int KillWhere(Func<TweenCore, object?, bool> match, object? arg, bool complete)
     {
-        var killed = KillIn(_active, match, arg, complete);
-        return killed + KillIn(_added, match, arg, complete);
-    }
-
-    private static int KillIn(List<TweenCore> list, Func<TweenCore, object?, bool> match, object? arg, bool complete)
-    {
+        // Tweens started by completion callbacks are not part of this kill (they go to the added list, past its count).
         var killed = 0;
-
-        // Tweens started by completion callbacks are not part of this kill.
-        var count = list.Count;
-        for (var i = 0; i < count && i < list.Count; i++)
+        for (var i = 0; i < _rowCount; i++)
         {
-            var core = list[i];
-            if (!core.Alive || core.Parent != null || !match(core, arg))
-            {
-                continue;
-            }
+            killed += KillOne(_rowCores[i], match, arg, complete);
+        }
 
-            killed++;
-            if (complete)
-            {
-                core.CompleteNow();
-            }
-            else
-            {
-                core.Kill();
-            }
+        var count = _added.Count;
+        for (var i = 0; i < count && i < _added.Count; i++)
+        {
+            killed += KillOne(_added[i], match, arg, complete);
         }
 
         return killed;
     }
 
+    private static int KillOne(TweenCore core, Func<TweenCore, object?, bool> match, object? arg, bool complete)
+    {
+        if (!core.Alive || core.Parent != null || !match(core, arg))
+        {
+            return 0;
+        }
+
+        if (complete)
+        {
+            core.CompleteNow();
+        }
+        else
+        {
+            core.Kill();
+        }
+
+        return 1;
+    }
+
     /// <summary>Calls <paramref name="action"/> on every live top-level tween.</summary>
     internal void ForEach(Action<TweenCore> action)
     {
-        ForEachIn(_active, action);
-        ForEachIn(_added, action);
+        for (var i = 0; i < _rowCount; i++)
+        {
+            ForOne(_rowCores[i], action);
+        }
+
+        var count = _added.Count;
+        for (var i = 0; i < count && i < _added.Count; i++)
+        {
+            ForOne(_added[i], action);
+        }
     }
 
-    private static void ForEachIn(List<TweenCore> list, Action<TweenCore> action)
+    private static void ForOne(TweenCore core, Action<TweenCore> action)
     {
-        var count = list.Count;
-        for (var i = 0; i < count && i < list.Count; i++)
+        if (core.Alive && core.Parent == null)
         {
-            var core = list[i];
-            if (core.Alive && core.Parent == null)
-            {
-                action(core);
-            }
+            action(core);
         }
     }
 
     internal bool Any(Func<TweenCore, object?, bool> match, object? arg)
     {
-        return AnyIn(_active, match, arg) || AnyIn(_added, match, arg);
-    }
-
-    private static bool AnyIn(List<TweenCore> list, Func<TweenCore, object?, bool> match, object? arg)
-    {
-        foreach (var core in list)
+        for (var i = 0; i < _rowCount; i++)
         {
-            if (core.Alive && core.Parent == null && match(core, arg))
+            if (Matches(_rowCores[i], match, arg))
+            {
+                return true;
+            }
+        }
+
+        foreach (var core in _added)
+        {
+            if (Matches(core, match, arg))
             {
                 return true;
             }
@@ -220,6 +283,9 @@ internal sealed partial class TweenRunner : IFrameSystem
 
         return false;
     }
+
+    private static bool Matches(TweenCore core, Func<TweenCore, object?, bool> match, object? arg) =>
+        core.Alive && core.Parent == null && match(core, arg);
 
     internal void Warn(string message)
     {
@@ -248,7 +314,14 @@ internal sealed partial class TweenRunner : IFrameSystem
         {
             if (core.Alive && core.Parent == null)
             {
-                _active.Add(core);
+                if (_rowCount == _rows.Length)
+                {
+                    GrowRows(_rows.Length * 2);
+                }
+
+                _rowCores[_rowCount] = core;
+                core.EnterRow(_rowCount, ref _rows[_rowCount]);
+                _rowCount++;
             }
             else
             {
@@ -261,21 +334,35 @@ internal sealed partial class TweenRunner : IFrameSystem
 
     private void Compact()
     {
+        var rows = _rows;
+        var cores = _rowCores;
         var write = 0;
-        for (var read = 0; read < _active.Count; read++)
+        for (var read = 0; read < _rowCount; read++)
         {
-            var core = _active[read];
-            if (core.Alive && core.Parent == null)
+            // A plain row is alive and top-level: killing or nesting its tween clears Fast.
+            var core = cores[read];
+            if (rows[read].Fast || (core.Alive && core.Parent == null))
             {
-                _active[write++] = core;
+                if (write != read)
+                {
+                    rows[write] = rows[read];
+                    cores[write] = core;
+                    _rowEnds[write] = _rowEnds[read];
+                    core.Slot = write;
+                }
+
+                write++;
             }
             else
             {
+                core.LeaveRow(ref rows[read]);
                 Unlist(core);
             }
         }
 
-        _active.RemoveRange(write, _active.Count - write);
+        Array.Clear(rows, write, _rowCount - write);
+        Array.Clear(cores, write, _rowCount - write);
+        _rowCount = write;
     }
 
     private void Unlist(TweenCore core)
@@ -287,14 +374,18 @@ internal sealed partial class TweenRunner : IFrameSystem
         }
     }
 
-    private static void Count(List<TweenCore> list, ref int n)
+    private void GrowRows(int size)
     {
-        foreach (var core in list)
+        Array.Resize(ref _rows, size);
+        Array.Resize(ref _rowCores, size);
+        Array.Resize(ref _rowEnds, size);
+    }
+
+    private static void Count(TweenCore core, ref int n)
+    {
+        if (core.Alive && core.Parent == null)
         {
-            if (core.Alive && core.Parent == null)
-            {
-                n++;
-            }
+            n++;
         }
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace DollSalon.Engine.Tweens;
 
 /// <summary>
@@ -131,6 +133,28 @@ internal sealed class ValueTweener<T, TMath> : TweenCore
         }
 
         Write(value);
+    }
+
+    internal override bool FillRow(ref TweenRow row, ref Vector4 end)
+    {
+        if (_accessor == null || Axis != TweenAxis.None || Snapping || !PlainNow())
+        {
+            return false;
+        }
+
+        var write = _accessor.Write;
+        if (!TweenRow.Fits(write, Target))
+        {
+            return false;
+        }
+
+        FillTiming(ref row);
+        row.Write = write;
+        row.Target = Target;
+        row.Start = TMath.Pack(_start);
+        row.Change = TMath.Pack(_change);
+        end = TMath.Pack(_end);
+        return true;
     }
 
     private T Read()

@@ -50,7 +50,7 @@ public static class BannerRoom
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = MarkColour;
         text.RaycastTarget = false;
-        text.Content = "Ad";
+        Localized.Bind(text, "ad.mark");
         return text;
     }
 }

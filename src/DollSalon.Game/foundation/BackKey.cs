@@ -64,6 +64,13 @@ public sealed class BackKey : Component
     public void Back()
     {
         // Resting, the child has no way back: only a grown-up ends the rest.
+        // The grown-ups' gate answers no: nothing behind it opens.
+        if (Zun.Ads.ParentalGate.Current is { } gate)
+        {
+            gate.Cancel();
+            return;
+        }
+
         if (DollSalon.Game.Parents.PlayRest.IsResting(World))
         {
             return;

@@ -21,8 +21,8 @@ public sealed partial class ParentalGate
 
         var card = FormatArt.Card(root, "Dialog", "card", 60, new Vector2(0.5f, 0.5f), new Vector2(920, 1060), Vector2.Zero);
         FormatArt.Image(card.Object, "Lock", "icon_grownup", new Vector2(0.5f, 1), new Vector2(240, 240), new Vector2(0, -60), new Vector2(0.5f, 1)).RaycastTarget = false;
-        FormatArt.Label(card.Object, "Title", "Ask a grown-up", 80, FormatArt.Plum, new Vector2(0.5f, 1), new Vector2(840, 110), new Vector2(0, -330), new Vector2(0.5f, 1));
-        var question = FormatArt.Label(card.Object, "Question", "What is seven plus five?", 62, FormatArt.Plum, new Vector2(0.5f, 1), new Vector2(840, 100), new Vector2(0, -460), new Vector2(0.5f, 1));
+        Localized.Bind(FormatArt.Label(card.Object, "Title", "", 80, FormatArt.Plum, new Vector2(0.5f, 1), new Vector2(840, 110), new Vector2(0, -330), new Vector2(0.5f, 1)), "gate.title");
+        var question = FormatArt.Label(card.Object, "Question", "", 62, FormatArt.Plum, new Vector2(0.5f, 1), new Vector2(840, 100), new Vector2(0, -460), new Vector2(0.5f, 1));
         question.Font = GameFonts.Medium;
         question.BestFit = true;
 

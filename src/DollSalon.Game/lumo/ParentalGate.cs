@@ -15,7 +15,6 @@ public sealed partial class ParentalGate : Component
 {
     public const string TemplateName = "Parental gate";
 
-    private static readonly string[] Words = ["zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine", "ten"];
 
     public Text? questionText;
     public Button[] answerButtons = [];
@@ -128,7 +127,8 @@ public sealed partial class ParentalGate : Component
 
         if (questionText != null)
         {
-            questionText.Content = "What is " + Words[a] + " plus " + Words[b] + "?";
+            var words = GameServices.Of(World).Text;
+            Localized.Bind(questionText, "gate.question", words["num." + a.ToString(System.Globalization.CultureInfo.InvariantCulture)], words["num." + b.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         }
 
         Object.SetActive(true);

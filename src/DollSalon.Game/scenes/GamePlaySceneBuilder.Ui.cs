@@ -199,9 +199,9 @@ public sealed partial class GamePlaySceneBuilder
         var picture = Ui.Image(panel.Object, "Picture", "play/no_video", 1.6f);
         picture.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(540, 450), new Vector2(0, 250));
         picture.RaycastTarget = false;
-        var title = Ui.Label(panel.Object, "Title", "No video right now", 110, Plum);
+        var title = Localized.Bind(Ui.Label(panel.Object, "Title", "", 110, Plum), "video.none.title");
         title.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(1300, 150), new Vector2(-10, -50));
-        var line = Ui.Label(panel.Object, "Line", "Try again in a little while", 94, Plum.WithAlpha(0.8f));
+        var line = Localized.Bind(Ui.Label(panel.Object, "Line", "", 94, Plum.WithAlpha(0.8f)), "video.none.line");
         line.Font = GameFonts.Medium;
         line.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(1300, 120), new Vector2(0, -175));
 

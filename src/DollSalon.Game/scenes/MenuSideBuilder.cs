@@ -94,10 +94,18 @@ public sealed class MenuSideBuilder : IGameRegistrar
         return menu;
     }
 
+    // The bottom row keeps the banner's empty band below it (its lower edge at the banner room's reserve).
+    private static void AboveBanner(Component button)
+    {
+        var rect = button.Object.Rect!;
+        rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, -960 + Zun.Ads.BannerRoom.Reserve + 8 + (rect.SizeDelta.Y / 2));
+    }
+
     private static void BuildButtons(SceneObject uiHome, MenuManager menu, HorizontalPager pager)
     {
         // 0: Play. Shown only for an unlocked character (the menu switches it).
         var play = Button(uiHome, "Play", "home/button_play", Centre, new Vector2(0, -650), () => UIManager.Instance?.PlayGame());
+        AboveBanner(play);
         Picture(play.Object, "Icon", "home/icon_play", Centre, new Vector2(-150, 10), new Vector2(110, 110));
         Localized.Bind(Label(play.Object, "Label", "", 96, Color.White, new Vector2(300, 130), new Vector2(50, 14)), "menu.play").BestFit = true;
         Breathe(play.Object.GetChild(0).Transform, 0.08f, 0.5f);
@@ -109,6 +117,7 @@ public sealed class MenuSideBuilder : IGameRegistrar
 
         // 2: the album, once a picture exists.
         var album = Button(uiHome, "Album button", "menu/button_round", Centre, new Vector2(-400, -650), () => UIManager.Instance?.OpenAlbum());
+        AboveBanner(album);
         Picture(album.Object, "Icon", "menu/icon_album", Centre, new Vector2(0, 8), new Vector2(100, 100));
         album.Object.SetActive(false);
 
@@ -123,6 +132,7 @@ public sealed class MenuSideBuilder : IGameRegistrar
 
         // 5: decorate the room, once a picture exists.
         var decor = Button(uiHome, "Decor button", "menu/button_round_green", Centre, new Vector2(400, -650), () => UIManager.Instance?.DecorRoom());
+        AboveBanner(decor);
         Picture(decor.Object, "Icon", "menu/icon_decor", Centre, new Vector2(0, 8), new Vector2(100, 100));
         decor.Object.SetActive(false);
 

@@ -81,9 +81,9 @@ public sealed class SceneMainBuilder : IGameRegistrar
 
         var logo = Placed("Logo", home, Centre, new Vector2(900, 460), new Vector2(0, 1500));
         Picture(logo, "Plate", "home/logo_plate", Centre, Vector2.Zero);
-        var title = Label(logo, "Title", "Doll Salon", 136, CandyPink, new Vector2(800, 170), new Vector2(0, 12));
+        var title = Localized.Bind(Label(logo, "Title", "", 136, CandyPink, new Vector2(800, 170), new Vector2(0, 12)), "game.title");
         title.Transform.TweenLocalRotation(new Vector3(0, 0, 2), 1.6f).From(new Vector3(0, 0, -2)).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        Label(logo, "Subtitle", "beauty salon", 54, Color.White, new Vector2(600, 70), new Vector2(0, -154));
+        Localized.Bind(Label(logo, "Subtitle", "", 54, Color.White, new Vector2(600, 70), new Vector2(0, -154)), "home.subtitle").BestFit = true;
         manager._logo = logo;
 
         // A tap on the title: it squashes with a twinkle and the plate gives a little jump.
@@ -125,7 +125,7 @@ public sealed class SceneMainBuilder : IGameRegistrar
             }
         };
         Picture(play.Object, "Icon", "home/icon_play", Centre, new Vector2(-150, 10), new Vector2(110, 110));
-        Label(play.Object, "Label", "Play", 96, Color.White, new Vector2(300, 130), new Vector2(50, 14));
+        Localized.Bind(Label(play.Object, "Label", "", 96, Color.White, new Vector2(300, 130), new Vector2(50, 14)), "home.play").BestFit = true;
         Breathe(play.Object.GetChild(0).Transform, 0.08f, 0.5f);
         manager._play = play.Object;
         DollSalon.Game.Parents.GearPress.Add(home);
@@ -143,8 +143,8 @@ public sealed class SceneMainBuilder : IGameRegistrar
 
         var logo = Placed("Logo", introObject, Centre, new Vector2(900, 460), new Vector2(0, 220));
         Picture(logo, "Plate", "home/logo_plate", Centre, Vector2.Zero);
-        Label(logo, "Title", "Doll Salon", 136, CandyPink, new Vector2(800, 170), new Vector2(0, 12));
-        Label(logo, "Subtitle", "beauty salon", 54, Color.White, new Vector2(600, 70), new Vector2(0, -154));
+        Localized.Bind(Label(logo, "Title", "", 136, CandyPink, new Vector2(800, 170), new Vector2(0, 12)), "game.title");
+        Localized.Bind(Label(logo, "Subtitle", "", 54, Color.White, new Vector2(600, 70), new Vector2(0, -154)), "home.subtitle").BestFit = true;
 
         // The shine runs across the plate, cut to it.
         var shineMask = Placed("Shine mask", logo, Centre, new Vector2(840, 300), new Vector2(0, 10));
@@ -164,7 +164,7 @@ public sealed class SceneMainBuilder : IGameRegistrar
         var peekKibo = SkeletonFactory.CreateUiWithManager(SkeletonFactory.Kibo, peek, AnimType.Idle);
 
         var skip = Button(introObject, "Skip", "home/button_skip", new Vector2(1, 1), new Vector2(-190, -130), null);
-        Label(skip.Object, "Label", "Skip", 60, Color.White, new Vector2(170, 90), new Vector2(-40, 12));
+        Localized.Bind(Label(skip.Object, "Label", "", 60, Color.White, new Vector2(170, 90), new Vector2(-40, 12)), "home.skip").BestFit = true;
 
         var intro = introObject.AddComponent<HomeIntro>();
         intro.group = group;

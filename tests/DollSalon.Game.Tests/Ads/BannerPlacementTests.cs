@@ -52,6 +52,25 @@ public sealed partial class BannerPlacementTests
         Assert.True(play.Y - strip.YMax >= Apart - 0.01f, $"Play's lower edge is {play.Y - strip.YMax} units above the banner");
     }
 
+    private static IEnumerable<SceneObject> Walk(SceneObject o) => new[] { o }.Concat(o.Children.SelectMany(Walk));
+
+    [Fact]
+    public void TheMenusButtons_RestAtLeast120UnitsAboveTheBanner()
+    {
+        using var w = new PlayWorld();
+        Assert.True(w.RunUntil(() => MenuManager.Instance?.IsBuilt == true, 3), "the menu never built its cards");
+        w.Run(1.5f);
+
+        var strip = Units(Banner(c => w.RunUntil(c, 5)));
+        foreach (var name in (string[])["Play", "Album button", "Decor button"])
+        {
+            var button = Walk(MenuManager.Instance!.Object.Root).First(o => o.Name == name);
+            button.SetActive(true);
+            var r = Units(button);
+            Assert.True(r.Y - strip.YMax >= Apart - 0.01f, $"the menu's {name} rests {r.Y - strip.YMax} units above the banner");
+        }
+    }
+
     [Fact]
     public void TheMakeupTray_RestsAtLeast120UnitsAboveTheBanner()
     {

@@ -118,4 +118,15 @@ public sealed class GearAndGateTests : IDisposable
         _s.Back();
         Assert.Null(ParentsCorner.Current);
     }
+
+    [Fact]
+    public void EscOnTheGate_AnswersNo_AndNothingOpens()
+    {
+        _s.OpenGate();
+        _s.Back();
+        _s.Run(0.5f);
+        Assert.Null(ParentalGate.Current);
+        Assert.Null(ParentsCorner.Current);
+        Assert.False(AnySettingWritten());
+    }
 }

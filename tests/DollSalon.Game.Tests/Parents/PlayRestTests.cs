@@ -203,11 +203,12 @@ public sealed class PlayRestTests : IDisposable
         Assert.Equal(RestScreen.SceneName, _s.World.Scenes.ActiveScene);
         Assert.Same(screen, RestScreen.Current);
 
-        // With the gate open Esc neither answers it nor leaves: the rest stays.
+        // With the gate open Esc answers it no: the gate closes and the rest stays.
         _s.Tap(screen.lockButton!.Object);
+        Assert.NotNull(ParentalGate.Current);
         _s.Back();
         _s.Run(1f);
-        Assert.NotNull(ParentalGate.Current);
+        Assert.Null(ParentalGate.Current);
         Assert.True(Rest.Resting);
         Assert.Same(screen, RestScreen.Current);
     }

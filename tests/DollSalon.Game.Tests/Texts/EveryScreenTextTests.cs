@@ -68,6 +68,26 @@ public sealed partial class EveryScreenTextTests
             s.Frame();
             return () => overlay;
         },
+        ["home"] = s =>
+        {
+            s.Open(SceneMainBuilder.SceneName);
+            s.Run(0.5f);
+            return () => HomeManager.Instance?.Object.Root;
+        },
+        ["grown-ups' gate"] = s =>
+        {
+            s.Open(SceneMainBuilder.SceneName);
+            Zun.Ads.ParentalGate.Ask(_ => { });
+            s.Run(0.5f);
+            return () => Zun.Ads.ParentalGate.Current?.Object;
+        },
+        ["gift"] = s =>
+        {
+            OpenMenu(s);
+            var gift = GiftPopupBuilder.Build(s.World.FindObject("Canvas")!, new FinishSceneLinks());
+            s.Frame();
+            return () => gift.Object;
+        },
         ["parents' corner"] = s =>
         {
             s.Open(SceneMainBuilder.SceneName);

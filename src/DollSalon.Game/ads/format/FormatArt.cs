@@ -79,6 +79,12 @@ internal static class FormatArt
 
         var text = Label(back.Object, "Label", label, fontSize, Color.White, new Vector2(0.5f, 0.5f), new Vector2(size.X - iconSide - (size.Y * 0.6f), size.Y * 0.8f), new Vector2(iconSide * 0.5f, 6));
         text.BestFit = true;
+
+        // A label that names a text key ("ad.install") follows the game's language; any other is shown as it is.
+        if (TextTable.All["en"].Find(label) != null)
+        {
+            Localized.Bind(text, label);
+        }
         return button;
     }
 

@@ -27,9 +27,9 @@ public static partial class FormatTemplates
         coins.RaycastTarget = false;
         FormatArt.Image(coins.Object, "Star", "icon_star", new Vector2(0.5f, 0.5f), new Vector2(200, 200), new Vector2(0, 10)).RaycastTarget = false;
 
-        var text = FormatArt.Label(dialog.Object, "Run text", "Video starting in 5...", 60, FormatArt.Plum, new Vector2(0.5f, 0), new Vector2(820, 100), new Vector2(0, 360));
+        var text = FormatArt.Label(dialog.Object, "Run text", GameServices.Of(World.Current).Text.Format("ad.video_starting", 5), 60, FormatArt.Plum, new Vector2(0.5f, 0), new Vector2(820, 100), new Vector2(0, 360));
         text.BestFit = true;
-        var run = FormatArt.Pill(dialog.Object, "Run", "pill_green", "icon_play", "Watch", new Vector2(0.5f, 0), new Vector2(460, 180), new Vector2(0, 160), 68);
+        var run = FormatArt.Pill(dialog.Object, "Run", "pill_green", "icon_play", "ad.watch", new Vector2(0.5f, 0), new Vector2(460, 180), new Vector2(0, 160), 68);
         var close = FormatArt.RoundButton(dialog.Object, "Close", "icon_x", new Vector2(1, 1), 140, new Vector2(30, 30), new Vector2(1, 1));
 
         var popup = root.AddComponent<RewardInterstitialPopup>();

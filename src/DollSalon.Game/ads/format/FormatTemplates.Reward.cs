@@ -48,9 +48,9 @@ public static partial class FormatTemplates
         var coverTop = -AdCloseButton.Margin - ((AdCloseButton.Side - format.remainSize.Y) / 2);
         var cover = FormatArt.Card(close.Object.Parent!, "Close cover", "pill_shade", 46, new Vector2(1, 1), format.remainSize, new Vector2(-AdCloseButton.Margin - AdCloseButton.Side - 24, coverTop), new Vector2(1, 1));
         cover.RaycastTarget = false;
-        var remain = FormatArt.Label(cover.Object, "Remaining", "30 Seconds Remaining", 40, Color.White, new Vector2(0, 0.5f), new Vector2(420, 80), new Vector2(26, 0), new Vector2(0, 0.5f));
+        var remain = FormatArt.Label(cover.Object, "Remaining", GameServices.Of(World.Current).Text.Format("ad.seconds_left", 30), 40, Color.White, new Vector2(0, 0.5f), new Vector2(420, 80), new Vector2(26, 0), new Vector2(0, 0.5f));
         remain.BestFit = true;
-        var reward = FormatArt.Label(cover.Object, "Reward", "Reward!", 46, Color.White, new Vector2(0, 0.5f), new Vector2(200, 80), new Vector2(96, 0), new Vector2(0, 0.5f));
+        var reward = FormatArt.Label(cover.Object, "Reward", GameServices.Of(World.Current).Text["ad.reward"], 46, Color.White, new Vector2(0, 0.5f), new Vector2(200, 80), new Vector2(96, 0), new Vector2(0, 0.5f));
         var star = FormatArt.Image(reward.Object, "Star", "icon_star", new Vector2(0, 0.5f), new Vector2(76, 76), new Vector2(-10, 0), new Vector2(1, 0.5f));
         star.RaycastTarget = false;
 
@@ -80,11 +80,11 @@ public static partial class FormatTemplates
         veil.Color = FormatArt.Veil;
         var dialog = FormatArt.Card(veil.Object, "Dialog", "card", 60, new Vector2(0.5f, 0.5f), new Vector2(880, 820), Vector2.Zero);
         FormatArt.Image(dialog.Object, "Star", "icon_star", new Vector2(0.5f, 1), new Vector2(220, 220), new Vector2(0, -50), new Vector2(0.5f, 1)).RaycastTarget = false;
-        FormatArt.Label(dialog.Object, "Title", "Stop watching?", 76, FormatArt.Plum, new Vector2(0.5f, 1), new Vector2(800, 110), new Vector2(0, -300), new Vector2(0.5f, 1));
-        var sub = FormatArt.Label(dialog.Object, "Hint", "No star if you stop now", 52, FormatArt.Plum, new Vector2(0.5f, 1), new Vector2(800, 80), new Vector2(0, -410), new Vector2(0.5f, 1));
+        FormatArt.Label(dialog.Object, "Title", GameServices.Of(World.Current).Text["ad.stop_title"], 76, FormatArt.Plum, new Vector2(0.5f, 1), new Vector2(800, 110), new Vector2(0, -300), new Vector2(0.5f, 1));
+        var sub = FormatArt.Label(dialog.Object, "Hint", GameServices.Of(World.Current).Text["ad.stop_line"], 52, FormatArt.Plum, new Vector2(0.5f, 1), new Vector2(800, 80), new Vector2(0, -410), new Vector2(0.5f, 1));
         sub.Font = DollSalon.Game.GameFonts.Medium;
-        var resume = FormatArt.Pill(dialog.Object, "Resume", "pill_green", "icon_play", "Watch", new Vector2(0.5f, 0), new Vector2(380, 170), new Vector2(-200, 120), 64);
-        var stop = FormatArt.Pill(dialog.Object, "Stop", "pill_pink", "icon_stop", "Stop", new Vector2(0.5f, 0), new Vector2(340, 170), new Vector2(200, 120), 64);
+        var resume = FormatArt.Pill(dialog.Object, "Resume", "pill_green", "icon_play", "ad.watch", new Vector2(0.5f, 0), new Vector2(380, 170), new Vector2(-200, 120), 64);
+        var stop = FormatArt.Pill(dialog.Object, "Stop", "pill_pink", "icon_stop", "ad.stop", new Vector2(0.5f, 0), new Vector2(340, 170), new Vector2(200, 120), 64);
         var popup = veil.Object.AddComponent<StopRewardAdsPopup>();
         popup.resumeBtn = resume;
         popup.stopBtn = stop;

@@ -86,7 +86,7 @@ public static partial class FormatTemplates
             icon = FormatArt.Image(card.Object, "Icon", null, new Vector2(0.5f, 1), new Vector2(300, 300), new Vector2(0, -50), new Vector2(0.5f, 1));
             title = FormatArt.Label(card.Object, "Title", "", 80, FormatArt.Plum, new Vector2(0.5f, 1), new Vector2(760, 120), new Vector2(0, -370), new Vector2(0.5f, 1));
             title.BestFit = true;
-            install = FormatArt.Pill(card.Object, "Install", "pill_pink", "icon_install", "Install", new Vector2(0.5f, 0), new Vector2(600, 180), new Vector2(0, 150), 68);
+            install = FormatArt.Pill(card.Object, "Install", "pill_pink", "icon_install", "ad.install", new Vector2(0.5f, 0), new Vector2(600, 180), new Vector2(0, 150), 68);
             return card;
         }
 
@@ -95,7 +95,7 @@ public static partial class FormatTemplates
         title = FormatArt.Label(c.Object, "Title", "", 76, FormatArt.Plum, new Vector2(0, 1), new Vector2(590, 120), new Vector2(355, -50), new Vector2(0, 1));
         title.Alignment = TextAnchor.MiddleLeft;
         title.BestFit = true;
-        install = FormatArt.Pill(c.Object, "Install", "pill_pink", "icon_install", "Install", new Vector2(0, 0), new Vector2(560, 180), new Vector2(355 + 280, 150), 68);
+        install = FormatArt.Pill(c.Object, "Install", "pill_pink", "icon_install", "ad.install", new Vector2(0, 0), new Vector2(560, 180), new Vector2(355 + 280, 150), 68);
         return c;
     }
 }

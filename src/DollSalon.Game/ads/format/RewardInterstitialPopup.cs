@@ -112,7 +112,7 @@ public sealed class RewardInterstitialPopup : Component
             {
                 if (_runAdsText != null)
                 {
-                    _runAdsText.Content = "Video starting in " + t.ToString(CultureInfo.InvariantCulture) + "...";
+                    _runAdsText.Content = GameServices.Of(World).Text.Format("ad.video_starting", t);
                 }
             },
             OnDone = () =>

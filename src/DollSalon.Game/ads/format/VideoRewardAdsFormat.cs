@@ -282,7 +282,7 @@ public sealed class VideoRewardAdsFormat : AdsFormatBase
     {
         if (close_RemainText != null)
         {
-            close_RemainText.Content = string.Format(CultureInfo.InvariantCulture, "{0} Seconds Remaining", t);
+            close_RemainText.Content = GameServices.Of(World).Text.Format("ad.seconds_left", t);
         }
 
         if (t == closeTime - lockedTime)

@@ -66,7 +66,7 @@ internal sealed class TestAdScreen : Component
         var badge = SceneObject.CreateUi("Badge", root);
         badge.Rect!.Place(new Vector2(0, 1), new Vector2(470, 120), new Vector2(40, -60), new Vector2(0, 1));
         badge.AddComponent<Image>().Sprite = ArtLibrary.Get("ads/badge");
-        AdArt.Label(badge, "Test advert", 56, new Vector2(0.5f, 0.5f), new Vector2(34, 4), new Vector2(0.5f, 0.5f), Color.White);
+        Localized.Bind(AdArt.Label(badge, "", 56, new Vector2(0.5f, 0.5f), new Vector2(34, 4), new Vector2(0.5f, 0.5f), Color.White), "ad.test");
 
         var track = SceneObject.CreateUi("Countdown", root);
         track.Rect!.Place(new Vector2(0.5f, 0), new Vector2(800, 44), new Vector2(0, 180));

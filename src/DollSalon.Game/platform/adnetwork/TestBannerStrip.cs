@@ -31,7 +31,7 @@ internal sealed class TestBannerStrip : Component
         image.Sprite = ArtLibrary.Get("ads/test_banner");
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        var label = AdArt.Label(art, "Test advert", 44, new Vector2(0.198f, 0.6f), Vector2.Zero, new Vector2(0, 0.5f));
+        var label = Localized.Bind(AdArt.Label(art, "", 44, new Vector2(0.198f, 0.6f), Vector2.Zero, new Vector2(0, 0.5f)), "ad.test");
         label.Alignment = TextAnchor.MiddleLeft;
         BannerRoom.Mark(strip);
         AdArt.Button(background, view.NotifyClicked).Transition = SelectionTransition.None;

@@ -73,8 +73,10 @@ public static class GiftPopupBuilder
         var back = Art(panel, "Panel", "gift/panel", Vector2.Zero);
         back.RaycastTarget = true;
         var title = Art(panel, "Title", "gift/ribbon", new Vector2(0, 470), 1f);
-        var titleText = Ui.Label(title.Object, "Text", "Gift", 80, White);
+        var titleText = Localized.Bind(Ui.Label(title.Object, "Text", "", 80, White), "gift.title");
         titleText.Object.Rect!.Stretch(0, 30, 0, 0);
+        titleText.BestFit = true;
+        titleText.MinFontSize = 32;
         claimed.Object.SetSiblingIndex(0);
         back.Object.SetSiblingIndex(1);
         title.Object.SetSiblingIndex(2);
@@ -111,8 +113,10 @@ public static class GiftPopupBuilder
 
         var soon = Placed("ComingSoon", panel, new Vector2(800, 400), new Vector2(0, -150));
         Art(soon, "Box", "gift/box", new Vector2(0, 140), 0.8f);
-        var soonText = Ui.Label(soon, "Text", "More gifts soon!", 72, Plum);
+        var soonText = Localized.Bind(Ui.Label(soon, "Text", "", 72, Plum), "gift.more");
         soonText.Object.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(800, 120), new Vector2(0, -160));
+        soonText.BestFit = true;
+        soonText.MinFontSize = 32;
         soon.SetActive(false);
         gift._comingSoon = soon;
     }
@@ -156,8 +160,10 @@ public static class GiftPopupBuilder
         var badge = Art(reveal, "NewBadge", "finish/star", new Vector2(-200, 200), 2f);
         badge.Object.SetActive(false);
         var free = Art(reveal, "FreeTag", "gift/ribbon", new Vector2(0, -TagY), 0.55f);
-        var freeText = Ui.Label(free.Object, "Text", "Free", 64, White);
+        var freeText = Localized.Bind(Ui.Label(free.Object, "Text", "", 64, White), "gift.free");
         freeText.Object.Rect!.Stretch(0, 20, 0, 0);
+        freeText.BestFit = true;
+        freeText.MinFontSize = 32;
         free.Object.SetActive(false);
     }
 
@@ -177,8 +183,10 @@ public static class GiftPopupBuilder
         Art(panel, "Rays", "gift/rays", new Vector2(0, 120), 1f).Object.AddComponent<Spin>();
         Art(panel, "Panel", "gift/panel", new Vector2(0, -40));
         var title = Art(panel, "Title", "gift/ribbon", new Vector2(0, 430));
-        var titleText = Ui.Label(title.Object, "Text", "Coins", 80, White);
+        var titleText = Localized.Bind(Ui.Label(title.Object, "Text", "", 80, White), "gift.coins");
         titleText.Object.Rect!.Stretch(0, 30, 0, 0);
+        titleText.BestFit = true;
+        titleText.MinFontSize = 32;
         Art(panel, "Pile", "gift/coin_pile", new Vector2(0, 130));
         var amount = Placed("Amount", panel, new Vector2(600, 140), new Vector2(0, -170));
         Art(amount, "Coin", "gift/coin", new Vector2(-170, 0));

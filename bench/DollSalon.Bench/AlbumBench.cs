@@ -9,7 +9,7 @@ namespace DollSalon.Bench;
 
 /// <summary>
 /// The album over the game-play scene with 1 and with 200 finished dolls, each in a look of her own:
-/// the first open (entries built), later opens (the album brought up to date), a page turn, and the
+/// the first open in a new world (entries built; measured again once their art is in the art store), later opens (the album brought up to date), a page turn, and the
 /// steady frames with the album open and a pointer moving over it. Bytes are counted on every thread
 /// of the process (GC.GetTotalAllocatedBytes, precise), not only the main one. Args: [steady frames] (default 300).
 /// </summary>
@@ -34,11 +34,13 @@ public sealed class AlbumBench : IBenchmark
         {
             foreach (var dolls in new[] { 1, 200 })
             {
+                // The first run rasterises the dolls' art (and pays for JIT); the second finds it in the art store.
+                var cold = Measure(folder, dolls, steady);
                 var r = Measure(folder, dolls, steady);
-                Console.WriteLine($"album with {dolls} finished dolls: first open {r.FirstOpen:0.0} ms, later opens median {r.Open:0.00} ms, page turn median {r.Page:0.00} ms; " +
+                Console.WriteLine($"album with {dolls} finished dolls: first open {r.FirstOpen:0.0} ms with the art ready ({cold.FirstOpen:0} ms with art to rasterise), later opens median {r.Open:0.00} ms, page turn median {r.Page:0.00} ms; " +
                     $"steady frame p50 {r.P50:0.000} ms, p95 {r.P95:0.000} ms; {r.Bytes:0.0} B per frame on all threads ({r.MainBytes:0.0} on the main thread) over {steady} frames, " +
                     $"{r.Allocating} frames allocated, largest {r.Largest} B; {r.Dolls} dolls built");
-                ok &= r.Open <= OpenGoalMs && r.Bytes == 0;
+                ok &= r.FirstOpen <= OpenGoalMs && r.Open <= OpenGoalMs && r.Bytes == 0;
                 PrintBlame(steady);
             }
 

@@ -164,9 +164,13 @@ public sealed class InHouseAdsBench : IBenchmark
         PlatformServices.Reset();
         Preferences.Reload();
         DataTransporter.IsAutoPlaygame = false;
-        // As the game starts: the first scene, whose bootstrap brings up the adverts.
+        // The persistent parts the first scene brings up (the adverts and the offline overlay), over the
+        // game-play scene's menu: a quiet screen, so what the frames allocate is the adverts' own.
         var world = World.Current;
-        GameSetup.Start(world);
+        GameSetup.Register(world);
+        world.Scenes.LoadNow("GamePlay");
+        _ = AdsManager.Instance;
+        world.Resources.Load<Prefab>(CheckInternet.TemplateName)?.Instantiate();
         return world;
     }
 

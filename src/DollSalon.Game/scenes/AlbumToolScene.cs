@@ -118,7 +118,7 @@ public static class AlbumToolScene
         var enlarge = LaunchArguments.GetInt("enlarge", -1);
         if (enlarge >= 0)
         {
-            Tweening.DelayedCall(1.2f, () => 
+            Tweening.DelayedCall(1.2f, () =>
             {
                 if (album.EntryAt(Math.Min(enlarge, AlbumManager.EntryCount(DataManager.Instance.LocalData) - 1)) is { } entry)
                 {

@@ -125,6 +125,9 @@ public sealed class PlaythroughBench : IBenchmark
 
     private static World StartGame()
     {
+        // As the desktop does at launch: every sound is made (or read from its cache) on workers up front,
+        // so a coin's first chime is not synthesised in a frame the bench counts.
+        Zun.Audio.Synth.SoundBook.PrewarmAsync().Wait();
         Fresh();
         var world = World.Current;
         GameSetup.Register(world);

@@ -383,13 +383,17 @@ public sealed partial class SceneObject
     /// <summary>Direct child by name, or a path "a/b/c" of child names.</summary>
     public SceneObject? Find(string path)
     {
+        // Walks the path's parts as spans: a lookup made every frame allocates nothing.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var cut = rest.IndexOf('/');
+            var part = cut < 0 ? rest : rest[..cut];
             SceneObject? next = null;
             foreach (var c in current._children)
             {
-                if (c.Name == part)
+                if (part.SequenceEqual(c.Name))
                 {
                     next = c;
                     break;
@@ -402,9 +406,13 @@ public sealed partial class SceneObject
             }
 
             current = next;
-        }
+            if (cut < 0)
+            {
+                return current;
+            }
 
-        return current;
+            rest = rest[(cut + 1)..];
+        }
     }
 
     /// <summary>Destroys the object at the end of the frame.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net.NetworkInformation;
 using System.Runtime.InteropServices;
 
@@ -125,39 +124,36 @@ public static class Application
 
     public static void Quit() => Host?.Quit();
 
-    // The machine's network is one for every world: read once a second at most, from any thread.
-    private static readonly Lock ReadingGate = new();
-    private static long _checkedAt;
-    private static NetworkReachability _cached;
+    // The machine's network is one for every world, asked from any thread: read again when it changes.
+    private static readonly NetworkWatch Network = new(ReadInterfaces, ListenForChanges);
 
-    private static NetworkReachability ReadReachability()
+    private static NetworkReachability ReadReachability() => Network.Current;
+
+    private static bool ListenForChanges(Action changed)
     {
-        lock (ReadingGate)
+        try
         {
-            return ReadReachabilityLocked();
+            NetworkChange.NetworkAddressChanged += (_, _) => changed();
+            NetworkChange.NetworkAvailabilityChanged += (_, _) => changed();
+            return true;
+        }
+        catch (Exception e) when (e is PlatformNotSupportedException or NetworkInformationException or NotImplementedException)
+        {
+            return false;
         }
     }
 
-    private static NetworkReachability ReadReachabilityLocked()
+    private static NetworkReachability ReadInterfaces()
     {
-        // Interfaces are cheap to read but not free: once a second is plenty.
-        var now = Stopwatch.GetTimestamp();
-        if (_checkedAt != 0 && Stopwatch.GetElapsedTime(_checkedAt, now).TotalSeconds < 1)
-        {
-            return _cached;
-        }
-
-        _checkedAt = now;
         try
         {
             foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
             {
                 if (nic.OperationalStatus == OperationalStatus.Up && nic.NetworkInterfaceType != NetworkInterfaceType.Loopback)
                 {
-                    _cached = nic.NetworkInterfaceType is NetworkInterfaceType.Wwanpp or NetworkInterfaceType.Wwanpp2
+                    return nic.NetworkInterfaceType is NetworkInterfaceType.Wwanpp or NetworkInterfaceType.Wwanpp2
                         ? NetworkReachability.ViaCarrierData
                         : NetworkReachability.ViaLocalAreaNetwork;
-                    return _cached;
                 }
             }
         }
@@ -165,7 +161,6 @@ public static class Application
         {
         }
 
-        _cached = NetworkReachability.NotReachable;
-        return _cached;
+        return NetworkReachability.NotReachable;
     }
 }

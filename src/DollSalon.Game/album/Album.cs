@@ -30,6 +30,9 @@ public sealed partial class Album : Component
     private Sequence _editAnim;
     private bool _dollIsIngame;
     private bool _listening;
+    private bool _keptTemplateLook;
+    private Sprite? _templateCover;
+    private Color _templateFrame = Color.White;
 
     /// <summary>Raised when an entry is touched.</summary>
     public static event Action<Album>? OnClick
@@ -48,6 +51,7 @@ public sealed partial class Album : Component
     /// <summary>Stores what the entry shows; a missing cover logs an error and keeps the template's cover and frame.</summary>
     public void AssignPicture(int id, CharacterData? character, DollCharacter? doll, Sprite? cover, Color frameColor)
     {
+        KeepTemplateLook();
         mCharacter = character;
         mDoll = doll;
         myId = id;
@@ -61,6 +65,16 @@ public sealed partial class Album : Component
         if (cover == null)
         {
             Log.Error("Assgin BackGr is FAILED !");
+            if (coverImg != null)
+            {
+                coverImg.Sprite = _templateCover;
+            }
+
+            if (frameColorImg != null)
+            {
+                frameColorImg.Color = _templateFrame;
+            }
+
             return;
         }
 
@@ -114,6 +128,22 @@ public sealed partial class Album : Component
         }
     }
 
+    /// <summary>The entry shows no picture any more (a pooled entry between pages): its doll goes.</summary>
+    public void Unbind()
+    {
+        albumAnim.Kill();
+        if (mDoll.IsAlive())
+        {
+            SceneObject.Destroy(mDoll!.Object);
+        }
+
+        mDoll = null;
+        mCharacter = null;
+        myId = -1;
+        isDirty = false;
+        _dollIsIngame = false;
+    }
+
     public void Show() => Object.SetActive(true);
 
     public void Hide()
@@ -144,7 +174,8 @@ public sealed partial class Album : Component
         albumAnim.Kill();
         _editAnim.Kill();
         IsEnlarged = false;
-        var siblingIndex = mCharacter?._id ?? myId;
+        // Back to its slot's place among the page's entries.
+        var siblingIndex = Slot(myId);
         _editAnim = Tweening.Sequence()
             .Append(Transform.TweenScale(Vector3.One, 0.2f))
             .Join(Transform.TweenPosition(_oldTran, 0.2f))
@@ -182,6 +213,19 @@ public sealed partial class Album : Component
 
         mCharacter.IsNewAtAlbum = false;
         PlayNewStars();
+    }
+
+    // A pooled entry shows many characters; one without a background gets the template's cover and frame.
+    private void KeepTemplateLook()
+    {
+        if (_keptTemplateLook)
+        {
+            return;
+        }
+
+        _keptTemplateLook = true;
+        _templateCover = coverImg?.Sprite;
+        _templateFrame = frameColorImg?.Color ?? Color.White;
     }
 
     private void SetGlow(bool on)

@@ -42,12 +42,12 @@ public sealed partial class AlbumManager
     /// <summary>The veil focuses on the entry's photo (its child 2), then the hand taps it.</summary>
     private void PointAtEntry(int index)
     {
-        if (!IsShown || index < 0 || index >= _allPicture.Count || !_allPicture[index].IsAlive())
+        var entry = EntryAt(index);
+        if (!IsShown || entry == null || !entry.Object.ActiveSelf)
         {
             return;
         }
 
-        var entry = _allPicture[index];
         if (entry.Object.ChildCount < 3 || entry.Object.GetChild(2).Rect is not { } target)
         {
             return;

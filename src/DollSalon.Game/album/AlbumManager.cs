@@ -6,7 +6,8 @@ using Zun.Common;
 /// <summary>
 /// The album overlay ("AlbumCanvas", a child of the hub, kept for the whole run): one entry per
 /// finished character, four to a page, each the doll in her stored look over her background. Every
-/// open brings the entries up to date with the save record and shows the last page.
+/// open brings the album up to date with the save record and shows the last page. Only the page
+/// shown is built: its four pooled entries take the page's characters when the page turns.
 /// </summary>
 public sealed partial class AlbumManager : Component
 {
@@ -18,6 +19,7 @@ public sealed partial class AlbumManager : Component
 
     public List<Color> _color = new();
     public SceneObject? _album;
+    /// <summary>The pooled entries, one per slot of a page, made as the pages shown need them.</summary>
     public List<Album> _allPicture = new();
     public UiAlbum? _uiAlbum;
     public Canvas? _canvas;
@@ -30,6 +32,10 @@ public sealed partial class AlbumManager : Component
 
     public RandomNoRepeat<Color> randomColor = new(Array.Empty<Color>());
 
+    // The frame colour of each picture, and the character it was drawn for.
+    private readonly List<Color> _colours = new();
+    private readonly List<CharacterData?> _colouredFor = new();
+
     /// <summary>The current world's album, made from its template under the hub on first use.</summary>
     public static AlbumManager Instance => GameServices.Current.AlbumManager;
 
@@ -38,6 +44,7 @@ public sealed partial class AlbumManager : Component
     /// <summary>True when this world has its album already (asking does not make one).</summary>
     public static bool HasInstance => GameServices.Current.Scene<AlbumManager>() != null;
 
+    /// <summary>The pooled entries in slot order (see <see cref="EntryAt"/> for the one showing a picture).</summary>
     public IReadOnlyList<Album> AllPicture => _allPicture;
 
     public UiAlbum? UiAlbum => _uiAlbum;
@@ -97,82 +104,48 @@ public sealed partial class AlbumManager : Component
 
     public void Hide() => _album?.SetActive(false);
 
-    /// <summary>Makes sure entry <c>i</c> exists for each finished character, dressed from the save record; only those on <paramref name="pageNumber"/> show.</summary>
+    /// <summary>
+    /// Brings the album up to date with the save record: every finished character has her frame
+    /// colour (drawn once, when her picture first comes into the album), and the entries of
+    /// <paramref name="pageNumber"/> show her, dressed from the save record. Only that page is built.
+    /// </summary>
     public void InitData(int pageNumber)
     {
         var local = DataManager.Instance.LocalData;
         var count = EntryCount(local);
-        for (var i = 0; i < count; i++)
+        KeepColours(local, count);
+        for (var slot = 0; slot < PerPage; slot++)
         {
-            var id = local.GetCharacterID(i);
-            var character = local.GetCharacter(id);
-            if (i < _allPicture.Count && _allPicture[i].IsAlive())
+            var index = (pageNumber * PerPage) + slot;
+            if (pageNumber < 0 || index >= count)
             {
-                var entry = _allPicture[i];
-                if (!ReferenceEquals(entry.mCharacter, character))
-                {
-                    // Another save record (a new game in the same run): the entry shows its new character.
-                    Fill(entry, i, id, character);
-                }
-
-                if (PageOf(i) == pageNumber)
-                {
-                    entry.Show();
-                }
-                else
-                {
-                    entry.Hide();
-                }
-
-                entry.Assign();
+                Unbind(slot);
                 continue;
             }
 
-            var made = MakeEntry(i);
-            if (made == null)
-            {
-                return;
-            }
-
-            Fill(made, i, id, character);
-            made.Assign();
-            if (PageOf(i) != pageNumber)
-            {
-                made.Hide();
-            }
-
-            if (i < _allPicture.Count)
-            {
-                _allPicture[i] = made;
-            }
-            else
-            {
-                _allPicture.Add(made);
-            }
-        }
-
-        // Entries of characters the record no longer has (a fresh save) stay hidden.
-        for (var i = count; i < _allPicture.Count; i++)
-        {
-            _allPicture[i]?.Hide();
+            var entry = Bind(slot, index, local, redress: true);
+            entry?.Show();
         }
     }
 
-    /// <summary>Shows the entries of a page (each pops and pulses in turn) and hides the rest.</summary>
+    /// <summary>Shows the entries of a page (each pops and pulses in turn) and hides the rest; the pooled entries take the page's characters.</summary>
     public void ShowAlbumPage(int pageNumber, bool effect = true)
     {
-        var count = EntryCount(DataManager.Instance.LocalData);
-        for (var i = 0; i < _allPicture.Count; i++)
+        var local = DataManager.Instance.LocalData;
+        var count = EntryCount(local);
+        KeepColours(local, count);
+        for (var slot = 0; slot < PerPage; slot++)
         {
-            var entry = _allPicture[i];
-            if (!entry.IsAlive())
+            var index = (pageNumber * PerPage) + slot;
+            if (pageNumber < 0 || index >= count)
             {
+                Unbind(slot);
                 continue;
             }
 
-            if (i >= count || PageOf(i) != pageNumber)
+            var entry = Bind(slot, index, local, redress: false);
+            if (entry == null)
             {
-                entry.Hide();
                 continue;
             }
 
@@ -183,6 +156,24 @@ public sealed partial class AlbumManager : Component
                 entry.PlayStarEffect();
             }
         }
+    }
+
+    /// <summary>The entry showing picture <paramref name="index"/> (its page is the one built), or null.</summary>
+    public Album? EntryAt(int index)
+    {
+        if (index < 0)
+        {
+            return null;
+        }
+
+        var slot = global::Album.Slot(index);
+        if (slot >= _allPicture.Count)
+        {
+            return null;
+        }
+
+        var entry = _allPicture[slot];
+        return entry.IsAlive() && entry.mCharacter != null && entry.myId == index ? entry : null;
     }
 
     /// <summary>A fresh colour draw over <see cref="_color"/>.</summary>
@@ -215,7 +206,99 @@ public sealed partial class AlbumManager : Component
         }
     }
 
-    private Album? MakeEntry(int index)
+    /// <summary>The pooled entry of a slot, made on first need; it shows picture <paramref name="index"/>, its doll built when it showed another.</summary>
+    private Album? Bind(int slot, int index, LocalData local, bool redress)
+    {
+        var entry = EntryInSlot(slot);
+        if (entry == null)
+        {
+            return null;
+        }
+
+        var id = local.GetCharacterID(index);
+        var character = local.GetCharacter(id);
+        if (entry.myId != index || entry.mCharacter == null || !ReferenceEquals(entry.mCharacter, character))
+        {
+            Fill(entry, index, id, character);
+            entry.Assign();
+        }
+        else if (redress)
+        {
+            entry.Assign();
+        }
+
+        return entry;
+    }
+
+    /// <summary>A slot with no picture on this page: its entry hides and lets its doll go.</summary>
+    private void Unbind(int slot)
+    {
+        if (slot < _allPicture.Count && _allPicture[slot].IsAlive())
+        {
+            _allPicture[slot].Hide();
+            _allPicture[slot].Unbind();
+        }
+    }
+
+    private Album? EntryInSlot(int slot)
+    {
+        while (_allPicture.Count <= slot)
+        {
+            var made = MakeEntry(_allPicture.Count);
+            if (made == null)
+            {
+                return null;
+            }
+
+            _allPicture.Add(made);
+        }
+
+        if (!_allPicture[slot].IsAlive())
+        {
+            var made = MakeEntry(slot);
+            if (made == null)
+            {
+                return null;
+            }
+
+            _allPicture[slot] = made;
+        }
+
+        return _allPicture[slot];
+    }
+
+    /// <summary>
+    /// One frame colour per picture, drawn in picture order when the picture first comes into the
+    /// album (or when its place holds another character, after a fresh save).
+    /// </summary>
+    private void KeepColours(LocalData local, int count)
+    {
+        if (_colours.Count > count)
+        {
+            _colours.RemoveRange(count, _colours.Count - count);
+            _colouredFor.RemoveRange(count, _colouredFor.Count - count);
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var character = local.GetCharacter(local.GetCharacterID(i));
+            if (i < _colours.Count)
+            {
+                if (!ReferenceEquals(_colouredFor[i], character))
+                {
+                    _colouredFor[i] = character;
+                    _colours[i] = NextColour();
+                }
+
+                continue;
+            }
+
+            _colouredFor.Add(character);
+            _colours.Add(NextColour());
+        }
+    }
+
+    private Album? MakeEntry(int slot)
     {
         if (albumPb == null || albumHolder == null)
         {
@@ -230,7 +313,9 @@ public sealed partial class AlbumManager : Component
             return null;
         }
 
-        PlaceInSlot(entry, index);
+        entry.Unbind();
+        entry.Hide();
+        PlaceInSlot(entry, slot);
         return entry;
     }
 
@@ -250,20 +335,16 @@ public sealed partial class AlbumManager : Component
 
     private void Fill(Album entry, int index, int id, CharacterData? character)
     {
-        if (entry.mDoll.IsAlive())
-        {
-            SceneObject.Destroy(entry.mDoll!.Object);
-        }
-
+        entry.Unbind();
         var roster = CharacterDontDestroy.Instance;
         var doll = roster.Create(id, entry.DollHolder, false);
         var cover = roster.GetBackGr(character).sprite;
-        var colour = _color.Count == 0 ? Color.White : NextColour();
+        var colour = index < _colours.Count ? _colours[index] : Color.White;
         entry.AssignPicture(index, character, doll, cover, colour);
         PlaceInSlot(entry, index);
     }
 
-    private Color NextColour() => randomColor.Random();
+    private Color NextColour() => _color.Count == 0 ? Color.White : randomColor.Random();
 
     protected override void OnCreate() => GameServices.Of(World).Register(this);
 

@@ -203,13 +203,13 @@ public sealed partial class UiAlbum : Component
         SetActive(_nextPage, false);
         SetActive(_backPage, false);
 
-        var all = Manager.AllPicture;
-        if (id < 0 || id >= all.Count || !all[id].IsAlive())
+        var entry = Manager.EntryAt(id);
+        if (entry == null)
         {
             return;
         }
 
-        _enlarged = all[id];
+        _enlarged = entry;
         _enlarged.PlayAnimEditPicture(_picturetran?.Position ?? _enlarged.Transform.Position);
     }
 

@@ -14,8 +14,14 @@ public sealed class Audio
     /// <summary>The audio source on the player's object.</summary>
     public AudioSource source;
 
-    /// <summary>The waiting routine that notices a non-looping play has ended; null until one runs.</summary>
-    public Routine? corou;
+    /// <summary>A non-looping play is waiting for its end, due at <see cref="endsAt"/> (game time).</summary>
+    public bool awaitingEnd;
+
+    /// <summary>Game time at which the non-looping play ends.</summary>
+    public double endsAt;
+
+    /// <summary>Run once when the non-looping play has ended.</summary>
+    public Action? onDone;
 
     /// <summary>Name of the clip now on the source ("" when none).</summary>
     public string NameClip => source.Clip?.Name ?? "";

@@ -32,12 +32,39 @@ public sealed partial class AudioPlayer
         }
 
         current.Add(aud);
-        StartVoice(aud, clip, loop, () =>
+        StartVoice(aud, clip, loop, onDone);
+    }
+
+    protected override void OnUpdate()
+    {
+        EndDuePlays(listCurrentSound);
+        EndDuePlays(listCurrentMusic);
+    }
+
+    /// <summary>
+    /// Ends the non-looping plays that are due: each leaves its list, its voice goes back to the pool,
+    /// then its completion runs. Polled every frame instead of a waiting routine per play, so a play
+    /// (a coin's chime, a button's click) makes no garbage.
+    /// </summary>
+    private void EndDuePlays(List<Audio> current)
+    {
+        var now = World.Clock.Elapsed;
+        for (var i = 0; i < current.Count; i++)
         {
-            current.Remove(aud);
+            var aud = current[i];
+            if (!aud.awaitingEnd || now + 1e-6 < aud.endsAt)
+            {
+                continue;
+            }
+
+            var done = aud.onDone;
+            current.RemoveAt(i);
             ReturnVoice(aud);
-            onDone?.Invoke();
-        });
+            done?.Invoke();
+
+            // The completion may have started or stopped other plays: look again from the start.
+            i = -1;
+        }
     }
 
     private Audio TakeVoice(int group)
@@ -55,7 +82,7 @@ public sealed partial class AudioPlayer
         return aud;
     }
 
-    private void StartVoice(Audio aud, AudioClip clip, bool loop, Action completion)
+    private void StartVoice(Audio aud, AudioClip clip, bool loop, Action? onDone)
     {
         var source = aud.source;
         source.Clip = clip;
@@ -66,14 +93,14 @@ public sealed partial class AudioPlayer
         }
 
         source.Play();
+        aud.awaitingEnd = false;
+        aud.onDone = null;
         if (!loop)
         {
             // Game time: the wait halts while the game is frozen.
-            aud.corou = StartRoutine(DelayCallMaster.WaitAndDoIE(clip.Length, () =>
-            {
-                aud.corou = null;
-                completion();
-            }));
+            aud.endsAt = World.Clock.Elapsed + clip.Length;
+            aud.onDone = onDone;
+            aud.awaitingEnd = true;
         }
     }
 
@@ -83,11 +110,8 @@ public sealed partial class AudioPlayer
         aud.source.Stop();
         aud.source.Clip = null;
         aud.source.OutputAudioMixerGroup = null;
-        if (aud.corou != null)
-        {
-            StopRoutine(aud.corou);
-            aud.corou = null;
-        }
+        aud.awaitingEnd = false;
+        aud.onDone = null;
 
         listAvailableAud.Add(aud);
     }

@@ -133,7 +133,8 @@ internal sealed class StandInWork : IFrameSystem
     /// <summary>Starts the work asked for since the last frame and holds the frame until no stand-in work could still end in it (bounded by <see cref="WaitLimit"/>).</summary>
     public void Tick(World world)
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
+        // A timestamp, not a Stopwatch object: this runs every frame and must not allocate.
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         lock (_gate)
         {
             _holding = true;
@@ -145,7 +146,7 @@ internal sealed class StandInWork : IFrameSystem
                 }
 
                 _toStart.Clear();
-                Hold(watch);
+                Hold(started);
             }
             finally
             {
@@ -154,11 +155,11 @@ internal sealed class StandInWork : IFrameSystem
         }
     }
 
-    private void Hold(System.Diagnostics.Stopwatch watch)
+    private void Hold(long started)
     {
         while (BusyLocked())
         {
-            var left = WaitLimit - watch.Elapsed;
+            var left = WaitLimit - System.Diagnostics.Stopwatch.GetElapsedTime(started);
             if (left <= TimeSpan.Zero)
             {
                 if (!_warned)

@@ -118,7 +118,13 @@ public static class AlbumToolScene
         var enlarge = LaunchArguments.GetInt("enlarge", -1);
         if (enlarge >= 0)
         {
-            Tweening.DelayedCall(1.2f, () => album.UiAlbum?.OnClickAlbum(album.AllPicture[Math.Min(enlarge, album.AllPicture.Count - 1)]));
+            Tweening.DelayedCall(1.2f, () =>
+            {
+                if (album.EntryAt(Math.Min(enlarge, AlbumManager.EntryCount(DataManager.Instance.LocalData) - 1)) is { } entry)
+                {
+                    album.UiAlbum?.OnClickAlbum(entry);
+                }
+            });
         }
     }
 

@@ -190,8 +190,11 @@ public sealed class IdleHand : Component
             return Shown(makeUp._next);
         }
 
-        foreach (var entry in content.Object.Children)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var entries = content.Object.Children;
+        for (var i = 0; i < entries.Count; i++)
         {
+            var entry = entries[i];
             if (entry.ActiveInHierarchy && entry.GetComponent<SOStep>() is { isDefault: false, IsLocked: false, _itemStats: not null })
             {
                 return entry;

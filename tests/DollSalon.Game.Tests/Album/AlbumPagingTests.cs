@@ -20,7 +20,7 @@ public sealed class AlbumPagingTests
 
         Assert.True(album.IsShown);
         Assert.Equal(pages, album.GetMaxPage());
-        Assert.Equal(finished, album.AllPicture.Count);
+        Assert.Equal(onLastPage, album.AllPicture.Count);
         Assert.Equal(lastPage, album.CurrentPage);
         Assert.Equal(onLastPage, Shown(album).Length);
         Assert.All(Shown(album), e => Assert.Equal(lastPage, AlbumManager.PageOf(e.ID)));
@@ -62,10 +62,13 @@ public sealed class AlbumPagingTests
         w.Seed(6);
         var album = AlbumManager.Instance;
         album.OpenAlbum();
-        var all = album.AllPicture;
-        Assert.Equal(all[0].Rect!.AnchoredPosition, all[4].Rect!.AnchoredPosition);
-        Assert.Equal(all[1].Rect!.AnchoredPosition, all[5].Rect!.AnchoredPosition);
-        Assert.Equal(4, all.Take(4).Select(e => e.Rect!.AnchoredPosition).Distinct().Count());
+        var onPage1 = new[] { album.EntryAt(4)!.Rect!.AnchoredPosition, album.EntryAt(5)!.Rect!.AnchoredPosition };
+        album.UiAlbum!.BackPageAlbum();
+        w.Run(0.05f);
+        var onPage0 = Enumerable.Range(0, 4).Select(i => album.EntryAt(i)!.Rect!.AnchoredPosition).ToArray();
+        Assert.Equal(onPage0[0], onPage1[0]);
+        Assert.Equal(onPage0[1], onPage1[1]);
+        Assert.Equal(4, onPage0.Distinct().Count());
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class AlbumTutorialTests
         Assert.True(Veiled());
         w.Run(4f);
         Assert.True(Pointing());
-        var target = album.AllPicture[finished - 1].Object.GetChild(2).Transform.Position;
+        var target = album.EntryAt(finished - 1)!.Object.GetChild(2).Transform.Position;
         Assert.True(Vector3.Distance(target, TutorialManager.Instance.pointerTrans!.Position) < 3f);
     }
 

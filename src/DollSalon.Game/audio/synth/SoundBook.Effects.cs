@@ -86,8 +86,12 @@ public static partial class SoundBook
     /// <summary>How many steps the landing chime climbs before it stays on its top note.</summary>
     public const int CoinChimeNotes = 12;
 
+    // Made once: a chime plays for every coin that lands.
+    private static readonly string[] CoinChimeNames =
+        [.. Enumerable.Range(0, CoinChimeNotes).Select(i => "CoinChime" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+
     /// <summary>The clip of the <paramref name="step"/>th landing coin's chime (the last step repeats).</summary>
-    public static string CoinChimeName(int step) => "CoinChime" + Math.Clamp(step, 0, CoinChimeNotes - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string CoinChimeName(int step) => CoinChimeNames[Math.Clamp(step, 0, CoinChimeNotes - 1)];
 
     private static Pcm CoinChime(int step)
     {

@@ -28,7 +28,10 @@ public sealed class PlayRest : IFrameSystem
     public bool Resting { get; private set; }
 
     /// <summary>The reminder's minutes (0: off).</summary>
-    public int Minutes => GameServices.Of(_world).Parents.PlayReminderMinutes;
+    public int Minutes => _minutes ??= GameServices.Of(_world).Parents.PlayReminderMinutes;
+
+    // Read once per setting (a frame reads it every time; the preferences are not free).
+    private int? _minutes;
 
     /// <summary>The reminder is due and the game is not resting yet.</summary>
     public bool IsDue => !Resting && Minutes > 0 && PlayedSeconds >= Minutes * 60.0;
@@ -56,7 +59,11 @@ public sealed class PlayRest : IFrameSystem
     public static bool IsResting(World world) => GameServices.Of(world).PlayRest.Resting;
 
     /// <summary>Counts play from zero again (the setting changed, or play goes on).</summary>
-    public void Restart() => PlayedSeconds = 0;
+    public void Restart()
+    {
+        PlayedSeconds = 0;
+        _minutes = null;
+    }
 
     /// <summary>The rest is over: the count starts again.</summary>
     internal void End()

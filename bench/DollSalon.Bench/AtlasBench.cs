@@ -121,7 +121,7 @@ public sealed class AtlasBench : IBenchmark
         using var self = Process.GetCurrentProcess();
         self.Refresh();
         ok &= self.PeakWorkingSet64 <= RssGoal;
-        Console.WriteLine($"  RSS now {self.WorkingSet64 / 1048576.0:0} MiB, peak {self.PeakWorkingSet64 / 1048576.0:0} MiB (goal <= {RssGoal / 1048576} MiB)");
+        Console.WriteLine($"  RSS now {self.WorkingSet64 / 1048576.0:0} MiB, peak {self.PeakWorkingSet64 / 1048576.0:0} MiB (goal <= {RssGoal / 1048576} MiB); managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0} MiB, GPU copies {backend.LiveTextureBytes / 1e6:0.0} MB");
         return ok ? 0 : 1;
     }
 

@@ -120,6 +120,11 @@ internal sealed class DesktopHost
                 Log.Error($"Quitting stopped on an error: {e}");
             }
 
+            using (var self = System.Diagnostics.Process.GetCurrentProcess())
+            {
+                Log.Info($"At quit: {backend.LiveTextures} textures holding {backend.LiveTextureBytes / 1e6:0.0} MB; peak RSS {self.PeakWorkingSet64 / 1048576} MiB");
+            }
+
             audio.Shutdown();
             backend.Dispose();
             Raylib.CloseWindow();

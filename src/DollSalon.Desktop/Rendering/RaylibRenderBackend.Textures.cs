@@ -15,6 +15,9 @@ public sealed unsafe partial class RaylibRenderBackend
     /// <summary>Textures this backend holds on the GPU.</summary>
     public int LiveTextures => _live.Count;
 
+    /// <summary>Bytes the textures held on the GPU take (RGBA8, a third more with mipmaps).</summary>
+    public long LiveTextureBytes => _live.Sum(t => t.BackendHandle is Slot s ? (long)s.Texture.Width * s.Texture.Height * (s.Texture.Mipmaps > 1 ? 16 : 12) / 3 : 0);
+
     /// <summary>Uploads made so far (first uploads and refreshes).</summary>
     public int Uploads { get; private set; }
 

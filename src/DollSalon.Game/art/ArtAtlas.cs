@@ -13,6 +13,7 @@ public sealed class ArtAtlas
     private readonly object _gate = new();
     private readonly List<Page> _pages = new();
     private readonly List<(Texture Texture, TexturePatch Patch)> _pendingUpload = new();
+    private readonly List<Texture> _ownTextures = new();
     private int _singles;
     private long _used;
     private long _singleBytes;
@@ -52,6 +53,18 @@ public sealed class ArtAtlas
             lock (_gate)
             {
                 return _pages.Count + _singles;
+            }
+        }
+    }
+
+    /// <summary>Every texture made so far (pages, then oversized pieces).</summary>
+    public IReadOnlyList<Texture> Textures
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return [.. _pages.Select(p => p.Texture), .. _ownTextures];
             }
         }
     }
@@ -105,6 +118,7 @@ public sealed class ArtAtlas
             {
                 _singles++;
                 _singleBytes += (long)w * h * 4;
+                _ownTextures.Add(own);
                 Queue(own, new TexturePatch(0, 0, w, h, premultiplied));
             }
 

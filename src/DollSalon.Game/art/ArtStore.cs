@@ -177,6 +177,31 @@ public sealed class ArtStore
         UiAtlas.CommitUploads(sendTo, Math.Max(0, budget));
     }
 
+    /// <summary>
+    /// Frees the GPU copies of this store's textures that are not in <paramref name="used"/>; their CPU
+    /// copies stay, so drawing one later sends it again. Main thread only. Returns how many were freed.
+    /// </summary>
+    public int ReleaseUnused(IRenderBackend backend, IReadOnlySet<Texture> used)
+    {
+        List<ArtAtlas> atlases;
+        lock (_retired)
+        {
+            atlases = [DollAtlas, UiAtlas, .. _retired];
+        }
+
+        var freed = 0;
+        foreach (var t in atlases.SelectMany(a => a.Textures))
+        {
+            if (t.BackendHandle != null && !used.Contains(t))
+            {
+                backend.Release(t);
+                freed++;
+            }
+        }
+
+        return freed;
+    }
+
     /// <summary>Whether pieces added by workers still wait to be uploaded.</summary>
     public bool HasPendingUploads
     {

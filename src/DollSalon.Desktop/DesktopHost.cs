@@ -1,5 +1,6 @@
 using DollSalon.Engine;
 using DollSalon.Game;
+using DollSalon.Game.Art;
 using Raylib_cs;
 
 namespace DollSalon.Desktop;
@@ -83,6 +84,11 @@ internal sealed class DesktopHost
         using var current = world.MakeCurrent();
         Log.Info($"Random seed {world.Random.Seed} (--seed {world.Random.Seed} plays the same choices again)");
         backend.LogicalSize = world.ScreenSize;
+
+        // Art is drawn at the size this window shows it, not at the reference size.
+        var services = GameServices.Of(world);
+        services.ArtFollowsWindow = true;
+        services.Art.DetailScale = ArtStore.DetailFor(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), world.ScreenSize);
         try
         {
             HostCheckScene.Register(world);
@@ -112,6 +118,11 @@ internal sealed class DesktopHost
             catch (Exception e)
             {
                 Log.Error($"Quitting stopped on an error: {e}");
+            }
+
+            using (var self = System.Diagnostics.Process.GetCurrentProcess())
+            {
+                Log.Info($"At quit: {backend.LiveTextures} textures holding {backend.LiveTextureBytes / 1e6:0.0} MB; peak RSS {self.PeakWorkingSet64 / 1048576} MiB");
             }
 
             audio.Shutdown();

@@ -15,22 +15,31 @@ public sealed unsafe partial class RaylibRenderBackend
     /// <summary>Textures this backend holds on the GPU.</summary>
     public int LiveTextures => _live.Count;
 
+    /// <summary>Bytes the textures held on the GPU take (RGBA8, a third more with mipmaps).</summary>
+    public long LiveTextureBytes => _live.Sum(t => t.BackendHandle is Slot s ? (long)s.Texture.Width * s.Texture.Height * (s.Texture.Mipmaps > 1 ? 16 : 12) / 3 : 0);
+
     /// <summary>Uploads made so far (first uploads and refreshes).</summary>
     public int Uploads { get; private set; }
 
     /// <summary>Refreshes that sent only the changed rows.</summary>
     public int PartialUploads { get; private set; }
 
+    /// <summary>Pixel bytes sent to the GPU so far (whole textures, bands and patches).</summary>
+    public long UploadedBytes { get; private set; }
+
     /// <summary>
-    /// Sends a texture to the GPU: the whole image on first upload or a size change, else only the
-    /// dirty rows when the texture names them; mipmaps are rebuilt after each change.
+    /// Sends a texture to the GPU: the whole image on first upload or a size change (a blank one and its
+    /// patches when it starts blank), else only the dirty rows and the queued patches; mipmaps are
+    /// rebuilt after each change of a texture that asks for them.
     /// </summary>
     public void Upload(Texture texture)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         var pixels = texture.Pixels;
         var slot = texture.BackendHandle as Slot;
-        if (pixels == null)
+        var patches = texture.Patches;
+        var blank = texture.StartsBlank || pixels == null;
+        if (pixels == null && (slot == null ? !texture.StartsBlank : patches.Count == 0))
         {
             // Dropped CPU copy: keep what the GPU has.
             if (slot == null && _warnedDropped.Add(texture.Name))
@@ -38,26 +47,28 @@ public sealed unsafe partial class RaylibRenderBackend
                 Log.Warning($"Texture '{texture.Name}' has no pixels to upload");
             }
 
+            texture.ClearPatches();
             texture.UploadedVersion = texture.Version;
             return;
         }
 
         int w = texture.Width, h = texture.Height;
         FreeReleased();
+        var sendPatches = true;
         if (slot != null && slot.Texture.Width == w && slot.Texture.Height == h)
         {
             var min = 0;
-            var max = h;
+            var max = patches.Count > 0 ? 0 : h;
             if (texture.DirtyRowMax > texture.DirtyRowMin)
             {
                 min = Math.Clamp(texture.DirtyRowMin, 0, h);
                 max = Math.Clamp(texture.DirtyRowMax, min, h);
             }
 
-            var rows = max - min;
+            var rows = pixels == null ? 0 : max - min;
             if (rows > 0)
             {
-                var span = Premultiply(pixels, min * w * 4, rows * w * 4);
+                var span = Premultiply(pixels!, min * w * 4, rows * w * 4);
                 if (rows == h)
                 {
                     Raylib.UpdateTexture(slot.Texture, span);
@@ -67,6 +78,8 @@ public sealed unsafe partial class RaylibRenderBackend
                     Raylib.UpdateTextureRec(slot.Texture, new Rectangle(0, min, w, rows), span);
                     PartialUploads++;
                 }
+
+                UploadedBytes += span.Length;
             }
         }
         else
@@ -76,7 +89,24 @@ public sealed unsafe partial class RaylibRenderBackend
                 Raylib.UnloadTexture(slot.Texture);
             }
 
-            var span = Premultiply(pixels, 0, w * h * 4);
+            Span<byte> span;
+            if (blank && patches.Count == 1 && patches[0] is { X: 0, Y: 0 } whole && whole.Width == w && whole.Height == h)
+            {
+                // One patch covering it all: made from the patch at once.
+                span = whole.Pixels.AsSpan(0, w * h * 4);
+                sendPatches = false;
+            }
+            else if (blank)
+            {
+                // A fresh array is already blank; it is not kept like the scratch.
+                span = new byte[w * h * 4];
+            }
+            else
+            {
+                span = Premultiply(pixels!, 0, w * h * 4);
+                sendPatches = false;
+            }
+
             uint id;
             fixed (byte* p = span)
             {
@@ -92,10 +122,12 @@ public sealed unsafe partial class RaylibRenderBackend
                     _live.Remove(texture);
                 }
 
+                texture.ClearPatches();
                 texture.UploadedVersion = texture.Version;
                 return;
             }
 
+            UploadedBytes += blank && sendPatches ? 0 : span.Length;
             slot = new Slot { Texture = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } };
             Raylib.SetTextureWrap(slot.Texture, TextureWrap.Clamp);
             lock (_releaseGate)
@@ -105,6 +137,22 @@ public sealed unsafe partial class RaylibRenderBackend
             }
         }
 
+        if (sendPatches)
+        {
+            foreach (var patch in patches)
+            {
+                // Already premultiplied by the thread that drew them.
+                fixed (byte* p = patch.Pixels)
+                {
+                    Rlgl.UpdateTexture(slot.Texture.Id, patch.X, patch.Y, patch.Width, patch.Height, slot.Texture.Format, p);
+                }
+
+                UploadedBytes += patch.Bytes;
+                PartialUploads++;
+            }
+        }
+
+        texture.ClearPatches();
         if (texture.Mipmaps && texture.Filter == TextureFilter.Bilinear && (w > 1 || h > 1))
         {
             Raylib.GenTextureMipmaps(ref slot.Texture);
@@ -170,33 +218,20 @@ public sealed unsafe partial class RaylibRenderBackend
     /// <summary>A premultiplied copy of part of an RGBA8 buffer, in a reused scratch array.</summary>
     private Span<byte> Premultiply(byte[] source, int start, int length)
     {
+        var dst = Scratch(length);
+        Texture.Premultiply(source.AsSpan(start, length), dst);
+        return dst;
+    }
+
+    /// <summary>The reused scratch array, at least <paramref name="length"/> bytes.</summary>
+    private Span<byte> Scratch(int length)
+    {
         if (_scratch.Length < length)
         {
             _scratch = new byte[Math.Max(length, _scratch.Length * 2)];
         }
 
-        var dst = _scratch.AsSpan(0, length);
-        var src = source.AsSpan(start, length);
-        for (var i = 0; i < length; i += 4)
-        {
-            int a = src[i + 3];
-            if (a == 255)
-            {
-                dst[i] = src[i];
-                dst[i + 1] = src[i + 1];
-                dst[i + 2] = src[i + 2];
-            }
-            else
-            {
-                dst[i] = (byte)(((src[i] * a) + 127) / 255);
-                dst[i + 1] = (byte)(((src[i + 1] * a) + 127) / 255);
-                dst[i + 2] = (byte)(((src[i + 2] * a) + 127) / 255);
-            }
-
-            dst[i + 3] = (byte)a;
-        }
-
-        return dst;
+        return _scratch.AsSpan(0, length);
     }
 
     private void ReleaseAllTextures()

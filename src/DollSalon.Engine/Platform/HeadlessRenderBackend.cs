@@ -41,13 +41,56 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     /// <summary>Texture switches of the last frame, as a batching backend would make them.</summary>
     public int LastBatches { get; private set; }
 
+    /// <summary>Pixel bytes a real backend would have sent so far (whole textures, bands and patches).</summary>
+    public long UploadedBytes { get; private set; }
+
+    /// <summary>The rectangles of pixels the last upload sent (x, y, width, height; row 0 at the top).</summary>
+    public IReadOnlyList<(int X, int Y, int Width, int Height)> LastUploadRegions => _regions;
+
+    private readonly List<(int X, int Y, int Width, int Height)> _regions = new();
+
     public void Upload(Texture texture)
     {
-        if (texture.BackendHandle != null && texture.DirtyRowMax > texture.DirtyRowMin && texture.DirtyRowMax - texture.DirtyRowMin < texture.Height)
+        _regions.Clear();
+        var patches = texture.Patches;
+        if (texture.BackendHandle == null)
         {
-            PartialUploads++;
+            // Made whole, or blank and then patched.
+            if (texture.StartsBlank || texture.Pixels == null)
+            {
+                _regions.AddRange(patches.Select(p => (p.X, p.Y, p.Width, p.Height)));
+            }
+            else
+            {
+                _regions.Add((0, 0, texture.Width, texture.Height));
+            }
+        }
+        else
+        {
+            var rows = texture.DirtyRowMax > texture.DirtyRowMin || patches.Count == 0;
+            if (rows && texture.Pixels != null)
+            {
+                var (min, max) = texture.DirtyRowMax > texture.DirtyRowMin ? (texture.DirtyRowMin, texture.DirtyRowMax) : (0, texture.Height);
+                _regions.Add((0, min, texture.Width, max - min));
+                if (max - min < texture.Height)
+                {
+                    PartialUploads++;
+                }
+            }
+
+            foreach (var p in patches)
+            {
+                _regions.Add((p.X, p.Y, p.Width, p.Height));
+                PartialUploads++;
+            }
         }
 
+        foreach (var r in _regions)
+        {
+            UploadedBytes += (long)r.Width * r.Height * 4;
+        }
+
+        texture.ClearPatches();
         texture.BackendHandle = Uploaded;
         texture.UploadedVersion = texture.Version;
         Uploads++;

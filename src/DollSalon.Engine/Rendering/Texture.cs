@@ -1,5 +1,14 @@
 namespace DollSalon.Engine;
 
+/// <summary>
+/// A rectangle of premultiplied RGBA8 pixels (top row first) waiting to be copied into a texture at
+/// (<see cref="X"/>, <see cref="Y"/>), row 0 at the top.
+/// </summary>
+public readonly record struct TexturePatch(int X, int Y, int Width, int Height, byte[] Pixels)
+{
+    public long Bytes => (long)Width * Height * 4;
+}
+
 /// <summary>How a texture is sampled when drawn scaled.</summary>
 public enum TextureFilter
 {
@@ -61,12 +70,89 @@ public sealed class Texture
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>
+    /// Until its first upload, the backend may make this texture blank (every pixel transparent) and
+    /// copy the patches in instead of sending the CPU copy: set it when the CPU copy holds nothing
+    /// outside them. Later uploads (after a release) send the CPU copy.
+    /// </summary>
+    public bool StartsBlank { get; set; }
+
+    private List<TexturePatch>? _patches;
+
+    /// <summary>Patches queued since the last upload, in order (empty when none).</summary>
+    public IReadOnlyList<TexturePatch> Patches => (IReadOnlyList<TexturePatch>?)_patches ?? [];
+
     /// <summary>Asks for a re-upload of the whole texture.</summary>
     public void MarkDirty()
     {
         Version++;
         DirtyRowMin = 0;
         DirtyRowMax = Height;
+        _patches?.Clear();
+    }
+
+    /// <summary>
+    /// Asks for a rectangle to be refreshed from <paramref name="patch"/>'s premultiplied pixels (the CPU
+    /// copy, if kept, must already hold the same picture in straight alpha). Main thread only.
+    /// </summary>
+    public void QueuePatch(TexturePatch patch)
+    {
+        if (patch.X < 0 || patch.Y < 0 || patch.Width <= 0 || patch.Height <= 0 || patch.X + patch.Width > Width || patch.Y + patch.Height > Height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(patch), $"Patch {patch.X},{patch.Y} {patch.Width}x{patch.Height} leaves the {Width}x{Height} texture");
+        }
+
+        if (patch.Pixels.Length < patch.Width * patch.Height * 4)
+        {
+            throw new ArgumentException("Patch pixels are fewer than width × height × 4", nameof(patch));
+        }
+
+        if (UploadedVersion == Version)
+        {
+            DirtyRowMin = Height;
+            DirtyRowMax = 0;
+        }
+
+        Version++;
+        (_patches ??= new()).Add(patch);
+    }
+
+    /// <summary>Forgets the queued patches; the backend calls it once it has sent them (or the whole texture).</summary>
+    public void ClearPatches()
+    {
+        _patches?.Clear();
+        StartsBlank = false;
+    }
+
+    /// <summary>
+    /// Writes <paramref name="source"/>'s straight-alpha RGBA8 pixels premultiplied by their alpha
+    /// into <paramref name="destination"/> (same length; may be the same memory).
+    /// </summary>
+    public static void Premultiply(ReadOnlySpan<byte> source, Span<byte> destination)
+    {
+        if (destination.Length < source.Length)
+        {
+            throw new ArgumentException("Destination is shorter than the source", nameof(destination));
+        }
+
+        for (var i = 0; i + 3 < source.Length; i += 4)
+        {
+            int a = source[i + 3];
+            if (a == 255)
+            {
+                destination[i] = source[i];
+                destination[i + 1] = source[i + 1];
+                destination[i + 2] = source[i + 2];
+            }
+            else
+            {
+                destination[i] = (byte)(((source[i] * a) + 127) / 255);
+                destination[i + 1] = (byte)(((source[i + 1] * a) + 127) / 255);
+                destination[i + 2] = (byte)(((source[i + 2] * a) + 127) / 255);
+            }
+
+            destination[i + 3] = (byte)a;
+        }
     }
 
     /// <summary>Asks for a re-upload of rows [min, max).</summary>

@@ -5,14 +5,15 @@ namespace DollSalon.Game.Art;
 /// <summary>
 /// Packs rasterised pieces into shared texture pages (skyline packing), so that many sprites draw from
 /// few textures and a whole doll draws in a few batches. Pieces larger than a page get a texture of
-/// their own. Thread-safe: pieces may be added from workers; the pages changed since the last
-/// <see cref="CommitUploads"/> are marked for upload on the main thread.
+/// their own. Thread-safe: pieces may be added from workers; the pieces added since the last
+/// <see cref="CommitUploads"/> are queued for upload on the main thread, each as its own rectangle.
 /// </summary>
 public sealed class ArtAtlas
 {
     private readonly object _gate = new();
     private readonly List<Page> _pages = new();
-    private readonly HashSet<Texture> _pendingUpload = new();
+    private readonly List<(Texture Texture, TexturePatch Patch)> _pendingUpload = new();
+    private readonly List<Texture> _ownTextures = new();
     private int _singles;
     private long _used;
     private long _singleBytes;
@@ -56,6 +57,18 @@ public sealed class ArtAtlas
         }
     }
 
+    /// <summary>Every texture made so far (pages, then oversized pieces).</summary>
+    public IReadOnlyList<Texture> Textures
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return [.. _pages.Select(p => p.Texture), .. _ownTextures];
+            }
+        }
+    }
+
     /// <summary>Bytes of texture memory held (RGBA8, without mipmaps).</summary>
     public long TextureBytes
     {
@@ -86,19 +99,27 @@ public sealed class ArtAtlas
     /// <summary>The thread that commits the uploads, once known: pieces added on it are marked for upload at once.</summary>
     public int MainThreadId { get; private set; } = -1;
 
-    /// <summary>Copies a piece into a page; returns the texture and the pixel rectangle it occupies.</summary>
+    /// <summary>
+    /// Copies a piece into a page; returns the texture and the pixel rectangle it occupies. The piece is
+    /// premultiplied here, on the calling thread, and only its rectangle is sent to the GPU.
+    /// </summary>
     internal (Texture Texture, RectF Rect) Add(string name, ArtRaster raster)
     {
         var w = raster.Width;
         var h = raster.Height;
+        var premultiplied = new byte[w * h * 4];
+        Texture.Premultiply(raster.Pixels.AsSpan(0, w * h * 4), premultiplied);
+
         // Pieces too big to share a page well (a full-screen background) get a texture of their own.
         if (w + (2 * Padding) > PageSize || h + (2 * Padding) > PageSize || (w > PageSize / 2 && h > PageSize / 2))
         {
-            var own = new Texture(name, w, h, (byte[])raster.Pixels.Clone());
+            var own = new Texture(name, w, h, raster.Pixels) { Mipmaps = false, StartsBlank = true };
             lock (_gate)
             {
                 _singles++;
                 _singleBytes += (long)w * h * 4;
+                _ownTextures.Add(own);
+                Queue(own, new TexturePatch(0, 0, w, h, premultiplied));
             }
 
             return (own, new RectF(0, 0, w, h));
@@ -115,32 +136,78 @@ public sealed class ArtAtlas
                 Buffer.BlockCopy(raster.Pixels, row * w * 4, dst, (((y + row) * PageSize) + x) * 4, w * 4);
             }
 
-            if (Environment.CurrentManagedThreadId == MainThreadId)
-            {
-                page.Texture.MarkDirty();
-            }
-            else
-            {
-                _pendingUpload.Add(page.Texture);
-            }
-
+            Queue(page.Texture, new TexturePatch(x, y, w, h, premultiplied));
             return (page.Texture, new RectF(x, y, w, h));
         }
     }
 
-    /// <summary>Marks the pages changed by workers for upload. Call on the main thread, once per frame.</summary>
-    public void CommitUploads()
+    /// <summary>Queues the upload of a piece's rectangle: at once on the main thread, else at the next commit.</summary>
+    private void Queue(Texture texture, TexturePatch patch)
+    {
+        if (Environment.CurrentManagedThreadId == MainThreadId)
+        {
+            texture.QueuePatch(patch);
+        }
+        else
+        {
+            _pendingUpload.Add((texture, patch));
+        }
+    }
+
+    /// <summary>Whether pieces added by workers wait for <see cref="CommitUploads"/>.</summary>
+    public bool HasPendingUploads
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _pendingUpload.Count > 0;
+            }
+        }
+    }
+
+    /// <summary>Queues the pieces added by workers for upload. Call on the main thread, once per frame.</summary>
+    public void CommitUploads() => CommitUploads(null, long.MaxValue);
+
+    /// <summary>
+    /// Queues the pieces added by workers for upload, oldest first, until <paramref name="budget"/> bytes
+    /// are spent (at least one piece); the rest wait for the next call. With a backend, the textures are
+    /// sent to it at once (not when first drawn). Returns the bytes queued. Main thread only.
+    /// </summary>
+    public long CommitUploads(IRenderBackend? sendTo, long budget)
     {
         MainThreadId = Environment.CurrentManagedThreadId;
+        long spent = 0;
+        List<Texture>? touched = null;
         lock (_gate)
         {
-            foreach (var t in _pendingUpload)
+            var taken = 0;
+            while (taken < _pendingUpload.Count && (taken == 0 || spent + _pendingUpload[taken].Patch.Bytes <= budget))
             {
-                t.MarkDirty();
+                var (texture, patch) = _pendingUpload[taken++];
+                texture.QueuePatch(patch);
+                spent += patch.Bytes;
+                if (sendTo != null && !(touched ??= new()).Contains(texture))
+                {
+                    touched.Add(texture);
+                }
             }
 
-            _pendingUpload.Clear();
+            _pendingUpload.RemoveRange(0, taken);
         }
+
+        if (touched != null)
+        {
+            foreach (var t in touched)
+            {
+                if (!t.IsDisposed)
+                {
+                    sendTo!.Upload(t);
+                }
+            }
+        }
+
+        return spent;
     }
 
     private (Page Page, int X, int Y) Place(int w, int h)
@@ -155,7 +222,7 @@ public sealed class ArtAtlas
             }
         }
 
-        var fresh = new Page(new Texture($"{Name}-atlas-{_pages.Count}", PageSize, PageSize, null), PageSize);
+        var fresh = new Page(new Texture($"{Name}-atlas-{_pages.Count}", PageSize, PageSize, null) { Mipmaps = false, StartsBlank = true }, PageSize);
         _pages.Add(fresh);
         if (!fresh.TryPlace(w, h, out var fx, out var fy))
         {

@@ -2,14 +2,89 @@ using DollSalon.Engine;
 
 namespace DollSalon.Game.Art;
 
-/// <summary>Hooks the art library into the frame: atlas pages filled by workers are uploaded on the main thread.</summary>
+/// <summary>
+/// Hooks the art library into the frame: pieces added by workers are uploaded on the main thread, and
+/// a world whose art follows the window rasterises new art at the detail its window draws.
+/// </summary>
 public sealed class ArtRegistrar : IGameRegistrar
 {
+    /// <summary>Bytes of art sent to the GPU per frame at most while pieces queue up (one piece always goes).</summary>
+    public const long UploadBudget = 3L * 1024 * 1024;
 
-    public void Register(World world) => world.AddEarlySystem(new UploadSystem());
+    /// <summary>Frames after a scene change whose draws count as the new scene's art.</summary>
+    public const int SceneSettleFrames = 30;
 
+    public void Register(World world)
+    {
+        var system = new UploadSystem();
+        world.AddEarlySystem(system);
+        world.Scenes.SceneLoaded += _ => system.SceneChanged();
+    }
+
+    /// <summary>
+    /// Uploads what workers drew, and after a scene change frees the GPU copies of the art textures the
+    /// new scene did not draw in its first frames (the scene before's art, drawn again on demand).
+    /// </summary>
     private sealed class UploadSystem : IFrameSystem
     {
-        public void Tick(World world) => ArtLibrary.CommitUploads();
+        private readonly HashSet<Texture> _drawn = new(ReferenceEqualityComparer.Instance);
+        private int _watch = -1;
+
+        public void SceneChanged()
+        {
+            _drawn.Clear();
+            _watch = SceneSettleFrames + 1;
+        }
+
+        public void Tick(World world)
+        {
+            if (_watch >= 0)
+            {
+                Watch(world);
+            }
+
+            var services = GameServices.Of(world);
+            if (services.ArtFollowsWindow && world.Services.Render is { } render)
+            {
+                var (w, h) = render.PixelSize;
+                if (w > 0 && h > 0)
+                {
+                    services.Art.DetailScale = ArtStore.DetailFor(w, h, world.ScreenSize);
+                }
+            }
+
+            // A stepped world takes everything at once; a live one spreads a scene's pieces over frames.
+            services.Art.CommitUploads(world.Services.Render, world.Services.WaitsForWork ? long.MaxValue : UploadBudget);
+        }
+
+        private void Watch(World world)
+        {
+            // The list still holds the frame before; the first one after the change may be the old scene's.
+            if (_watch <= SceneSettleFrames)
+            {
+                var list = world.Renderer.List;
+                foreach (var around in (ReadOnlySpan<Surround?>)[list.Surround, list.SurroundFrom])
+                {
+                    if (around?.Pattern?.Texture is { } pattern)
+                    {
+                        _drawn.Add(pattern);
+                    }
+                }
+
+                foreach (ref readonly var c in list.Items)
+                {
+                    if (c.Texture != null)
+                    {
+                        _drawn.Add(c.Texture);
+                    }
+                }
+            }
+
+            if (--_watch < 0 && world.Services.Render is { } render)
+            {
+                GameServices.Of(world).Art.ReleaseUnused(render, _drawn);
+                _drawn.Clear();
+            }
+        }
     }
 }

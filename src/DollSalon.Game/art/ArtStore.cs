@@ -27,7 +27,12 @@ public sealed class ArtStore
     /// </summary>
     public static readonly ArtStore Shared = new();
 
+    /// <summary>The detail scales art is rasterised at, smallest first (1 is the reference size).</summary>
+    public static readonly IReadOnlyList<float> DetailBuckets = [0.5f, 0.75f, 1f, 1.5f, 2f];
+
     private readonly ConcurrentDictionary<(string, float), Lazy<Sprite?>> Plain = new();
+    private readonly List<ArtAtlas> _retired = new();
+    private float _detail = 1f;
     private readonly ConcurrentDictionary<(string, float), Lazy<DollLayer?>> Layers = new();
     private string _root;
     private long _rasterised;
@@ -57,6 +62,73 @@ public sealed class ArtStore
     /// <summary>Atlas of the doll layers.</summary>
     public ArtAtlas DollAtlas { get; private set; } = new("doll", DollPageSize);
 
+    /// <summary>
+    /// Pixels per requested pixel for art loaded from now on (a value of <see cref="DetailBuckets"/>);
+    /// sprites keep their canvas size. Art loaded before keeps its detail. Set on the main thread.
+    /// </summary>
+    public float DetailScale
+    {
+        get => Volatile.Read(ref _detail);
+        set
+        {
+            if (!(value > 0) || float.IsInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), "Detail must be a positive scale");
+            }
+
+            if (value == _detail)
+            {
+                return;
+            }
+
+            var page = DollPageFor(value);
+            if (page != DollAtlas.PageSize)
+            {
+                lock (_retired)
+                {
+                    _retired.Add(DollAtlas);
+                    DollAtlas = new ArtAtlas("doll", page);
+                }
+            }
+
+            Volatile.Write(ref _detail, value);
+        }
+    }
+
+    /// <summary>Texture bytes held by this store's atlases (RGBA8, without mipmaps).</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            lock (_retired)
+            {
+                return DollAtlas.TextureBytes + UiAtlas.TextureBytes + _retired.Sum(a => a.TextureBytes);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The detail bucket for a window of <paramref name="pixelWidth"/> × <paramref name="pixelHeight"/>
+    /// pixels showing a view of <paramref name="logical"/> units: the smallest bucket at or above the
+    /// pixels each unit covers, so art is never drawn enlarged (the largest bucket beyond them).
+    /// </summary>
+    public static float DetailFor(int pixelWidth, int pixelHeight, Vector2 logical)
+    {
+        var drawn = MathF.Min(pixelWidth / logical.X, pixelHeight / logical.Y);
+        foreach (var bucket in DetailBuckets)
+        {
+            if (drawn <= bucket * 1.001f)
+            {
+                return bucket;
+            }
+        }
+
+        return DetailBuckets[^1];
+    }
+
+    // Doll pages shrink with the detail, so that one doll's layers still share a page without leaving most of it empty.
+    private static int DollPageFor(float detail) => Math.Clamp((int)MathF.Ceiling(DollPageSize * MathF.Min(detail, 1f) / 256f) * 256, 1024, DollPageSize);
+
     /// <summary>Atlas of plain art (icons, backgrounds, UI).</summary>
     public ArtAtlas UiAtlas { get; private set; } = new("ui");
 
@@ -74,20 +146,72 @@ public sealed class ArtStore
 
     /// <summary>The sprite of a plain SVG, rasterised at <paramref name="scale"/> pixels per SVG unit.</summary>
     public Sprite? Get(string name, float scale = 1f) =>
-        Plain.GetOrAdd((name, scale), static (key, store) => new Lazy<Sprite?>(() => store.LoadPlain(key.Item1, key.Item2)), this).Value;
+        Plain.GetOrAdd((name, scale * DetailScale), static (key, store) => new Lazy<Sprite?>(() => store.LoadPlain(key.Item1, key.Item2)), this).Value;
 
     /// <summary>
     /// A doll layer rasterised at <paramref name="pixelsPerCanvasUnit"/> texture pixels per canvas unit
     /// (1 = one pixel per reference-screen pixel at zoom 1).
     /// </summary>
     public DollLayer? GetDollLayer(string name, float pixelsPerCanvasUnit = 1f) =>
-        Layers.GetOrAdd((name, pixelsPerCanvasUnit), static (key, store) => new Lazy<DollLayer?>(() => store.LoadLayer(key.Item1, key.Item2)), this).Value;
+        Layers.GetOrAdd((name, pixelsPerCanvasUnit * DetailScale), static (key, store) => new Lazy<DollLayer?>(() => store.LoadLayer(key.Item1, key.Item2)), this).Value;
 
-    /// <summary>Marks atlas pages filled by workers for upload; the art registrar calls it every frame.</summary>
-    public void CommitUploads()
+    /// <summary>Queues every piece added by workers for upload (sent when first drawn).</summary>
+    public void CommitUploads() => CommitUploads(null, long.MaxValue);
+
+    /// <summary>
+    /// Sends pieces added by workers to <paramref name="sendTo"/>, oldest first, about
+    /// <paramref name="budget"/> bytes of them (at least one piece per atlas); the rest follow on
+    /// later calls. The art registrar calls it every frame, so that no frame uploads a whole scene.
+    /// </summary>
+    public void CommitUploads(IRenderBackend? sendTo, long budget)
     {
-        DollAtlas.CommitUploads();
-        UiAtlas.CommitUploads();
+        lock (_retired)
+        {
+            foreach (var atlas in _retired)
+            {
+                budget -= atlas.CommitUploads(sendTo, Math.Max(0, budget));
+            }
+        }
+
+        budget -= DollAtlas.CommitUploads(sendTo, Math.Max(0, budget));
+        UiAtlas.CommitUploads(sendTo, Math.Max(0, budget));
+    }
+
+    /// <summary>
+    /// Frees the GPU copies of this store's textures that are not in <paramref name="used"/>; their CPU
+    /// copies stay, so drawing one later sends it again. Main thread only. Returns how many were freed.
+    /// </summary>
+    public int ReleaseUnused(IRenderBackend backend, IReadOnlySet<Texture> used)
+    {
+        List<ArtAtlas> atlases;
+        lock (_retired)
+        {
+            atlases = [DollAtlas, UiAtlas, .. _retired];
+        }
+
+        var freed = 0;
+        foreach (var t in atlases.SelectMany(a => a.Textures))
+        {
+            if (t.BackendHandle != null && !used.Contains(t))
+            {
+                backend.Release(t);
+                freed++;
+            }
+        }
+
+        return freed;
+    }
+
+    /// <summary>Whether pieces added by workers still wait to be uploaded.</summary>
+    public bool HasPendingUploads
+    {
+        get
+        {
+            lock (_retired)
+            {
+                return DollAtlas.HasPendingUploads || UiAtlas.HasPendingUploads || _retired.Any(a => a.HasPendingUploads);
+            }
+        }
     }
 
     /// <summary>Forgets every loaded sprite and atlas (the disk cache stays). Not while loads run.</summary>
@@ -95,8 +219,13 @@ public sealed class ArtStore
     {
         Plain.Clear();
         Layers.Clear();
-        DollAtlas = new ArtAtlas("doll", DollPageSize);
-        UiAtlas = new ArtAtlas("ui");
+        lock (_retired)
+        {
+            _retired.Clear();
+            DollAtlas = new ArtAtlas("doll", DollPageFor(DetailScale));
+            UiAtlas = new ArtAtlas("ui");
+        }
+
         Interlocked.Exchange(ref _rasterised, 0);
         Interlocked.Exchange(ref _fromCache, 0);
         Interlocked.Exchange(ref _rasterTicks, 0);

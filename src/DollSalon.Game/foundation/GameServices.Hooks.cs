@@ -61,6 +61,12 @@ public sealed partial class GameServices
     /// <summary>What this world's art loads did.</summary>
     public DollSalon.Game.Art.ArtCounters ArtCounts { get; } = new();
 
+    /// <summary>
+    /// Whether this world's art is rasterised at the size the window draws it (a detail bucket of
+    /// <see cref="DollSalon.Game.Art.ArtStore.DetailFor"/>), else at the reference size.
+    /// </summary>
+    public bool ArtFollowsWindow { get; set; }
+
     /// <summary>Whether this world keeps rasterised pictures as PNG in its data folder.</summary>
     public bool ArtUsesDiskCache { get; set; } = true;
 

@@ -79,4 +79,80 @@ public sealed class ArtAtlasTests
         atlas.Add("c", Piece(8, 8, 3));
         Assert.NotEqual(before, page.Version);
     }
+
+    [Fact]
+    public void PieceAddedToAPage_SendsOnlyItsRectangle_Premultiplied()
+    {
+        var atlas = new ArtAtlas("t", pageSize: 128, padding: 2);
+        var backend = new HeadlessRenderBackend();
+        atlas.CommitUploads();
+        var (page, first) = atlas.Add("a", Piece(10, 6, 200));
+        backend.Upload(page);
+        Assert.Equal([Region(first)], backend.LastUploadRegions);
+
+        var (same, second) = atlas.Add("b", Piece(7, 9, 51));
+        Assert.Same(page, same);
+        var patch = Assert.Single(page.Patches);
+        Assert.Equal(Region(second), (patch.X, patch.Y, patch.Width, patch.Height));
+
+        // The GPU gets (51, 51, 51) × 51 / 255 with alpha 51; the page keeps straight alpha for hit tests and photos.
+        Assert.Equal([10, 10, 10, 51], patch.Pixels.Take(4).ToArray());
+        var at = (((int)second.Y * 128) + (int)second.X) * 4;
+        Assert.Equal([51, 51, 51, 51], page.Pixels!.Skip(at).Take(4).ToArray());
+
+        backend.Upload(page);
+        Assert.Equal([Region(second)], backend.LastUploadRegions);
+        Assert.Equal((10 * 6 * 4) + (7 * 9 * 4), backend.UploadedBytes);
+    }
+
+    [Fact]
+    public void PiecesFromWorkers_ReachTheBackendWithinTheBudget_OldestFirst()
+    {
+        var atlas = new ArtAtlas("t", pageSize: 128);
+        var backend = new HeadlessRenderBackend();
+        atlas.CommitUploads();
+        var rects = new List<RectF>();
+        var worker = new Thread(() =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                rects.Add(atlas.Add("p" + i, Piece(8, 8, (byte)(i + 1))).Rect);
+            }
+        });
+        worker.Start();
+        worker.Join();
+        Assert.True(atlas.HasPendingUploads);
+
+        // 8 × 8 pieces are 256 bytes: a budget of 600 takes two, the next call the last.
+        Assert.Equal(512, atlas.CommitUploads(backend, 600));
+        Assert.Equal([Region(rects[0]), Region(rects[1])], backend.LastUploadRegions);
+        Assert.True(atlas.HasPendingUploads);
+        Assert.Equal(256, atlas.CommitUploads(backend, 600));
+        Assert.Equal([Region(rects[2])], backend.LastUploadRegions);
+        Assert.False(atlas.HasPendingUploads);
+
+        // One piece goes even when it is bigger than the budget.
+        worker = new Thread(() => atlas.Add("big", Piece(20, 20, 9)));
+        worker.Start();
+        worker.Join();
+        Assert.Equal(20 * 20 * 4, atlas.CommitUploads(backend, 1));
+    }
+
+    [Fact]
+    public void ReleasedPage_IsSentWholeAgain_WithEveryPieceOnIt()
+    {
+        var atlas = new ArtAtlas("t", pageSize: 64);
+        var backend = new HeadlessRenderBackend();
+        atlas.CommitUploads();
+        var (page, a) = atlas.Add("a", Piece(8, 8, 1));
+        backend.Upload(page);
+        backend.Release(page);
+        var (_, b) = atlas.Add("b", Piece(8, 8, 2));
+        backend.Upload(page);
+        Assert.Equal([(0, 0, 64, 64)], backend.LastUploadRegions);
+        Assert.Equal(1 / 255f, page.AlphaAt((int)a.X, (int)a.Y));
+        Assert.Equal(2 / 255f, page.AlphaAt((int)b.X, (int)b.Y));
+    }
+
+    private static (int, int, int, int) Region(RectF r) => ((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
 }

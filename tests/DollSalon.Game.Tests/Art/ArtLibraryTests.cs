@@ -126,6 +126,31 @@ public sealed class ArtLibraryTests : IDisposable
     }
 
     [Fact]
+    public void LowerDetail_DrawsFewerPixels_AtTheSameCanvasSize()
+    {
+        Svg("icon", "<circle cx=\"128\" cy=\"128\" r=\"20\" fill=\"#35C2FF\"/>", "0 0 256 256");
+        Svg("block", "<rect x=\"500\" y=\"350\" width=\"200\" height=\"100\" fill=\"#FF5FA2\"/>");
+        var store = GameServices.Current.Art;
+        var full = ArtLibrary.Get("icon")!;
+        var fullLayer = ArtLibrary.GetDollLayer("block")!;
+
+        store.DetailScale = 0.5f;
+        var half = ArtLibrary.Get("icon")!;
+        var halfLayer = ArtLibrary.GetDollLayer("block")!;
+        Assert.Equal(full.Size, half.Size);
+        Assert.Equal(new Vector2(128, 128), new Vector2(half.Rect.Width, half.Rect.Height));
+        // Same size up to the cut's margin, which is in pixels (a halved sprite would be 70 units short).
+        Assert.Equal(fullLayer.Sprite.Size, halfLayer.Sprite.Size, new Vector2Comparer(4f * SvgRasterizer.CropMargin));
+        Assert.Equal(fullLayer.Offset, halfLayer.Offset, new Vector2Comparer(2f));
+        Assert.Equal(ArtStore.DollPageSize / 2, halfLayer.Sprite.Texture.Width);
+
+        // What was drawn before keeps its detail; asking again at the old detail finds it.
+        Assert.Equal(ArtStore.DollPageSize, fullLayer.Sprite.Texture.Width);
+        store.DetailScale = 1f;
+        Assert.Same(full, ArtLibrary.Get("icon"));
+    }
+
+    [Fact]
     public void SecondStart_ReadsTheCache_UntilTheFileChanges()
     {
         Svg("block", "<rect x=\"500\" y=\"350\" width=\"200\" height=\"100\" fill=\"#FF5FA2\" opacity=\"0.5\"/>");

@@ -122,6 +122,18 @@ internal sealed class DesktopHost
 
     private int Loop(World world, RaylibRenderBackend backend)
     {
+        FrameLog? frames = null;
+        if (_options.FrameLogPath != null)
+        {
+            frames = FrameLog.Open(_options.FrameLogPath, out var error);
+            if (frames == null)
+            {
+                Log.Error(error);
+                return 1;
+            }
+        }
+
+        using var frameLog = frames;
         var input = new DesktopInput();
         var loop = new FrameLoop(world, _script, _quit);
         var fps = int.MinValue;
@@ -187,6 +199,7 @@ internal sealed class DesktopHost
             }
 
             Raylib.EndDrawing();
+            frameLog?.Frame(backend.TextureBytesOnGpu(), world.Scenes.ActiveScene);
             if (last)
             {
                 if (_quit.Reason is { } reason && reason.StartsWith("SIG", StringComparison.Ordinal))

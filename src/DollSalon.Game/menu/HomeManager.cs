@@ -125,6 +125,7 @@ public sealed partial class HomeManager : Component
 
         if (_play != null && _playPos != null)
         {
+            Log.Info("Home: Play on screen");
             Own(_play.Transform.TweenPosition(_playPos.Position, 2f).SetEase(Ease.OutBack));
         }
 

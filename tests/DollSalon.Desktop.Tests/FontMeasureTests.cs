@@ -70,8 +70,22 @@ public sealed class FontMeasureTests
         Assert.True(wrong.Count == 0, $"{wrong.Count} of {requests.Count} differ:\n{string.Join('\n', wrong.Take(40))}");
     }
 
+    [XvfbFact]
+    public async Task FontsPreparedBeforeTheWindow_MeasureAsFontsLoadedInIt()
+    {
+        var requests = new List<(int Font, float Size, string Text)>(Labels);
+        for (var f = 0; f < Fonts.Length; f++)
+        {
+            requests.Add((f, GlyphSet.DefaultBaseSize, string.Concat(GlyphSet.Codepoints.ToArray().Select(char.ConvertFromUtf32))));
+        }
+
+        var loaded = await MeasureThroughRaylib(requests);
+        var prepared = await MeasureThroughRaylib(requests, "measure-prepared");
+        Assert.Equal(loaded, prepared);
+    }
+
     /// <summary>Widths from <see cref="RaylibRenderBackend.Measure"/>, in a hidden window of this assembly run again under Xvfb.</summary>
-    private static async Task<float[]> MeasureThroughRaylib(List<(int Font, float Size, string Text)> requests)
+    private static async Task<float[]> MeasureThroughRaylib(List<(int Font, float Size, string Text)> requests, string mode = "measure")
     {
         var folder = Directory.CreateTempSubdirectory("dollsalon-measure-");
         try
@@ -81,7 +95,7 @@ public sealed class FontMeasureTests
             File.WriteAllLines(asked, requests.Select(r =>
                 string.Join('\t', r.Font.ToString(CultureInfo.InvariantCulture), r.Size.ToString("R", CultureInfo.InvariantCulture), Convert.ToBase64String(Encoding.UTF8.GetBytes(r.Text)))));
             var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 640x480x24", Dotnet(), typeof(Program).Assembly.Location, "measure", asked, answered })
+            foreach (var a in new[] { "-a", "-s", "-screen 0 640x480x24", Dotnet(), typeof(Program).Assembly.Location, mode, asked, answered })
             {
                 start.ArgumentList.Add(a);
             }

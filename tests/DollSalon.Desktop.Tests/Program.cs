@@ -7,16 +7,24 @@ namespace DollSalon.Desktop.Tests;
 /// <summary>
 /// Run as a program (under a display), measures text through <see cref="RaylibRenderBackend"/> in a hidden window:
 /// <c>measure REQUESTS ANSWERS FONT...</c>, where each request line is "font index, size, Base64 UTF-8 text"
-/// separated by tabs, and each answer line is the measured width.
+/// separated by tabs, and each answer line is the measured width. <c>measure-prepared</c> does the same with the
+/// fonts' atlases rasterised on workers before the window opens, as the game's window does.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length < 3 || args[0] != "measure")
+        if (args.Length < 3 || args[0] is not ("measure" or "measure-prepared"))
         {
-            Console.Error.WriteLine("usage: measure REQUESTS ANSWERS FONT...");
+            Console.Error.WriteLine("usage: measure|measure-prepared REQUESTS ANSWERS FONT...");
             return 2;
+        }
+
+        var fonts = args[3..].Select(p => new DollSalon.Engine.Font(Path.GetFileName(p), p)).ToArray();
+        using var backend = new RaylibRenderBackend();
+        if (args[0] == "measure-prepared")
+        {
+            backend.PrepareFonts(fonts);
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -30,8 +38,6 @@ public static class Program
 
         try
         {
-            var fonts = args[3..].Select(p => new DollSalon.Engine.Font(Path.GetFileName(p), p)).ToArray();
-            using var backend = new RaylibRenderBackend();
             var answers = new StringBuilder();
             foreach (var line in File.ReadAllLines(args[1]))
             {
@@ -47,6 +53,7 @@ public static class Program
         }
         finally
         {
+            backend.Dispose();
             Raylib.CloseWindow();
         }
     }

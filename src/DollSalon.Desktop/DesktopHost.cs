@@ -68,21 +68,28 @@ internal sealed class DesktopHost
 
         _icon = Task.Run(() => WindowIcon.Render(WindowIcon.SvgPath, WindowIcon.WindowSizes));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
+        // The fonts' atlases are rasterised, the world made and the first scene built on workers while
+        // the window opens; nothing there draws or measures text, which waits for the first frame.
+        var backend = new RaylibRenderBackend { DefaultFont = GameFonts.Default };
+        backend.PrepareFonts([GameFonts.Default, GameFonts.Medium]);
+        var audio = Program.CreateAudio();
+        var world = new World(new WorldServices { Render = backend, Audio = audio, Host = _platform, WaitsForWork = false, Arguments = arguments, Seed = _options.Seed });
+        Log.Info($"Random seed {world.Random.Seed} (--seed {world.Random.Seed} plays the same choices again)");
+        var setup = _options.Scene == null ? Task.Run(() => StartGame(world)) : null;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, Program.Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("DollSalon.Desktop: no window could be opened (no display? run it under xvfb-run)");
+            setup?.ContinueWith(static t => t.Exception, TaskScheduler.Default).Wait();
+            audio.Shutdown();
             return 1;
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
-        var backend = new RaylibRenderBackend { DefaultFont = GameFonts.Default };
-        var audio = Program.CreateAudio();
-        var world = new World(new WorldServices { Render = backend, Audio = audio, Host = _platform, WaitsForWork = false, Arguments = arguments, Seed = _options.Seed });
         using var current = world.MakeCurrent();
-        Log.Info($"Random seed {world.Random.Seed} (--seed {world.Random.Seed} plays the same choices again)");
         backend.LogicalSize = world.ScreenSize;
 
         // Art is drawn at the size this window shows it, not at the reference size.
@@ -91,15 +98,15 @@ internal sealed class DesktopHost
         services.Art.DetailScale = ArtStore.DetailFor(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), world.ScreenSize);
         try
         {
-            HostCheckScene.Register(world);
-            if (_options.Scene != null)
+            if (setup != null)
             {
-                GameSetup.Register(world);
-                world.Scenes.LoadNow(_options.Scene);
+                setup.GetAwaiter().GetResult();
             }
             else
             {
-                GameSetup.Start(world);
+                HostCheckScene.Register(world);
+                GameSetup.Register(world);
+                world.Scenes.LoadNow(_options.Scene!);
             }
 
             return Loop(world, backend);
@@ -131,8 +138,27 @@ internal sealed class DesktopHost
         }
     }
 
+    private static void StartGame(World world)
+    {
+        using var current = world.MakeCurrent();
+        HostCheckScene.Register(world);
+        GameSetup.Start(world);
+    }
+
     private int Loop(World world, RaylibRenderBackend backend)
     {
+        FrameLog? frames = null;
+        if (_options.FrameLogPath != null)
+        {
+            frames = FrameLog.Open(_options.FrameLogPath, out var error);
+            if (frames == null)
+            {
+                Log.Error(error);
+                return 1;
+            }
+        }
+
+        using var frameLog = frames;
         var input = new DesktopInput();
         var loop = new FrameLoop(world, _script, _quit);
         var fps = int.MinValue;
@@ -198,6 +224,7 @@ internal sealed class DesktopHost
             }
 
             Raylib.EndDrawing();
+            frameLog?.Frame(backend.TextureBytesOnGpu(), world.Scenes.ActiveScene);
             if (last)
             {
                 if (_quit.Reason is { } reason && reason.StartsWith("SIG", StringComparison.Ordinal))

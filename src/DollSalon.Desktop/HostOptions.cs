@@ -25,6 +25,7 @@ public sealed class HostOptions
           --size WxH          window size in pixels (default 540x960)
           --fixed-step        advance the game clock by exactly 1/60 s per frame
           --seed N            seed the game's random choices (default: from the clock)
+          --frame-log PATH    write each frame's wall-clock time and the texture bytes to PATH
           --scene NAME        open the named scene instead of the first one
           --set KEY=VALUE     pass an argument to the scene (repeatable)
           --list-scenes       print the names of the registered scenes and exit
@@ -47,6 +48,9 @@ public sealed class HostOptions
     public string? ScreenshotPath { get; private set; }
 
     public string? InputPath { get; private set; }
+
+    /// <summary>File that gets one line per window frame: its wall-clock time and the texture bytes.</summary>
+    public string? FrameLogPath { get; private set; }
 
     public int Width { get; private set; } = DefaultWidth;
 
@@ -120,7 +124,7 @@ public sealed class HostOptions
                 continue;
             }
 
-            if (name is not ("--frames" or "--screenshot" or "--input" or "--size" or "--scene" or "--seed" or "--set"))
+            if (name is not ("--frames" or "--screenshot" or "--input" or "--size" or "--scene" or "--seed" or "--set" or "--frame-log"))
             {
                 error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
                 return false;
@@ -187,6 +191,15 @@ public sealed class HostOptions
                 }
 
                 InputPath = value;
+                return true;
+            case "--frame-log":
+                if (string.IsNullOrWhiteSpace(value) || value.StartsWith('-'))
+                {
+                    error = $"--frame-log needs a file path, not '{value}'";
+                    return false;
+                }
+
+                FrameLogPath = value;
                 return true;
             case "--size":
                 if (!TryParseSize(value, out var w, out var h))

@@ -70,18 +70,61 @@ public sealed class FontMeasureTests
         Assert.True(wrong.Count == 0, $"{wrong.Count} of {requests.Count} differ:\n{string.Join('\n', wrong.Take(40))}");
     }
 
+    [XvfbFact]
+    public async Task FontsPreparedBeforeTheWindow_MeasureAsFontsLoadedInIt()
+    {
+        var requests = new List<(int Font, float Size, string Text)>(Labels);
+        for (var f = 0; f < Fonts.Length; f++)
+        {
+            requests.Add((f, GlyphSet.DefaultBaseSize, string.Concat(GlyphSet.Codepoints.ToArray().Select(char.ConvertFromUtf32))));
+        }
+
+        var loaded = await MeasureThroughRaylib(requests);
+        var prepared = await MeasureThroughRaylib(requests, "measure-prepared");
+        Assert.Equal(loaded, prepared);
+    }
+
+    [XvfbFact]
+    public async Task FontsPreparedBeforeTheWindow_DrawAsFontsLoadedInIt()
+    {
+        // Large and quarter-size lines, so the atlas is read at its full size and from its mipmaps.
+        var lines = Labels.Take(6).Select(l => (l.Font, 88f, l.Text)).Concat(Labels.Take(3).Select(l => (l.Font, 30f, l.Text))).ToList();
+        var loaded = await RunInWindow(lines, "draw", File.ReadAllBytes);
+        var prepared = await RunInWindow(lines, "draw-prepared", File.ReadAllBytes);
+        Assert.Equal(270 * 480 * 4, loaded.Length);
+        Assert.Equal(loaded.Length, prepared.Length);
+        var lit = 0;
+        var off = 0;
+        for (var i = 0; i < loaded.Length; i++)
+        {
+            lit += loaded[i] > 128 ? 1 : 0;
+            off += Math.Abs(loaded[i] - prepared[i]) > 3 ? 1 : 0;
+        }
+
+        Assert.True(lit > 2000, $"only {lit} bright channel values: the text was not drawn");
+        Assert.True(off == 0, $"{off} channel values differ by more than 3");
+    }
+
     /// <summary>Widths from <see cref="RaylibRenderBackend.Measure"/>, in a hidden window of this assembly run again under Xvfb.</summary>
-    private static async Task<float[]> MeasureThroughRaylib(List<(int Font, float Size, string Text)> requests)
+    private static async Task<float[]> MeasureThroughRaylib(List<(int Font, float Size, string Text)> requests, string mode = "measure")
+    {
+        var widths = await RunInWindow(requests, mode, path => File.ReadAllLines(path).Select(l => float.Parse(l, CultureInfo.InvariantCulture)).ToArray());
+        Assert.Equal(requests.Count, widths.Length);
+        return widths;
+    }
+
+    /// <summary>Runs this assembly again under Xvfb in <paramref name="mode"/> and reads its answer file.</summary>
+    private static async Task<T> RunInWindow<T>(List<(int Font, float Size, string Text)> requests, string mode, Func<string, T> read)
     {
         var folder = Directory.CreateTempSubdirectory("dollsalon-measure-");
         try
         {
             var asked = Path.Combine(folder.FullName, "requests.txt");
-            var answered = Path.Combine(folder.FullName, "answers.txt");
+            var answered = Path.Combine(folder.FullName, mode.StartsWith("draw", StringComparison.Ordinal) ? "answers.raw" : "answers.txt");
             File.WriteAllLines(asked, requests.Select(r =>
                 string.Join('\t', r.Font.ToString(CultureInfo.InvariantCulture), r.Size.ToString("R", CultureInfo.InvariantCulture), Convert.ToBase64String(Encoding.UTF8.GetBytes(r.Text)))));
             var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 640x480x24", Dotnet(), typeof(Program).Assembly.Location, "measure", asked, answered })
+            foreach (var a in new[] { "-a", "-s", "-screen 0 640x480x24", Dotnet(), typeof(Program).Assembly.Location, mode, asked, answered })
             {
                 start.ArgumentList.Add(a);
             }
@@ -109,9 +152,7 @@ public sealed class FontMeasureTests
             }
 
             Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}:\n{await stdout}{await stderr}");
-            var widths = File.ReadAllLines(answered).Select(l => float.Parse(l, CultureInfo.InvariantCulture)).ToArray();
-            Assert.Equal(requests.Count, widths.Length);
-            return widths;
+            return read(answered);
         }
         finally
         {

@@ -10,6 +10,7 @@ public sealed class HostOptionsTests
         Assert.True(HostOptions.TryParse([], out var o, out _));
         Assert.Equal((null, null, null, 540, 960, false, null, false, null), (o.Frames, o.ScreenshotPath, o.InputPath, o.Width, o.Height, o.FixedStep, o.Scene, o.ShowHelp, o.Seed));
         Assert.Empty(o.Settings);
+        Assert.Null(o.FrameLogPath);
     }
 
     [Fact]
@@ -19,9 +20,11 @@ public sealed class HostOptionsTests
         [
             "--frames", "300", "--screenshot=out/a.PNG", "--input", "walk.txt", "--size", "1080X1920",
             "--fixed-step", "--scene=AlbumViewer", "--seed", "-17", "--set", "page=3", "--set=name=Lan=Anh", "--set", "empty=",
+            "--frame-log", "out/frames.txt",
         ];
         Assert.True(HostOptions.TryParse(args, out var o, out var error), error);
         Assert.Equal((300, "out/a.PNG", "walk.txt", 1080, 1920, true, "AlbumViewer", -17), (o.Frames, o.ScreenshotPath, o.InputPath, o.Width, o.Height, o.FixedStep, o.Scene, o.Seed));
+        Assert.Equal("out/frames.txt", o.FrameLogPath);
         Assert.Equal([new("page", "3"), new("name", "Lan=Anh"), new KeyValuePair<string, string>("empty", "")], o.Settings);
     }
 
@@ -49,6 +52,10 @@ public sealed class HostOptionsTests
     [InlineData("--seed 1.5", "--seed needs a whole number, not '1.5'")]
     [InlineData("--seed=99999999999", "not '99999999999'")]
     [InlineData("--seed 1 --seed 2", "--seed is given more than once")]
+    [InlineData("--frame-log", "--frame-log needs a value")]
+    [InlineData("--frame-log=", "--frame-log needs a file path, not ''")]
+    [InlineData("--frame-log --fixed-step", "--frame-log needs a file path, not '--fixed-step'")]
+    [InlineData("--frame-log a.txt --frame-log=b.txt", "--frame-log is given more than once")]
     public void BadCommandLine_IsRefusedWithAMessage(string line, string message)
     {
         Assert.False(HostOptions.TryParse(line.Split(' '), out _, out var error));
@@ -61,7 +68,7 @@ public sealed class HostOptionsTests
         Assert.True(HostOptions.TryParse(["-h"], out var a, out _));
         Assert.True(HostOptions.TryParse(["--frames", "3", "--help"], out var b, out _));
         Assert.True(a.ShowHelp && b.ShowHelp);
-        foreach (var option in new[] { "--frames", "--screenshot", "--input", "--size", "--fixed-step", "--seed", "--scene", "--set", "--list-scenes", "--version", "--help" })
+        foreach (var option in new[] { "--frames", "--screenshot", "--input", "--size", "--fixed-step", "--seed", "--frame-log", "--scene", "--set", "--list-scenes", "--version", "--help" })
         {
             Assert.Contains(option, HostOptions.Usage);
         }

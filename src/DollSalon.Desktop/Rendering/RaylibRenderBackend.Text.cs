@@ -12,6 +12,7 @@ public sealed unsafe partial class RaylibRenderBackend
     public const float LineHeight = GlyphSet.LineHeight;
 
     private readonly Dictionary<string, FontFace> _faces = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<Prepared?>> _preparing = new(StringComparer.Ordinal);
     private FontFace? _builtIn;
 
     /// <summary>Font used for text that names none.</summary>
@@ -121,8 +122,34 @@ public sealed unsafe partial class RaylibRenderBackend
         return face;
     }
 
+    /// <summary>
+    /// Starts rasterising the fonts' glyph atlases on workers (no window needed); a font's first use
+    /// then only uploads its atlas. Call before the fonts are first drawn or measured.
+    /// </summary>
+    public void PrepareFonts(IEnumerable<Font> fonts)
+    {
+        var size = FontBaseSize;
+        foreach (var font in fonts)
+        {
+            if (!_faces.ContainsKey(font.Path) && !_preparing.ContainsKey(font.Path) && File.Exists(font.Path))
+            {
+                var path = font.Path;
+                _preparing[path] = Task.Run(() => Rasterise(path, size));
+            }
+        }
+    }
+
     private FontFace? Load(Font font)
     {
+        if (_preparing.Remove(font.Path, out var preparing))
+        {
+            var prepared = preparing.ContinueWith(static t => t.IsCompletedSuccessfully ? t.Result : null, TaskScheduler.Default).Result;
+            if (prepared != null)
+            {
+                return Upload(prepared);
+            }
+        }
+
         if (!File.Exists(font.Path))
         {
             Log.Error($"Font '{font.Name}' missing: {font.Path}");
@@ -140,6 +167,110 @@ public sealed unsafe partial class RaylibRenderBackend
         Raylib.UnloadTexture(loaded.Texture);
         loaded.Texture = atlas;
         return new FontFace(loaded, atlas, owned: true);
+    }
+
+    /// <summary>The glyphs and the premultiplied atlas image (with its mipmaps) of a font file, as Raylib's own loading lays them out.</summary>
+    private static Prepared? Rasterise(string path, int size)
+    {
+        var data = File.ReadAllBytes(path);
+        var codepoints = FontFace.Codepoints;
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return null;
+        }
+
+        const int padding = 4;
+        Rectangle* recs = null;
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(image, recs[i]);
+        }
+
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageAlphaPremultiply(ref image);
+        AddMipmaps(ref image);
+        return new Prepared(glyphs, recs, codepoints.Length, size, padding, image);
+    }
+
+    /// <summary>Appends the mipmap levels of a premultiplied RGBA image, each the 2×2 mean of the one above.</summary>
+    private static void AddMipmaps(ref Image image)
+    {
+        int w = image.Width, h = image.Height;
+        long total = (long)w * h * 4;
+        var levels = 1;
+        for (int lw = w, lh = h; lw > 1 || lh > 1; levels++)
+        {
+            lw = Math.Max(1, lw / 2);
+            lh = Math.Max(1, lh / 2);
+            total += (long)lw * lh * 4;
+        }
+
+        var data = (byte*)Raylib.MemAlloc((uint)total);
+        Buffer.MemoryCopy(image.Data, data, total, (long)w * h * 4);
+        var src = data;
+        for (var level = 1; level < levels; level++)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            var dst = src + ((long)w * h * 4);
+            for (var y = 0; y < nh; y++)
+            {
+                var y0 = Math.Min(y * 2, h - 1);
+                var y1 = Math.Min((y * 2) + 1, h - 1);
+                for (var x = 0; x < nw; x++)
+                {
+                    var x0 = Math.Min(x * 2, w - 1);
+                    var x1 = Math.Min((x * 2) + 1, w - 1);
+                    for (var c = 0; c < 4; c++)
+                    {
+                        var sum = src[(((long)y0 * w) + x0) * 4 + c] + src[(((long)y0 * w) + x1) * 4 + c]
+                            + src[(((long)y1 * w) + x0) * 4 + c] + src[(((long)y1 * w) + x1) * 4 + c];
+                        dst[(((long)y * nw) + x) * 4 + c] = (byte)((sum + 2) >> 2);
+                    }
+                }
+            }
+
+            src = dst;
+            w = nw;
+            h = nh;
+        }
+
+        Raylib.MemFree(image.Data);
+        image.Data = data;
+        image.Mipmaps = levels;
+    }
+
+    private static FontFace? Upload(Prepared prepared)
+    {
+        var atlas = Raylib.LoadTextureFromImage(prepared.Atlas);
+        Raylib.UnloadImage(prepared.Atlas);
+        if (atlas.Id == 0)
+        {
+            Raylib.UnloadFontData(prepared.Glyphs, prepared.Count);
+            Raylib.MemFree(prepared.Recs);
+            return null;
+        }
+
+        Raylib.SetTextureFilter(atlas, Raylib_cs.TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(atlas, TextureWrap.Clamp);
+        var font = new Raylib_cs.Font
+        {
+            BaseSize = prepared.Size,
+            GlyphCount = prepared.Count,
+            GlyphPadding = prepared.Padding,
+            Texture = atlas,
+            Recs = prepared.Recs,
+            Glyphs = prepared.Glyphs,
+        };
+        return new FontFace(font, atlas, owned: true);
     }
 
     /// <summary>Raylib's own small font, for text whose font is missing.</summary>
@@ -170,6 +301,17 @@ public sealed unsafe partial class RaylibRenderBackend
 
     private void ReleaseAllFonts()
     {
+        foreach (var preparing in _preparing.Values)
+        {
+            if (preparing.ContinueWith(static t => t.IsCompletedSuccessfully ? t.Result : null, TaskScheduler.Default).Result is { } prepared)
+            {
+                Raylib.UnloadImage(prepared.Atlas);
+                Raylib.UnloadFontData(prepared.Glyphs, prepared.Count);
+                Raylib.MemFree(prepared.Recs);
+            }
+        }
+
+        _preparing.Clear();
         foreach (var face in _faces.Values.Distinct())
         {
             if (face.Owned)
@@ -184,5 +326,20 @@ public sealed unsafe partial class RaylibRenderBackend
             Raylib.UnloadTexture(_builtIn.Atlas);
             _builtIn = null;
         }
+    }
+
+    private sealed class Prepared(GlyphInfo* glyphs, Rectangle* recs, int count, int size, int padding, Image atlas)
+    {
+        public GlyphInfo* Glyphs { get; } = glyphs;
+
+        public Rectangle* Recs { get; } = recs;
+
+        public int Count { get; } = count;
+
+        public int Size { get; } = size;
+
+        public int Padding { get; } = padding;
+
+        public Image Atlas { get; } = atlas;
     }
 }

@@ -7,7 +7,8 @@ using DollSalon.Engine.UI;
 /// The opening of the home scene, drawn with the engine in place of a film: the logo pops in, a
 /// shine sweeps over it with sparkles, the mascot peeks up from the bottom and laughs, then the
 /// whole intro fades and <see cref="OnEnd"/> is raised. <see cref="Stop"/> (the skip button)
-/// fades it out quickly without the end event.
+/// fades it out quickly without the end event. It plays once per world (a launch): on later starts
+/// it stays hidden and raises <see cref="OnPassed"/> instead.
 /// </summary>
 public sealed class HomeIntro : Component
 {
@@ -36,19 +37,33 @@ public sealed class HomeIntro : Component
     /// <summary>Raised when the intro has played to its end.</summary>
     public UiEvent OnEnd { get; } = new();
 
+    /// <summary>Raised on start instead of playing, when the intro has already played in this world.</summary>
+    public UiEvent OnPassed { get; } = new();
+
     public bool IsPlaying { get; private set; }
 
     protected override void OnStart()
     {
-        if (playOnStart)
+        if (!playOnStart)
         {
-            Play();
+            return;
         }
+
+        if (Played.In(World).Once)
+        {
+            KillAll();
+            Object.SetActive(false);
+            OnPassed.Invoke();
+            return;
+        }
+
+        Play();
     }
 
     /// <summary>Plays the intro from the start.</summary>
     public void Play()
     {
+        Played.In(World).Once = true;
         KillAll();
         Object.SetActive(true);
         IsPlaying = true;
@@ -144,5 +159,13 @@ public sealed class HomeIntro : Component
         {
             group.BlocksRaycasts = true;
         }
+    }
+
+    // Whether this world has shown the intro; a new world (a new launch) shows it again.
+    private sealed class Played
+    {
+        public bool Once;
+
+        public static Played In(World world) => world.Attachment(static _ => new Played());
     }
 }

@@ -3,8 +3,9 @@ using DollSalon.Engine.Tweens;
 
 /// <summary>
 /// The home scene "SceneMain": after the intro (or its skip button) shows the home panel with its
-/// music, pulses the logo, brings the mascot in, slides the logo and Play into place and makes the
-/// mascot laugh every 4 seconds.
+/// music and Play, pulses the logo, brings the mascot in, slides the logo into place and makes the
+/// mascot laugh every 4 seconds. On a later visit (the intro already seen) the panel opens with
+/// everything in its place.
 /// </summary>
 public sealed partial class HomeManager : Component
 {
@@ -35,18 +36,30 @@ public sealed partial class HomeManager : Component
     /// <summary>The intro's skip button.</summary>
     public void Skip() => Home();
 
-    /// <summary>Shows the home panel and starts its sequence.</summary>
+    /// <summary>Shows the home panel and Play, and starts the mascot's run in.</summary>
     public void Home()
     {
-        _home?.SetActive(true);
-        PlayHomeMusic();
-        if (_logo != null)
-        {
-            Own(_logo.Transform.TweenScale(1.05f, 1f).SetLoops(-1, LoopType.Yoyo));
-        }
-
+        OpenPanel();
         KiboArrived = false;
         Own(Tweening.DelayedCall(0.5f, RunIn, unscaled: true));
+    }
+
+    /// <summary>A later visit: the home panel with the mascot, the logo and Play already in their places.</summary>
+    public void HomeAtOnce()
+    {
+        OpenPanel();
+        if (KiboTransform is { } kibo && _kiboPos != null)
+        {
+            kibo.Position = _kiboPos.Position;
+        }
+
+        if (_logo != null && _logoTran != null)
+        {
+            _logo.Transform.Position = _logoTran.Position;
+        }
+
+        KiboArrived = true;
+        StartTimer(LaughInterval, Laugh);
     }
 
     /// <summary>Ends the laugh loop and the music before the Play button's scene change.</summary>
@@ -123,13 +136,27 @@ public sealed partial class HomeManager : Component
             Own(_logo.Transform.TweenPosition(_logoTran.Position, 1.5f).SetEase(Ease.OutBack));
         }
 
-        if (_play != null && _playPos != null)
-        {
-            Own(_play.Transform.TweenPosition(_playPos.Position, 2f).SetEase(Ease.OutBack));
-        }
-
         Own(Tweening.DelayedCall(1.5f, KiboJump, unscaled: true));
         StartTimer(LaughInterval, Laugh);
+    }
+
+    private void OpenPanel()
+    {
+        _home?.SetActive(true);
+        PlayHomeMusic();
+        if (_logo != null)
+        {
+            Own(_logo.Transform.TweenScale(1.05f, 1f).SetLoops(-1, LoopType.Yoyo));
+        }
+
+        // Play is there as soon as the panel is, with a little pop.
+        if (_play != null && _playPos != null)
+        {
+            _play.Transform.Position = _playPos.Position;
+            _play.Transform.LocalScale = new System.Numerics.Vector3(0.6f, 0.6f, 1f);
+            Own(_play.Transform.TweenScale(1f, 0.35f).SetEase(Ease.OutBack));
+            Log.Info("Home: Play on screen");
+        }
     }
 
     private void Own(Tween tween) => tween.SetId(this);

@@ -176,6 +176,7 @@ public sealed class SceneMainBuilder : IGameRegistrar
         intro.peekTo = new Vector2(0, -1080);
         intro.onPeek = () => peekKibo.PlayAnimation(AnimType.Laugh, false, true, false, () => peekKibo.PlayAnimation(AnimType.Idle, true));
         intro.OnEnd.AddListener(manager.CompleteIntroVid);
+        intro.OnPassed.AddListener(manager.HomeAtOnce);
         skip.OnClick += intro.Stop;
         skip.OnClick += manager.Skip;
         manager._introVideo = introObject;

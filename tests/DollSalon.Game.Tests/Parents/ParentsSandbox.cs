@@ -63,13 +63,18 @@ internal sealed class ParentsSandbox : IDisposable
         Run(0.5f);
     }
 
-    /// <summary>Runs until home is open again after a scene change, its intro skipped.</summary>
+    /// <summary>Runs until home is open again after a scene change: its panel up (the intro played once already), or its intro skipped.</summary>
     public bool RunUntilHome()
     {
-        // Home is there once its Skip takes a tap (the curtain rises off it first).
-        for (var i = 0; i < 600 && (HomeManager.Instance == null || World.FindObject("Skip") is not { } s || !OnTop(s)); i++)
+        // Home is there once its panel or its Skip is on top (the curtain rises off it first).
+        for (var i = 0; i < 600 && !PanelOnTop() && (HomeManager.Instance == null || World.FindObject("Skip") is not { } s || !OnTop(s)); i++)
         {
             Frame();
+        }
+
+        if (PanelOnTop())
+        {
+            return true;
         }
 
         if (World.FindObject("Skip") is not { } skip)
@@ -81,6 +86,8 @@ internal sealed class ParentsSandbox : IDisposable
         Run(0.5f);
         return HomeManager.Instance!._home!.ActiveInHierarchy;
     }
+
+    private bool PanelOnTop() => HomeManager.Instance is { _home.ActiveInHierarchy: true, _play: { } play } && OnTop(play);
 
     public SceneObject Gear => World.FindObject(GearPress.ObjectName)!;
 

@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace DollSalon.Desktop;
+
+/// <summary>
+/// The --frame-log file: a header, then one line per window frame with the milliseconds since the
+/// process started at the frame's end, the frame's own wall-clock milliseconds (end to end, pacing
+/// included), the bytes of the textures on the GPU and the scene on screen; at the end the peak
+/// resident memory.
+/// </summary>
+internal sealed class FrameLog : IDisposable
+{
+    public const string Header = "# frame at_ms frame_ms texture_bytes scene";
+
+    private readonly StreamWriter _writer;
+    private readonly long _startTimestamp;
+    private long _last;
+    private int _frame;
+
+    private FrameLog(StreamWriter writer, long startTimestamp)
+    {
+        _writer = writer;
+        _startTimestamp = startTimestamp;
+        _last = startTimestamp;
+        _writer.WriteLine(Header);
+    }
+
+    /// <summary>Opens (or replaces) the file; null with a message in <paramref name="error"/> when it cannot be written.</summary>
+    public static FrameLog? Open(string path, out string error)
+    {
+        error = "";
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var writer = new StreamWriter(full, append: false) { AutoFlush = false };
+            return new FrameLog(writer, ProcessStartTimestamp());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"--frame-log cannot write '{path}': {e.Message}";
+            return null;
+        }
+    }
+
+    /// <summary>Notes the frame that has just been shown.</summary>
+    public void Frame(long textureBytes, string? scene)
+    {
+        var now = Stopwatch.GetTimestamp();
+        var at = Stopwatch.GetElapsedTime(_startTimestamp, now).TotalMilliseconds;
+        var took = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+        _last = now;
+        _writer.Write(_frame.ToString(CultureInfo.InvariantCulture));
+        _writer.Write(' ');
+        _writer.Write(at.ToString("F2", CultureInfo.InvariantCulture));
+        _writer.Write(' ');
+        _writer.Write(took.ToString("F2", CultureInfo.InvariantCulture));
+        _writer.Write(' ');
+        _writer.Write(textureBytes.ToString(CultureInfo.InvariantCulture));
+        _writer.Write(' ');
+        _writer.WriteLine(string.IsNullOrEmpty(scene) ? "-" : scene);
+        _frame++;
+    }
+
+    /// <summary>Ends the file with the process's peak resident memory (Linux's VmHWM), where known.</summary>
+    public void Dispose()
+    {
+        if (PeakResidentKib() is { } kib)
+        {
+            _writer.WriteLine($"# peak_rss_kib {kib.ToString(CultureInfo.InvariantCulture)}");
+        }
+
+        _writer.Dispose();
+    }
+
+    private static long? PeakResidentKib()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                {
+                    var digits = new string(line.AsSpan(6).ToArray().Where(char.IsAsciiDigit).ToArray());
+                    return long.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var kib) ? kib : null;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+
+        return null;
+    }
+
+    // The first frame's time counts from the process's start, so it covers the runtime's start-up too.
+    private static long ProcessStartTimestamp()
+    {
+        var now = Stopwatch.GetTimestamp();
+        try
+        {
+            var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            if (since > TimeSpan.Zero && since < TimeSpan.FromMinutes(10))
+            {
+                return now - (long)(since.TotalSeconds * Stopwatch.Frequency);
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+        }
+
+        return now;
+    }
+}

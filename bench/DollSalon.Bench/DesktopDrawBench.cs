@@ -11,16 +11,22 @@ using Image = DollSalon.Engine.UI.Image;
 namespace DollSalon.Bench;
 
 /// <summary>
-/// The desktop draw of a busy screen (2,000 images on 8 textures, 200 lines of text) through the
-/// Raylib backend, against a bare Raylib loop drawing the same quads with DrawTexturePro and
-/// DrawTextPro. Needs a display (xvfb-run). Usage: desktop-draw [rounds].
+/// The desktop draw through the Raylib backend against a bare Raylib loop drawing the same quads with
+/// DrawTexturePro and DrawTextPro, for two shapes of frame: a busy screen (2,000 images on 8 textures
+/// in runs of ten, 200 lines of text) and the makeup screen's (about 300 quads, 140 texture switches).
+/// Needs a display (xvfb-run). Usage: desktop-draw [rounds].
 /// </summary>
 public sealed class DesktopDrawBench : IBenchmark
 {
-    private const int Images = 2000;
-    private const int Texts = 200;
     private const int Textures = 8;
     private const int FramesPerBlock = 30;
+
+    /// <summary>The frames drawn: images, how many follow each other on one texture, and a line of text after every how many images.</summary>
+    private static readonly Shape[] Shapes =
+    [
+        new("busy screen", 2000, 10, 10),
+        new("makeup frame", 240, 2, 20),
+    ];
 
     public string Name => "desktop-draw";
 
@@ -50,15 +56,25 @@ public sealed class DesktopDrawBench : IBenchmark
 
     private static int Measure(int rounds)
     {
+        foreach (var shape in Shapes)
+        {
+            Measure(shape, rounds);
+        }
+
+        return 0;
+    }
+
+    private static void Measure(Shape shape, int rounds)
+    {
         using var backend = new RaylibRenderBackend { DefaultFont = GameFonts.Default };
         var world = World.CreateCurrent(new WorldServices { Render = backend });
         backend.LogicalSize = world.ScreenSize;
-        var scene = BuildScene();
+        var scene = BuildScene(shape);
         var list = world.RunFrame(1f / 60f);
         var bare = new BareLoop(scene);
         try
         {
-            Console.WriteLine($"desktop-draw: {Images} images on {Textures} textures + {Texts} texts, {rounds} x {FramesPerBlock} frames each, interleaved");
+            Console.WriteLine($"desktop-draw, {shape.Name}: {shape.Images} images on {Textures} textures in runs of {shape.Run} + {shape.Images / shape.TextEvery} texts, {rounds} x {FramesPerBlock} frames each, interleaved");
 
             // The full window, then a small one where filling pixels costs little and the submit shows.
             foreach (var (w, h) in new[] { (540, 960), (108, 192) })
@@ -98,8 +114,6 @@ public sealed class DesktopDrawBench : IBenchmark
                 Console.WriteLine($"    bare raylib submit {bareSubmit / n:0.000} ms   frame {bareFrame / n:0.000} ms");
                 Console.WriteLine($"    ratio backend / bare: submit {backendSubmit / bareSubmit:0.00}x, frame {ratio:0.00}x (goal <= 1.20x: {(ratio <= 1.2 ? "met" : "MISSED")})");
             }
-
-            return 0;
         }
         finally
         {
@@ -127,14 +141,16 @@ public sealed class DesktopDrawBench : IBenchmark
         return (submit / frames, total / frames);
     }
 
+    private sealed record Shape(string Name, int Images, int Run, int TextEvery);
+
     private sealed record Placed(int Texture, Vector2 Centre, float Size, float Angle, Color Tint);
 
     private sealed record Line(string Text, Vector2 TopLeft, float Size, float Angle);
 
     private sealed record Scene(Texture[] Textures, List<object> Items);
 
-    /// <summary>A canvas with runs of ten images per texture and a line of text after each run.</summary>
-    private static Scene BuildScene()
+    /// <summary>A canvas with runs of images per texture and a line of text every so many images.</summary>
+    private static Scene BuildScene(Shape shape)
     {
         var rng = new Random(7);
         var textures = Enumerable.Range(0, Textures).Select(i => Disc(96, i)).ToArray();
@@ -145,9 +161,9 @@ public sealed class DesktopDrawBench : IBenchmark
         canvas.AddComponent<Canvas>();
         var items = new List<object>();
         string[] words = ["Tiệm búp bê", "Doll Salon", "Xin chào!", "ă â đ ê ô ơ ư", "Makeup time", "Trang điểm"];
-        for (var i = 0; i < Images; i++)
+        for (var i = 0; i < shape.Images; i++)
         {
-            var t = i / 10 % Textures;
+            var t = i / shape.Run % Textures;
             var p = new Placed(t, new Vector2(rng.Next(40, 1040), rng.Next(40, 1880)), rng.Next(40, 160), rng.Next(0, 360), Color.Lerp(Color.White, Color.Hex("#FFC93C"), (float)rng.NextDouble()));
             var o = SceneObject.CreateUi($"image {i}", canvas);
             o.Rect!.Place(Vector2.Zero, new Vector2(p.Size, p.Size), p.Centre);
@@ -156,9 +172,10 @@ public sealed class DesktopDrawBench : IBenchmark
             image.Sprite = sprites[t];
             image.Color = p.Tint;
             items.Add(p);
-            if (i % 10 == 9)
+            if (i % shape.TextEvery == shape.TextEvery - 1)
             {
-                var line = new Line(words[i / 10 % words.Length], new Vector2(rng.Next(0, 700), rng.Next(60, 1920)), rng.Next(36, 72), i % 30 == 29 ? 15 : 0);
+                var n = i / shape.TextEvery;
+                var line = new Line(words[n % words.Length], new Vector2(rng.Next(0, 700), rng.Next(60, 1920)), rng.Next(36, 72), n % 3 == 2 ? 15 : 0);
                 var lo = SceneObject.CreateUi($"text {i}", canvas);
                 lo.Rect!.Place(Vector2.Zero, new Vector2(10, 10), line.TopLeft, new Vector2(0, 1));
                 lo.Transform.LocalEulerAngles = new Vector3(0, 0, line.Angle);

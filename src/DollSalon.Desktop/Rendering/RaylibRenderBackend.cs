@@ -14,7 +14,8 @@ namespace DollSalon.Desktop;
 /// <para>
 /// Batching: quads go into Raylib's vertex batch in draw-list order; the texture is bound only
 /// when it changes, so a run of quads (or glyphs) on one texture is a single draw call. The batch
-/// is flushed when it fills, when the clip changes and at the end of the frame.
+/// is flushed when it fills, when the clip changes and at the end of the frame. Every texture and
+/// font the list needs is made or refreshed first, before the frame's clear.
 /// </para>
 /// Needs the window (GL context) to exist; one instance per window.
 /// </summary>
@@ -54,6 +55,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         LastQuads = 0;
         LastBinds = 0;
         FreeReleased();
+        Prepare(list);
         DrawSurround(list);
 
         Rlgl.DrawRenderBatchActive();
@@ -91,6 +93,39 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Makes and refreshes the list's textures and fonts before anything of the frame is drawn. Under
+    /// Mesa's software GL a texture made while a frame's draws are queued stays slow for as long as it
+    /// lives: switching to or from it can wait for the whole queued frame (frames up to 4x slower).
+    /// </summary>
+    private void Prepare(DrawList list)
+    {
+        TextureId(Texture.White);
+        if (list.Surround?.Pattern is { } pattern)
+        {
+            TextureId(pattern.Texture);
+        }
+
+        if (list.SurroundFrom?.Pattern is { } from)
+        {
+            TextureId(from.Texture);
+        }
+
+        var items = list.Items;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var c = ref items[i];
+            if (c.Kind == DrawKind.Quad)
+            {
+                TextureId(c.Texture ?? Texture.White);
+            }
+            else if (c.Kind == DrawKind.Text && !string.IsNullOrEmpty(c.Text))
+            {
+                Face(c.Font);
+            }
+        }
     }
 
     private void DrawQuad(in DrawCommand c)

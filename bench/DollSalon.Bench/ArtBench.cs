@@ -3,6 +3,8 @@ using DollSalon.Engine;
 using DollSalon.Game;
 using DollSalon.Game.Art;
 using own;
+using SkiaSharp;
+using Svg.Skia;
 
 namespace DollSalon.Bench;
 
@@ -22,11 +24,11 @@ public sealed class ArtBench : IBenchmark
     {
         var folder = Path.Combine(Path.GetTempPath(), "dollsalon-artbench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        DataFolder.Override(folder);
         Log.ConsoleLevel = LogLevel.Warning;
+        World.CreateCurrent();
+        DataFolder.Override(folder);
         try
         {
-            World.CreateCurrent();
             var world = World.Current;
             ArtLibrary.Root = Path.Combine(GameSetup.AssetsPath, "art");
             DollTemplates.Register(world.Resources);
@@ -34,9 +36,15 @@ public sealed class ArtBench : IBenchmark
                 .Select(n => world.Resources.Load<ItemSO>(n)!).ToList();
             var requests = catalogues.SelectMany(c => c.ArtRequests()).Concat(DollTemplates.TemplateArt()).Concat(DollTemplates.SampleOverlayArt()).Distinct().ToList();
 
+            // Raw Svg.Skia on the same pictures: same scales, same worker count, each file parsed and drawn
+            // into a bitmap. One untimed round first, so neither side pays for Svg.Skia's JIT or a cold file cache.
+            RawSvgSkia(requests, ArtLibrary.PreloadWorkers);
+            var raw = Time(() => RawSvgSkia(requests, ArtLibrary.PreloadWorkers));
             ArtLibrary.Clear();
             var first = Time(() => ArtLibrary.PreloadNow(requests));
             Report("first start (empty cache)", first, requests.Count);
+            Console.WriteLine($"  raw Svg.Skia, same pictures, scales and {ArtLibrary.PreloadWorkers} workers: {raw.TotalMilliseconds:0} ms; first start is {first / raw:0.00}x");
+            ArtLibrary.FlushDiskCache();
             var cacheBytes = Directory.EnumerateFiles(Path.Combine(folder, "art-cache")).Sum(f => new FileInfo(f).Length);
             Console.WriteLine($"  PNG cache on disk: {cacheBytes / 1048576.0:0.0} MiB");
 
@@ -48,7 +56,7 @@ public sealed class ArtBench : IBenchmark
             var single = Time(() => ArtLibrary.PreloadNow(requests, workers: 1));
             Report("warm start, one worker", single, requests.Count);
 
-            Batches();
+            Batches(folder);
             return 0;
         }
         finally
@@ -73,13 +81,14 @@ public sealed class ArtBench : IBenchmark
             $"(pages: {ArtLibrary.DollAtlas.PageCount} of {ArtLibrary.DollAtlas.PageSize}² filled {ArtLibrary.DollAtlas.Fill:P0}, {ArtLibrary.UiAtlas.PageCount} of {ArtLibrary.UiAtlas.PageSize}² filled {ArtLibrary.UiAtlas.Fill:P0})");
     }
 
-    private static void Batches()
+    private static void Batches(string folder)
     {
         foreach (var (label, preloadAll, coldDisk) in new[] { ("look rasterised on the main thread, empty cache", false, true), ("look from the PNG cache", false, false), ("whole catalogue loaded first", true, false) })
         {
             // A fresh world: its catalogues hold no pictures yet.
             World.CreateCurrent();
             var world = World.Current;
+            DataFolder.Override(folder);
             DollTemplates.Register(world.Resources);
             world.Scenes.Register(new SceneDefinition(DollViewer.SceneName, DollViewer.Build, DollViewer.Preload));
             ArtLibrary.Clear();
@@ -105,6 +114,38 @@ public sealed class ArtBench : IBenchmark
         }
 
         DollViewer.Args = _ => null;
+    }
+
+    private static void RawSvgSkia(List<ArtRequest> requests, int workers)
+    {
+        var detail = ArtLibrary.Store.DetailScale;
+        Parallel.ForEach(requests, new ParallelOptions { MaxDegreeOfParallelism = workers }, r =>
+        {
+            var paths = r.Name.Split('+', StringSplitOptions.TrimEntries).Select(ArtLibrary.PathOf).ToArray();
+            var scale = r.Scale * detail * (r.IsDollLayer ? DollSpace.CanvasPerUnit : 1f);
+            var svgs = paths.Select(p =>
+            {
+                var svg = new SKSvg();
+                svg.Load(p);
+                return svg;
+            }).ToList();
+            var first = svgs[0].Picture!.CullRect;
+            using var bitmap = new SKBitmap(new SKImageInfo(Math.Max(1, (int)MathF.Ceiling(first.Width * scale)), Math.Max(1, (int)MathF.Ceiling(first.Height * scale)), SKColorType.Rgba8888, SKAlphaType.Premul));
+            using (var canvas = new SKCanvas(bitmap))
+            {
+                canvas.Clear(SKColors.Transparent);
+                canvas.Scale(scale);
+                foreach (var svg in svgs)
+                {
+                    canvas.DrawPicture(svg.Picture);
+                }
+            }
+
+            foreach (var svg in svgs)
+            {
+                svg.Dispose();
+            }
+        });
     }
 
     private static TimeSpan Time(Action a)

@@ -66,6 +66,9 @@ public static partial class ArtLibrary
         }
     }
 
+    /// <summary>Waits until every picture drawn so far is in the disk cache (its writes run in the background).</summary>
+    public static void FlushDiskCache() => Store.FlushDiskCache();
+
     private static void Prepare(ArtRequest r)
     {
         if (r.IsDollLayer)

@@ -35,6 +35,8 @@ public sealed class ArtStore
     private float _detail = 1f;
     private readonly ConcurrentDictionary<(string, float), Lazy<DollLayer?>> Layers = new();
     private string _root;
+    private readonly Queue<(Engine.World?, string, ArtRaster)> _writes = new();
+    private Task _writer = Task.CompletedTask;
     private long _rasterised;
     private long _fromCache;
     private long _rasterTicks;
@@ -214,9 +216,10 @@ public sealed class ArtStore
         }
     }
 
-    /// <summary>Forgets every loaded sprite and atlas (the disk cache stays). Not while loads run.</summary>
+    /// <summary>Forgets every loaded sprite and atlas (the disk cache stays, its writes finished). Not while loads run.</summary>
     public void Clear()
     {
+        FlushDiskCache();
         Plain.Clear();
         Layers.Clear();
         lock (_retired)
@@ -229,6 +232,59 @@ public sealed class ArtStore
         Interlocked.Exchange(ref _rasterised, 0);
         Interlocked.Exchange(ref _fromCache, 0);
         Interlocked.Exchange(ref _rasterTicks, 0);
+    }
+
+    /// <summary>Waits until every picture drawn so far is in the disk cache (its writes run in the background).</summary>
+    public void FlushDiskCache()
+    {
+        Task writer;
+        lock (_writes)
+        {
+            writer = _writer;
+        }
+
+        writer.Wait();
+    }
+
+    // The PNG encode and the file writes leave the worker that drew the picture: one background
+    // writer takes them in turn, each in the data folder of the world that drew it.
+    private void SaveLater(string key, ArtRaster raster)
+    {
+        var world = Engine.World.Ambient;
+        lock (_writes)
+        {
+            _writes.Enqueue((world, key, raster));
+            if (_writer.IsCompleted)
+            {
+                _writer = Task.Run(WriteQueued);
+            }
+        }
+    }
+
+    private void WriteQueued()
+    {
+        while (true)
+        {
+            (Engine.World? World, string Key, ArtRaster Raster) next;
+            lock (_writes)
+            {
+                if (!_writes.TryDequeue(out next))
+                {
+                    return;
+                }
+            }
+
+            next.World?.FlowIntoWork();
+            try
+            {
+                ArtDiskCache.Save(next.Key, next.Raster);
+            }
+            catch (Exception e)
+            {
+                // The game works without the cache; the writer must go on for the other pictures.
+                Log.Warning($"Art cache not written for {next.Key}: {e.GetType().Name}: {e.Message}");
+            }
+        }
     }
 
     private Sprite? LoadPlain(string name, float scale)
@@ -300,7 +356,7 @@ public sealed class ArtStore
             ArtLibrary.Counted?.CountRasterised();
             if (key != null)
             {
-                ArtDiskCache.Save(key, raster);
+                SaveLater(key, raster);
             }
 
             return raster;

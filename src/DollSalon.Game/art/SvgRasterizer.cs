@@ -29,12 +29,12 @@ internal static class SvgRasterizer
         var bounds = picture.CullRect;
         var w = Math.Max(1, (int)MathF.Ceiling(bounds.Width * scale));
         var h = Math.Max(1, (int)MathF.Ceiling(bounds.Height * scale));
-        var pixels = Draw(w, h, scale, canvas =>
+        using var bitmap = Draw(w, h, scale, canvas =>
         {
             canvas.Translate(-bounds.Left, -bounds.Top);
             canvas.DrawPicture(picture);
         });
-        return new ArtRaster(pixels, w, h, 0, 0, w, h);
+        return new ArtRaster(Straight(bitmap, 0, 0, w, h), w, h, 0, 0, w, h);
     }
 
     /// <summary>
@@ -68,7 +68,7 @@ internal static class SvgRasterizer
 
             var fullW = Math.Max(1, (int)MathF.Ceiling(DollSpace.Width * pixelsPerDollUnit));
             var fullH = Math.Max(1, (int)MathF.Ceiling(DollSpace.Height * pixelsPerDollUnit));
-            var full = Draw(fullW, fullH, pixelsPerDollUnit, canvas =>
+            using var full = Draw(fullW, fullH, pixelsPerDollUnit, canvas =>
             {
                 foreach (var p in pictures)
                 {
@@ -78,7 +78,7 @@ internal static class SvgRasterizer
                     canvas.Restore();
                 }
             });
-            if (!AlphaBounds(full, fullW, fullH, out var x0, out var y0, out var x1, out var y1))
+            if (!AlphaBounds(full.GetPixelSpan(), fullW, fullH, out var x0, out var y0, out var x1, out var y1))
             {
                 Log.Error($"Art file draws nothing: {string.Join(" + ", paths)}");
                 return null;
@@ -90,13 +90,8 @@ internal static class SvgRasterizer
             y1 = Math.Min(fullH - 1, y1 + CropMargin);
             var w = x1 - x0 + 1;
             var h = y1 - y0 + 1;
-            var cut = new byte[w * h * 4];
-            for (var row = 0; row < h; row++)
-            {
-                Buffer.BlockCopy(full, (((y0 + row) * fullW) + x0) * 4, cut, row * w * 4, w * 4);
-            }
-
-            return new ArtRaster(cut, w, h, x0, y0, fullW, fullH);
+            // Only the cut is turned to straight alpha, straight into its own buffer.
+            return new ArtRaster(Straight(full, x0, y0, w, h), w, h, x0, y0, fullW, fullH);
         }
         finally
         {
@@ -174,7 +169,7 @@ internal static class SvgRasterizer
     }
 
     /// <summary>The smallest rectangle holding every pixel with some alpha; false when there is none.</summary>
-    public static bool AlphaBounds(byte[] rgba, int width, int height, out int x0, out int y0, out int x1, out int y1)
+    public static bool AlphaBounds(ReadOnlySpan<byte> rgba, int width, int height, out int x0, out int y0, out int x1, out int y1)
     {
         x0 = width;
         y0 = height;
@@ -246,10 +241,9 @@ internal static class SvgRasterizer
         }
     }
 
-    private static byte[] Draw(int w, int h, float scale, Action<SKCanvas> draw)
+    private static SKBitmap Draw(int w, int h, float scale, Action<SKCanvas> draw)
     {
-        var premul = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bitmap = new SKBitmap(premul);
+        var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
@@ -257,13 +251,18 @@ internal static class SvgRasterizer
             draw(canvas);
         }
 
-        // The engine's textures hold straight alpha.
+        return bitmap;
+    }
+
+    // The engine's textures hold straight alpha: the w × h rectangle at (x, y), converted.
+    private static byte[] Straight(SKBitmap bitmap, int x, int y, int w, int h)
+    {
         var pixels = new byte[w * h * 4];
         var straight = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {
-            if (!bitmap.PeekPixels().ReadPixels(straight, pin.AddrOfPinnedObject(), w * 4, 0, 0))
+            if (!bitmap.PeekPixels().ReadPixels(straight, pin.AddrOfPinnedObject(), w * 4, x, y))
             {
                 throw new InvalidOperationException("Pixel conversion failed");
             }

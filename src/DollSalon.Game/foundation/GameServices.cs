@@ -70,5 +70,11 @@ public sealed partial class GameServices : IDisposable
         return made;
     }
 
-    public void Dispose() => DisposePersistence();
+    public void Dispose()
+    {
+        DisposePersistence();
+
+        // The world's pictures still being written reach its data folder before it goes.
+        Art.FlushDiskCache();
+    }
 }

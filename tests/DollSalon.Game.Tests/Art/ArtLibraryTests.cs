@@ -157,6 +157,7 @@ public sealed class ArtLibraryTests : IDisposable
         var first = ArtLibrary.GetDollLayer("block")!;
         Assert.Equal((1, 0), (ArtLibrary.RasterisedCount, ArtLibrary.CacheHitCount));
         var firstPixels = Pixels(first.Sprite);
+        ArtLibrary.FlushDiskCache();
         Assert.Equal(2, Directory.GetFiles(Path.Combine(_root, "data", "art-cache")).Length);
 
         ArtLibrary.Clear();
@@ -177,6 +178,7 @@ public sealed class ArtLibraryTests : IDisposable
     {
         Svg("block", "<rect x=\"500\" y=\"350\" width=\"200\" height=\"100\" fill=\"#FF5FA2\"/>");
         ArtLibrary.GetDollLayer("block");
+        ArtLibrary.FlushDiskCache();
         foreach (var png in Directory.GetFiles(Path.Combine(_root, "data", "art-cache"), "*.png"))
         {
             File.WriteAllBytes(png, [1, 2, 3]);
@@ -211,6 +213,7 @@ public sealed class ArtLibraryTests : IDisposable
         Svg("icon", "<circle cx=\"128\" cy=\"128\" r=\"60\" fill=\"#35C2FF\"/>", "0 0 256 256");
         Sprite Load() => plain ? ArtLibrary.Get("icon", 0.25f)! : ArtLibrary.GetDollLayer("block", 0.25f)!.Sprite;
         var first = Pixels(Load());
+        ArtLibrary.FlushDiskCache();
         var png = Assert.Single(Directory.GetFiles(Path.Combine(_root, "data", "art-cache"), "*.png"));
         var cut = Path.ChangeExtension(png, ".cut");
         var good = File.ReadAllBytes(png);
@@ -261,6 +264,7 @@ public sealed class ArtLibraryTests : IDisposable
         Assert.Empty(_errors);
 
         // The bad entry was replaced: the next start reads it back.
+        ArtLibrary.FlushDiskCache();
         Assert.Equal(good, File.ReadAllBytes(png));
         ArtLibrary.Clear();
         Assert.Equal(first, Pixels(Load()));
@@ -305,6 +309,7 @@ public sealed class ArtLibraryTests : IDisposable
         var outside = Path.Combine(_root, "outside");
         Directory.CreateDirectory(outside);
         var other = ArtLibrary.GetDollLayer("other", 0.25f)!;
+        ArtLibrary.FlushDiskCache();
         foreach (var file in Directory.GetFiles(folder))
         {
             File.Move(file, Path.Combine(outside, Path.GetFileName(file)));
@@ -326,6 +331,7 @@ public sealed class ArtLibraryTests : IDisposable
 
         ArtLibrary.Clear();
         var layer = ArtLibrary.GetDollLayer("block", 0.25f)!;
+        ArtLibrary.FlushDiskCache();
         Assert.Equal((1, 0), (ArtLibrary.RasterisedCount, ArtLibrary.CacheHitCount));
         Assert.NotEqual(other.Sprite.Size, layer.Sprite.Size);
         Assert.All(before, f => Assert.Equal(f.Value, File.ReadAllBytes(f.Key)));

@@ -44,7 +44,20 @@ public sealed class ArtBench : IBenchmark
             var first = Time(() => ArtLibrary.PreloadNow(requests));
             Report("first start (empty cache)", first, requests.Count);
             Console.WriteLine($"  raw Svg.Skia, same pictures, scales and {ArtLibrary.PreloadWorkers} workers: {raw.TotalMilliseconds:0} ms; first start is {first / raw:0.00}x");
-            ArtLibrary.FlushDiskCache();
+            var flush = Time(ArtLibrary.FlushDiskCache);
+            Console.WriteLine($"  the background cache writes ended {flush.TotalMilliseconds:0} ms later");
+            ArtLibrary.UseDiskCache = false;
+            ArtLibrary.Clear();
+            var gen2 = GC.CollectionCount(2);
+            var paused = GC.GetTotalPauseDuration();
+            var uncached = Time(() => ArtLibrary.PreloadNow(requests));
+            Console.WriteLine($"  (gen2 collections {GC.CollectionCount(2) - gen2}, GC pauses {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0} ms)");
+            Console.WriteLine($"  first start without the disk cache: {uncached.TotalMilliseconds:0} ms, {uncached / raw:0.00}x raw");
+            var rawOne = Time(() => RawSvgSkia(requests, 1));
+            ArtLibrary.Clear();
+            var uncachedOne = Time(() => ArtLibrary.PreloadNow(requests, workers: 1));
+            Console.WriteLine($"  one worker, without the disk cache: {uncachedOne.TotalMilliseconds:0} ms vs raw {rawOne.TotalMilliseconds:0} ms, {uncachedOne / rawOne:0.00}x");
+            ArtLibrary.UseDiskCache = true;
             var cacheBytes = Directory.EnumerateFiles(Path.Combine(folder, "art-cache")).Sum(f => new FileInfo(f).Length);
             Console.WriteLine($"  PNG cache on disk: {cacheBytes / 1048576.0:0.0} MiB");
 

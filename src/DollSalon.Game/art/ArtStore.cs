@@ -12,7 +12,8 @@ namespace DollSalon.Game.Art;
 /// <para>Plain art (<see cref="Get"/>): one SVG unit is one canvas unit; <c>scale</c> rasterises above
 /// that for detail (the sprite keeps its canvas size). Doll layers (<see cref="GetDollLayer"/>): drawn in
 /// the shared doll space, cut to what they paint, with the cut's place on the doll.</para>
-/// <para>Pictures are cached as PNG in the data folder by content hash and packed into atlas pages.
+/// <para>Pictures are cached as PNG in the data folder by content hash (written by one background writer,
+/// which <see cref="Clear"/> and <see cref="FlushDiskCache"/> wait for) and packed into atlas pages.
 /// Every method is safe to call from worker threads. A broken or missing file logs an error naming it
 /// and gives null.</para>
 /// </summary>

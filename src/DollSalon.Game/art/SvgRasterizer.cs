@@ -180,7 +180,17 @@ internal static class SvgRasterizer
             var row = y * width * 4;
             var first = -1;
             var last = -1;
-            for (var x = 0; x < width; x++)
+
+            // Pixels before the first byte that isn't zero (and after the last) have no alpha: skip them at vector speed.
+            var line = rgba.Slice(row, width * 4);
+            var lead = line.IndexOfAnyExcept((byte)0);
+            if (lead < 0)
+            {
+                continue;
+            }
+
+            var trail = line.LastIndexOfAnyExcept((byte)0) / 4;
+            for (var x = lead / 4; x <= trail; x++)
             {
                 if (rgba[row + (x * 4) + 3] != 0)
                 {
@@ -194,7 +204,7 @@ internal static class SvgRasterizer
                 continue;
             }
 
-            for (var x = width - 1; x >= first; x--)
+            for (var x = trail; x >= first; x--)
             {
                 if (rgba[row + (x * 4) + 3] != 0)
                 {

@@ -81,6 +81,18 @@ public sealed class ArtAtlas
         }
     }
 
+    /// <summary>Bytes of the pages' and pieces' CPU copies still held (RGBA8).</summary>
+    public long CpuBytes
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _pages.Sum(p => (long)(p.Texture.Pixels?.Length ?? 0)) + _ownTextures.Sum(t => (long)(t.Pixels?.Length ?? 0));
+            }
+        }
+    }
+
     /// <summary>How many of the newest pages still take pieces.</summary>
     public int OpenPages { get; init; } = 1;
 

@@ -110,6 +110,18 @@ public sealed class ArtStore
         }
     }
 
+    /// <summary>Bytes of the CPU copies of this store's atlas pages and pieces.</summary>
+    public long CpuBytes
+    {
+        get
+        {
+            lock (_retired)
+            {
+                return DollAtlas.CpuBytes + UiAtlas.CpuBytes + _retired.Sum(a => a.CpuBytes);
+            }
+        }
+    }
+
     /// <summary>
     /// The detail bucket for a window of <paramref name="pixelWidth"/> × <paramref name="pixelHeight"/>
     /// pixels showing a view of <paramref name="logical"/> units: the smallest bucket at or above the

@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace DollSalon.Desktop;
+
+/// <summary>
+/// Gives memory back to the system once a scene has settled: the managed heap is collected in full
+/// (the big garbage is the art's raster and upload buffers, which only a full collection frees) and
+/// the C heap's free pages are returned (glibc's malloc_trim). At start, large C blocks are set to
+/// always be mapped on their own, so that freeing one (a texture under a software GL, a raster) returns it.
+/// </summary>
+internal static partial class MemoryTrim
+{
+    /// <summary>Blocks of at least this many bytes are mapped on their own and unmapped when freed.</summary>
+    public const int MapThreshold = 256 * 1024;
+
+    private const int MmapThresholdOption = -3;
+
+    /// <summary>Sets the C heap up to return large blocks when they are freed (Linux with glibc; elsewhere nothing).</summary>
+    public static void Prepare()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            // A fixed threshold also stops glibc from raising it after each large free.
+            _ = MallOpt(MmapThresholdOption, MapThreshold);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    /// <summary>Collects the managed heap in full and returns free C heap pages; the milliseconds it took.</summary>
+    public static double Run()
+    {
+        var started = Stopwatch.GetTimestamp();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                _ = MallocTrim(0);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+            }
+        }
+
+        return Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int option, int value);
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+}

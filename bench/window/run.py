@@ -84,6 +84,9 @@ def print_memory(label, fr, mem):
         elif when == "trimmed":
             text += f" → {f['rss']:.0f} once settled (trim {f.get('took_ms', 0):.0f} ms)"
     print(f"{label:5}   RSS at scene changes (MiB): {text}")
+    art = [f.get("took_ms", 0) for when, _, f in mem if when == "trimmed-heap"]
+    if art:
+        print(f"{label:5}   trims for a grown heap: {len(art)}, longest {max(art):.0f} ms")
 
 
 def keep_caches(data):

@@ -175,6 +175,10 @@ internal sealed class DesktopHost
         // Once a scene has settled (the art registrar has freed what it does not draw), memory is given back.
         var trimDue = -1;
         world.Scenes.SceneLoaded += _ => trimDue = ArtRegistrar.SceneSettleFrames + 3;
+
+        // So is the garbage of loading art (rasters and their uploads), every few tens of MB of it.
+        var heapTrimmed = GC.GetTotalMemory(false);
+        var sinceTrim = 0;
         var failed = false;
         var finalShot = false;
         while (true)
@@ -238,10 +242,14 @@ internal sealed class DesktopHost
 
             Raylib.EndDrawing();
             frameLog?.Frame(backend.TextureBytesOnGpu(), world.Scenes.ActiveScene);
-            if (trimDue >= 0 && --trimDue < 0)
+            sinceTrim++;
+            var settled = trimDue >= 0 && --trimDue < 0;
+            if (settled || (GC.GetTotalMemory(false) - heapTrimmed >= MemoryTrim.HeapGrowthPerTrim && sinceTrim >= MemoryTrim.MinFramesApart))
             {
+                sinceTrim = 0;
                 var took = MemoryTrim.Run();
-                frameLog?.Memory($"trimmed took_ms={took:0.0}", MemoryFigures.Read(art.CpuBytes, backend.TextureBytesOnGpu()));
+                heapTrimmed = GC.GetTotalMemory(false);
+                frameLog?.Memory($"{(settled ? "trimmed" : "trimmed-heap")} took_ms={took:0.0}", MemoryFigures.Read(art.CpuBytes, backend.TextureBytesOnGpu()));
             }
 
             if (frameLog != null)

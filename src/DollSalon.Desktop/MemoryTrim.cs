@@ -4,7 +4,8 @@ using System.Runtime.InteropServices;
 namespace DollSalon.Desktop;
 
 /// <summary>
-/// Gives memory back to the system once a scene has settled: the managed heap is collected in full
+/// Gives memory back to the system once a scene has settled and whenever the managed heap has grown by
+/// a few tens of MB: the managed heap is collected in full
 /// (the big garbage is the art's raster and upload buffers, which only a full collection frees) and
 /// the C heap's free pages are returned (glibc's malloc_trim). At start, large C blocks are set to
 /// always be mapped on their own, so that freeing one (a texture under a software GL, a raster) returns it.
@@ -13,6 +14,12 @@ internal static partial class MemoryTrim
 {
     /// <summary>Blocks of at least this many bytes are mapped on their own and unmapped when freed.</summary>
     public const int MapThreshold = 256 * 1024;
+
+    /// <summary>Growth of the managed heap since the last trim that calls for another (loading art leaves its rasters and uploads behind).</summary>
+    public const long HeapGrowthPerTrim = 48L * 1024 * 1024;
+
+    /// <summary>Frames at least between two trims for a grown heap.</summary>
+    public const int MinFramesApart = 30;
 
     private const int MmapThresholdOption = -3;
 

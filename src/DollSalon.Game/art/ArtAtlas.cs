@@ -113,33 +113,49 @@ public sealed class ArtAtlas
 
     /// <summary>
     /// Copies a piece into a page; returns the texture and the pixel rectangle it occupies. The piece is
-    /// premultiplied here, on the calling thread, and only its rectangle is sent to the GPU.
+    /// premultiplied here, on the calling thread, and only its rectangle is sent to the GPU. When
+    /// <paramref name="rasterIsFree"/>, nothing reads the raster's pixels after this call, so a piece on a
+    /// page is premultiplied in them rather than in a copy.
     /// </summary>
-    internal (Texture Texture, RectF Rect) Add(string name, ArtRaster raster)
+    internal (Texture Texture, RectF Rect) Add(string name, ArtRaster raster, bool rasterIsFree = false)
     {
         var w = raster.Width;
         var h = raster.Height;
-        var premultiplied = new byte[w * h * 4];
-        Texture.Premultiply(raster.Pixels.AsSpan(0, w * h * 4), premultiplied);
+        var bytes = w * h * 4;
 
         // Pieces too big to share a page well (a full-screen background) get a texture of their own.
         if (w + (2 * Padding) > PageSize || h + (2 * Padding) > PageSize || (w > PageSize / 2 && h > PageSize / 2))
         {
+            var premultipliedOwn = new byte[bytes];
+            Texture.Premultiply(raster.Pixels.AsSpan(0, bytes), premultipliedOwn);
             var own = new Texture(name, w, h, raster.Pixels) { Mipmaps = false, StartsBlank = true };
             lock (_gate)
             {
                 _singles++;
                 _singleBytes += (long)w * h * 4;
                 _ownTextures.Add(own);
-                Queue(own, new TexturePatch(0, 0, w, h, premultiplied));
+                Queue(own, new TexturePatch(0, 0, w, h, premultipliedOwn));
             }
 
             return (own, new RectF(0, 0, w, h));
         }
 
+        byte[] premultiplied;
+        if (!rasterIsFree)
+        {
+            premultiplied = new byte[bytes];
+            Texture.Premultiply(raster.Pixels.AsSpan(0, bytes), premultiplied);
+        }
+        else
+        {
+            premultiplied = raster.Pixels;
+        }
+
+        Page page;
+        int x, y;
         lock (_gate)
         {
-            var (page, x, y) = Place(w + (2 * Padding), h + (2 * Padding));
+            (page, x, y) = Place(w + (2 * Padding), h + (2 * Padding));
             x += Padding;
             y += Padding;
             var dst = page.Texture.Pixels!;
@@ -148,9 +164,21 @@ public sealed class ArtAtlas
                 Buffer.BlockCopy(raster.Pixels, row * w * 4, dst, (((y + row) * PageSize) + x) * 4, w * 4);
             }
 
-            Queue(page.Texture, new TexturePatch(x, y, w, h, premultiplied));
-            return (page.Texture, new RectF(x, y, w, h));
+            if (!rasterIsFree)
+            {
+                Queue(page.Texture, new TexturePatch(x, y, w, h, premultiplied));
+                return (page.Texture, new RectF(x, y, w, h));
+            }
         }
+
+        // The page holds the straight copy now; the raster's own pixels become the upload, outside the lock.
+        Texture.Premultiply(premultiplied.AsSpan(0, bytes), premultiplied);
+        lock (_gate)
+        {
+            Queue(page.Texture, new TexturePatch(x, y, w, h, premultiplied));
+        }
+
+        return (page.Texture, new RectF(x, y, w, h));
     }
 
     /// <summary>Queues the upload of a piece's rectangle: at once on the main thread, else at the next commit.</summary>
@@ -234,7 +262,9 @@ public sealed class ArtAtlas
             }
         }
 
-        var fresh = new Page(new Texture($"{Name}-atlas-{_pages.Count}", PageSize, PageSize, null) { Mipmaps = false, StartsBlank = true }, PageSize);
+        // Pinned: a page lives as long as the game, and a full compacting collection then never copies it.
+        var pixels = GC.AllocateArray<byte>(PageSize * PageSize * 4, pinned: true);
+        var fresh = new Page(new Texture($"{Name}-atlas-{_pages.Count}", PageSize, PageSize, pixels) { Mipmaps = false, StartsBlank = true }, PageSize);
         _pages.Add(fresh);
         if (!fresh.TryPlace(w, h, out var fx, out var fy))
         {

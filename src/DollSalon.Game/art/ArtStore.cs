@@ -145,7 +145,10 @@ public sealed class ArtStore
     private static int DollPageFor(float detail) => Math.Clamp((int)MathF.Ceiling(DollPageSize * MathF.Min(detail, 1f) / 256f) * 256, 1024, DollPageSize);
 
     /// <summary>Atlas of plain art (icons, backgrounds, UI).</summary>
-    public ArtAtlas UiAtlas { get; private set; } = new("ui");
+    public ArtAtlas UiAtlas { get; private set; } = NewUiAtlas();
+
+    // Plain art comes in all sizes and in any order from the workers: two open pages leave fewer holes.
+    private static ArtAtlas NewUiAtlas() => new("ui") { OpenPages = 2 };
 
     /// <summary>Pictures rasterised from SVG by this store since the last <see cref="Clear"/>.</summary>
     public long RasterisedCount => Interlocked.Read(ref _rasterised);
@@ -239,7 +242,7 @@ public sealed class ArtStore
         {
             _retired.Clear();
             DollAtlas = new ArtAtlas("doll", DollPageFor(DetailScale));
-            UiAtlas = new ArtAtlas("ui");
+            UiAtlas = NewUiAtlas();
         }
 
         Interlocked.Exchange(ref _rasterised, 0);
@@ -304,13 +307,13 @@ public sealed class ArtStore
     {
         var path = PathOf(name);
         var largest = SvgRasterizer.DeclaredSize(path) is { } size ? (Pixels(size.Width * scale), Pixels(size.Height * scale)) : (ArtDiskCache.MaxSide, ArtDiskCache.MaxSide);
-        var raster = Raster([path], "plain", scale, largest, () => SvgRasterizer.RenderWhole(path, scale));
+        var raster = Raster([path], "plain", scale, largest, () => SvgRasterizer.RenderWhole(path, scale), out var saving);
         if (raster == null)
         {
             return null;
         }
 
-        var (texture, rect) = UiAtlas.Add(name, raster);
+        var (texture, rect) = UiAtlas.Add(name, raster, rasterIsFree: !saving);
         return new Sprite(name, texture, rect) { PixelScale = scale };
     }
 
@@ -325,13 +328,13 @@ public sealed class ArtStore
 
         var perDollUnit = pixelsPerCanvasUnit * DollSpace.CanvasPerUnit;
         var largest = (Pixels(DollSpace.Width * perDollUnit), Pixels(DollSpace.Height * perDollUnit));
-        var raster = Raster(paths, "doll", perDollUnit, largest, () => SvgRasterizer.RenderDollLayer(paths, perDollUnit));
+        var raster = Raster(paths, "doll", perDollUnit, largest, () => SvgRasterizer.RenderDollLayer(paths, perDollUnit), out var saving);
         if (raster == null)
         {
             return null;
         }
 
-        var (texture, rect) = DollAtlas.Add(name, raster);
+        var (texture, rect) = DollAtlas.Add(name, raster, rasterIsFree: !saving);
         var sprite = new Sprite(name, texture, rect) { PixelScale = pixelsPerCanvasUnit };
 
         // Centre of the cut in doll units, then as an offset from the doll's origin.
@@ -345,9 +348,11 @@ public sealed class ArtStore
     /// <summary>
     /// The cached raster, else the drawn one (then cached). <paramref name="largest"/> is the full
     /// raster size the files can give at this scale: a cache entry beyond it is damaged.
+    /// <paramref name="saving"/> tells that the disk cache's writer will still read the raster.
     /// </summary>
-    private ArtRaster? Raster(string[] paths, string mode, float scale, (int Width, int Height) largest, Func<ArtRaster?> render)
+    private ArtRaster? Raster(string[] paths, string mode, float scale, (int Width, int Height) largest, Func<ArtRaster?> render, out bool saving)
     {
+        saving = false;
         var started = Stopwatch.GetTimestamp();
         try
         {
@@ -370,6 +375,7 @@ public sealed class ArtStore
             if (key != null)
             {
                 SaveLater(key, raster);
+                saving = true;
             }
 
             return raster;

@@ -247,6 +247,7 @@ internal sealed class DesktopHost
             if (settled || (GC.GetTotalMemory(false) - heapTrimmed >= MemoryTrim.HeapGrowthPerTrim && sinceTrim >= MemoryTrim.MinFramesApart))
             {
                 sinceTrim = 0;
+                backend.ReleaseScratch();
                 var took = MemoryTrim.Run();
                 heapTrimmed = GC.GetTotalMemory(false);
                 frameLog?.Memory($"{(settled ? "trimmed" : "trimmed-heap")} took_ms={took:0.0}", MemoryFigures.Read(art.CpuBytes, backend.TextureBytesOnGpu()));

@@ -41,11 +41,16 @@ internal static partial class MemoryTrim
         }
     }
 
-    /// <summary>Collects the managed heap in full and returns free C heap pages; the milliseconds it took.</summary>
+    /// <summary>
+    /// Collects the managed heap in full, compacting it and returning every free page (a background
+    /// collection frees the garbage but keeps its pages committed), and returns free C heap pages.
+    /// Returns the milliseconds it took.
+    /// </summary>
     public static double Run()
     {
         var started = Stopwatch.GetTimestamp();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
         if (OperatingSystem.IsLinux())
         {
             try

@@ -11,7 +11,7 @@ namespace DollSalon.Desktop;
 /// included), the bytes of the textures on the GPU and the scene on screen; at the end the peak
 /// resident memory.
 /// </summary>
-internal sealed class FrameLog : IDisposable
+public sealed class FrameLog : IDisposable
 {
     public const string Header = "# frame at_ms frame_ms texture_bytes scene";
 
@@ -122,10 +122,10 @@ internal sealed class FrameLog : IDisposable
 /// <summary>
 /// Where the process's memory is, in MiB: resident (rss), its peak (hwm), anonymous and file-backed
 /// resident pages (Linux's /proc/self/status); the managed heap, its free fragments and what the GC
-/// has committed; the C heap in use, free inside it and mapped for large blocks (glibc's mallinfo2);
+/// has committed, as of its last collection; the C heap in use, free inside it and mapped for large blocks (glibc's mallinfo2);
 /// the art's CPU copies; the textures on the GPU (under a software GL they live in the process too).
 /// </summary>
-internal static partial class MemoryFigures
+public static partial class MemoryFigures
 {
     public static string Read(long artCpuBytes, long gpuBytes)
     {

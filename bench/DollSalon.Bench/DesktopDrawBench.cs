@@ -14,7 +14,9 @@ namespace DollSalon.Bench;
 /// The desktop draw through the Raylib backend against a bare Raylib loop drawing the same quads with
 /// DrawTexturePro and DrawTextPro, for two shapes of frame: a busy screen (2,000 images on 8 textures
 /// in runs of ten, 200 lines of text) and the makeup screen's (about 300 quads, 140 texture switches).
-/// Needs a display (xvfb-run). Usage: desktop-draw [rounds].
+/// The bare loop makes its mipmaps with Raylib's ImageMipmaps on the CPU, as the backend does; with
+/// --bare-gpu-mipmaps it uses GenTextureMipmaps, whose textures Mesa's software GL is slow to switch to.
+/// Needs a display (xvfb-run). Usage: desktop-draw [rounds] [--bare-gpu-mipmaps].
 /// </summary>
 public sealed class DesktopDrawBench : IBenchmark
 {
@@ -35,6 +37,7 @@ public sealed class DesktopDrawBench : IBenchmark
     public int Run(string[] args)
     {
         var rounds = args.Length > 0 && int.TryParse(args[0], out var r) && r > 0 ? r : 10;
+        var gpuMipmaps = args.Contains("--bare-gpu-mipmaps");
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("desktop-draw needs a display: run it under xvfb-run -a");
@@ -46,7 +49,7 @@ public sealed class DesktopDrawBench : IBenchmark
         Raylib.SetTargetFPS(0);
         try
         {
-            return Measure(rounds);
+            return Measure(rounds, gpuMipmaps);
         }
         finally
         {
@@ -54,27 +57,27 @@ public sealed class DesktopDrawBench : IBenchmark
         }
     }
 
-    private static int Measure(int rounds)
+    private static int Measure(int rounds, bool gpuMipmaps)
     {
         foreach (var shape in Shapes)
         {
-            Measure(shape, rounds);
+            Measure(shape, rounds, gpuMipmaps);
         }
 
         return 0;
     }
 
-    private static void Measure(Shape shape, int rounds)
+    private static void Measure(Shape shape, int rounds, bool gpuMipmaps)
     {
         using var backend = new RaylibRenderBackend { DefaultFont = GameFonts.Default };
         var world = World.CreateCurrent(new WorldServices { Render = backend });
         backend.LogicalSize = world.ScreenSize;
         var scene = BuildScene(shape);
         var list = world.RunFrame(1f / 60f);
-        var bare = new BareLoop(scene);
+        var bare = new BareLoop(scene, gpuMipmaps);
         try
         {
-            Console.WriteLine($"desktop-draw, {shape.Name}: {shape.Images} images on {Textures} textures in runs of {shape.Run} + {shape.Images / shape.TextEvery} texts, {rounds} x {FramesPerBlock} frames each, interleaved");
+            Console.WriteLine($"desktop-draw, {shape.Name}: {shape.Images} images on {Textures} textures in runs of {shape.Run} + {shape.Images / shape.TextEvery} texts, {rounds} x {FramesPerBlock} frames each, interleaved; bare loop's mipmaps made {(gpuMipmaps ? "by the GL (GenTextureMipmaps)" : "on the CPU (ImageMipmaps)")}");
 
             // The full window, then a small one where filling pixels costs little and the submit shows.
             foreach (var (w, h) in new[] { (540, 960), (108, 192) })
@@ -227,12 +230,24 @@ public sealed class DesktopDrawBench : IBenchmark
         private readonly Texture2D[] _textures;
         private readonly Raylib_cs.Font _font;
 
-        public BareLoop(Scene scene)
+        public BareLoop(Scene scene, bool gpuMipmaps)
         {
             _scene = scene;
-            _textures = scene.Textures.Select(Load).ToArray();
+            _textures = scene.Textures.Select(t => Load(t, gpuMipmaps)).ToArray();
             _font = Raylib.LoadFontEx(GameFonts.Default.Path, 80, null!, 0);
-            Raylib.GenTextureMipmaps(ref _font.Texture);
+            if (gpuMipmaps)
+            {
+                Raylib.GenTextureMipmaps(ref _font.Texture);
+            }
+            else
+            {
+                var atlas = Raylib.LoadImageFromTexture(_font.Texture);
+                Raylib.ImageMipmaps(ref atlas);
+                Raylib.UnloadTexture(_font.Texture);
+                _font.Texture = Raylib.LoadTextureFromImage(atlas);
+                Raylib.UnloadImage(atlas);
+            }
+
             Raylib.SetTextureFilter(_font.Texture, Raylib_cs.TextureFilter.Trilinear);
         }
 
@@ -270,16 +285,28 @@ public sealed class DesktopDrawBench : IBenchmark
             Raylib.UnloadFont(_font);
         }
 
-        private static unsafe Texture2D Load(Texture source)
+        private static unsafe Texture2D Load(Texture source, bool gpuMipmaps)
         {
+            Texture2D t;
             fixed (byte* p = source.Pixels)
             {
                 var image = new Raylib_cs.Image { Data = p, Width = source.Width, Height = source.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                var t = Raylib.LoadTextureFromImage(image);
-                Raylib.GenTextureMipmaps(ref t);
-                Raylib.SetTextureFilter(t, Raylib_cs.TextureFilter.Trilinear);
-                return t;
+                if (gpuMipmaps)
+                {
+                    t = Raylib.LoadTextureFromImage(image);
+                    Raylib.GenTextureMipmaps(ref t);
+                }
+                else
+                {
+                    var copy = Raylib.ImageCopy(image);
+                    Raylib.ImageMipmaps(ref copy);
+                    t = Raylib.LoadTextureFromImage(copy);
+                    Raylib.UnloadImage(copy);
+                }
             }
+
+            Raylib.SetTextureFilter(t, Raylib_cs.TextureFilter.Trilinear);
+            return t;
         }
     }
 }

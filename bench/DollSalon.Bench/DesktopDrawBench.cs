@@ -21,7 +21,11 @@ namespace DollSalon.Bench;
 public sealed class DesktopDrawBench : IBenchmark
 {
     private const int Textures = 8;
-    private const int FramesPerBlock = 30;
+    private const int FramesPerRound = 30;
+
+    // Each round's frames are taken in short blocks, the backend's and the bare loop's in turn, so a change in the
+    // machine's load falls on both alike.
+    private const int FramesPerBlock = 10;
 
     /// <summary>The frames drawn: images, how many follow each other on one texture, and a line of text after every how many images.</summary>
     private static readonly Shape[] Shapes =
@@ -77,7 +81,7 @@ public sealed class DesktopDrawBench : IBenchmark
         var bare = new BareLoop(scene, gpuMipmaps);
         try
         {
-            Console.WriteLine($"desktop-draw, {shape.Name}: {shape.Images} images on {Textures} textures in runs of {shape.Run} + {shape.Images / shape.TextEvery} texts, {rounds} x {FramesPerBlock} frames each, interleaved; bare loop's mipmaps made {(gpuMipmaps ? "by the GL (GenTextureMipmaps)" : "on the CPU (ImageMipmaps)")}");
+            Console.WriteLine($"desktop-draw, {shape.Name}: {shape.Images} images on {Textures} textures in runs of {shape.Run} + {shape.Images / shape.TextEvery} texts, {rounds} x {FramesPerRound} frames each in blocks of {FramesPerBlock} taken in turn; bare loop's mipmaps made {(gpuMipmaps ? "by the GL (GenTextureMipmaps)" : "on the CPU (ImageMipmaps)")}");
 
             // The full window, then a small one where filling pixels costs little and the submit shows.
             foreach (var (w, h) in new[] { (540, 960), (108, 192) })
@@ -98,7 +102,8 @@ public sealed class DesktopDrawBench : IBenchmark
                 Time(drawBare, 20);
                 double backendSubmit = 0, backendFrame = 0, bareSubmit = 0, bareFrame = 0;
                 long backendBytes = 0;
-                for (var i = 0; i < rounds; i++)
+                var n = rounds * FramesPerRound / FramesPerBlock;
+                for (var i = 0; i < n; i++)
                 {
                     var bytes = GC.GetAllocatedBytesForCurrentThread();
                     var (sub, f) = Time(drawBackend, FramesPerBlock);
@@ -110,7 +115,6 @@ public sealed class DesktopDrawBench : IBenchmark
                     bareFrame += f;
                 }
 
-                var n = rounds;
                 var ratio = backendFrame / bareFrame;
                 Console.WriteLine($"  {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window");
                 Console.WriteLine($"    backend     submit {backendSubmit / n:0.000} ms   frame {backendFrame / n:0.000} ms   ({backend.LastQuads} quads incl. glyphs, {backend.LastBinds} texture runs), {backendBytes / (double)(n * FramesPerBlock):0.0} B allocated per frame");

@@ -25,7 +25,7 @@ public sealed class DesktopDrawBench : IBenchmark
 
     // Each round's frames are taken in short blocks, the backend's and the bare loop's in turn, so a change in the
     // machine's load falls on both alike.
-    private const int FramesPerBlock = 10;
+    private const int FramesPerBlock = 2;
 
     /// <summary>The frames drawn: images, how many follow each other on one texture, and a line of text after every how many images.</summary>
     private static readonly Shape[] Shapes =

@@ -70,8 +70,9 @@ public sealed class SplashScreen : Component
 
     protected override void OnUpdate()
     {
-        // The time on screen counts from the first frame that shows the curtain.
-        if (World.Clock.FrameCount != _startFrame)
+        // The time on screen counts from the first frame that shows the curtain (the next frame's
+        // step still holds the drawing of that first one).
+        if (World.Clock.FrameCount > _startFrame + 1)
         {
             _elapsed += Time.UnscaledDeltaTime;
         }

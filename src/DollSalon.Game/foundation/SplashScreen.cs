@@ -13,7 +13,7 @@ namespace Zun.Common;
 public sealed class SplashScreen : Component
 {
     public FirstSceneInit? init;
-    public float minimumSeconds = 0.4f;
+    public float minimumSeconds = 0.8f;
 
     /// <summary>Art warmed up while the curtain holds (names below assets/art).</summary>
     public List<string> warmArt = new();

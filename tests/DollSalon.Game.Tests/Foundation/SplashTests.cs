@@ -12,7 +12,7 @@ namespace DollSalon.Game.Tests.Foundation;
 public sealed class SplashTests
 {
     [Theory]
-    [InlineData(0.4f)]
+    [InlineData(0.8f)]
     [InlineData(1.5f)]
     public void The_curtain_covers_the_first_screen_holds_a_moment_and_rises_off_home_with_its_bar_going_forward(float minimum)
     {

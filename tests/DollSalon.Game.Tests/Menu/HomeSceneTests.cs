@@ -1,8 +1,8 @@
 using DollSalon.Engine;
 using DollSalon.Engine.Tweens;
 using DollSalon.Engine.UI;
-using Zun.Common;
 using Zun.Audio;
+using Zun.Common;
 
 namespace DollSalon.Game.Tests.Menu;
 

@@ -107,13 +107,17 @@ public sealed class ArtAtlas
     {
         var w = raster.Width;
         var h = raster.Height;
-        var premultiplied = new byte[w * h * 4];
-        Texture.Premultiply(raster.Pixels.AsSpan(0, w * h * 4), premultiplied);
+        var premultiplied = raster.Premultiplied;
+        if (premultiplied == null)
+        {
+            premultiplied = new byte[w * h * 4];
+            Texture.Premultiply(raster.Pixels.AsSpan(0, w * h * 4), premultiplied);
+        }
 
         // Pieces too big to share a page well (a full-screen background) get a texture of their own.
         if (w + (2 * Padding) > PageSize || h + (2 * Padding) > PageSize || (w > PageSize / 2 && h > PageSize / 2))
         {
-            var own = new Texture(name, w, h, raster.Pixels) { Mipmaps = false, StartsBlank = true };
+            var own = new Texture(name, w, h, raster.PixelsLent ? raster.Pixels.AsSpan(0, w * h * 4).ToArray() : raster.Pixels) { Mipmaps = false, StartsBlank = true };
             lock (_gate)
             {
                 _singles++;
@@ -125,20 +129,29 @@ public sealed class ArtAtlas
             return (own, new RectF(0, 0, w, h));
         }
 
+        Page page;
+        int x, y;
+        byte[] dst;
         lock (_gate)
         {
-            var (page, x, y) = Place(w + (2 * Padding), h + (2 * Padding));
-            x += Padding;
-            y += Padding;
-            var dst = page.Texture.Pixels!;
-            for (var row = 0; row < h; row++)
-            {
-                Buffer.BlockCopy(raster.Pixels, row * w * 4, dst, (((y + row) * PageSize) + x) * 4, w * 4);
-            }
-
-            Queue(page.Texture, new TexturePatch(x, y, w, h, premultiplied));
-            return (page.Texture, new RectF(x, y, w, h));
+            (page, x, y) = Place(w + (2 * Padding), h + (2 * Padding));
+            dst = page.Texture.Pixels!;
         }
+
+        // The place is this piece's alone: workers copy into one page side by side, outside the lock.
+        x += Padding;
+        y += Padding;
+        for (var row = 0; row < h; row++)
+        {
+            Buffer.BlockCopy(raster.Pixels, row * w * 4, dst, (((y + row) * PageSize) + x) * 4, w * 4);
+        }
+
+        lock (_gate)
+        {
+            Queue(page.Texture, new TexturePatch(x, y, w, h, premultiplied));
+        }
+
+        return (page.Texture, new RectF(x, y, w, h));
     }
 
     /// <summary>Queues the upload of a piece's rectangle: at once on the main thread, else at the next commit.</summary>

@@ -41,6 +41,7 @@ public static partial class ArtLibrary
 
         // The pieces reach the GPU a few each frame; the scene opens once they have (or a few seconds passed).
         var store = world is null ? ArtStore.Shared : GameServices.Of(world).Art;
+        store.ReleaseScratch();
         for (var frame = 0; frame < 300 && store.HasPendingUploads && Engine.World.CurrentOrNull is { Services.WaitsForWork: false }; frame++)
         {
             yield return 0.999f;

@@ -21,4 +21,13 @@ internal sealed class ArtRaster(byte[] pixels, int width, int height, int x, int
     public int FullWidth { get; } = fullWidth;
 
     public int FullHeight { get; } = fullHeight;
+
+    /// <summary>The same pixels premultiplied by their alpha (as the GPU takes them), when the rasteriser had them.</summary>
+    public byte[]? Premultiplied { get; init; }
+
+    /// <summary>
+    /// Whether <see cref="Pixels"/> is memory lent for a moment (a worker's scratch memory, possibly longer
+    /// than the picture): copy what is kept.
+    /// </summary>
+    public bool PixelsLent { get; init; }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using DollSalon.Engine;
 using DollSalon.Game;
@@ -132,7 +133,7 @@ public sealed class ArtBench : IBenchmark
     private static void RawSvgSkia(List<ArtRequest> requests, int workers)
     {
         var detail = ArtLibrary.Store.DetailScale;
-        Parallel.ForEach(requests, new ParallelOptions { MaxDegreeOfParallelism = workers }, r =>
+        Parallel.ForEach(Partitioner.Create(ArtLibrary.LongestFirst(requests), EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = workers }, r =>
         {
             var paths = r.Name.Split('+', StringSplitOptions.TrimEntries).Select(ArtLibrary.PathOf).ToArray();
             var scale = r.Scale * detail * (r.IsDollLayer ? DollSpace.CanvasPerUnit : 1f);

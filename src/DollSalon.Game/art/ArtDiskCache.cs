@@ -59,6 +59,9 @@ internal static class ArtDiskCache
 
     private static readonly CacheFolder Folder = new(FolderName, "Art cache");
 
+    // Flat art packs nearly as well with two cheap filters and light deflate, in a fraction of the time.
+    private static readonly SKPngEncoderOptions FastPng = new(SKPngEncoderFilterFlags.Sub | SKPngEncoderFilterFlags.Up, 2);
+
     /// <summary>
     /// The cached raster for a key, or null when absent. An entry whose full raster would be wider than
     /// <paramref name="maxWidth"/> or taller than <paramref name="maxHeight"/> (what its SVG and scale can
@@ -139,7 +142,7 @@ internal static class ArtDiskCache
                 }
 
                 using var pixmap = new SKPixmap(info, pin.AddrOfPinnedObject(), info.RowBytes);
-                using var data = pixmap.Encode(SKEncodedImageFormat.Png, 100);
+                using var data = pixmap.Encode(FastPng);
                 if (data == null)
                 {
                     Log.Warning($"Art cache not written for {key}: PNG encoding failed");

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace DollSalon.Game.Art;
 
 public static partial class ArtLibrary
@@ -21,7 +23,7 @@ public static partial class ArtLibrary
         var done = 0;
         var world = Engine.World.Ambient;
         var options = new ParallelOptions { MaxDegreeOfParallelism = workers > 0 ? workers : PreloadWorkers };
-        var work = Task.Run(() => Parallel.ForEach(list, options, r =>
+        var work = Task.Run(() => Parallel.ForEach(Partitioner.Create(LongestFirst(list), EnumerablePartitionerOptions.NoBuffering), options, r =>
         {
             world?.FlowIntoWork();
             Prepare(r);
@@ -69,6 +71,28 @@ public static partial class ArtLibrary
 
     /// <summary>Waits until every picture drawn so far is in the disk cache (its writes run in the background).</summary>
     public static void FlushDiskCache() => Store.FlushDiskCache();
+
+    /// <summary>
+    /// The requests with the likely longest first (the most SVG bytes to draw), so that no long picture
+    /// starts last and keeps one worker busy after the others are done.
+    /// </summary>
+    public static IReadOnlyList<ArtRequest> LongestFirst(IEnumerable<ArtRequest> requests) =>
+        requests.Select(r => (Request: r, Bytes: r.Name.Split('+', StringSplitOptions.TrimEntries).Sum(n => FileBytes(PathOf(n)))))
+            .OrderByDescending(r => r.Bytes)
+            .Select(r => r.Request)
+            .ToArray();
+
+    private static long FileBytes(string path)
+    {
+        try
+        {
+            return new FileInfo(path).Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+    }
 
     private static void Prepare(ArtRequest r)
     {

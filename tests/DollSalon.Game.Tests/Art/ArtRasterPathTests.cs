@@ -115,6 +115,34 @@ public sealed class ArtRasterPathTests : IDisposable
             layer ? SvgRasterizer.RenderDollLayer(paths, scale, scratch) : SvgRasterizer.RenderWhole(paths[0], scale, scratch);
     }
 
+    [Fact]
+    public void PreloadWorkers_TakeEveryItemOnce_BelowNormalPriority_AndReportAFailure()
+    {
+        var seen = new System.Collections.Concurrent.ConcurrentDictionary<int, int>();
+        var threads = new System.Collections.Concurrent.ConcurrentDictionary<int, int>();
+        var items = Enumerable.Range(0, 200).ToArray();
+        var work = ArtLibrary.OnWorkers(items, 4, i =>
+        {
+            seen.AddOrUpdate(i, 1, (_, n) => n + 1);
+            threads.TryAdd(Environment.CurrentManagedThreadId, OperatingSystem.IsLinux() ? OwnNice() : (int)Thread.CurrentThread.Priority);
+            if (i == 17)
+            {
+                throw new InvalidOperationException("picture 17");
+            }
+        });
+        Assert.True(((IAsyncResult)work).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(30)));
+
+        // The failing worker stops; the others finish the rest.
+        Assert.Equal("picture 17", Assert.IsType<InvalidOperationException>(work.Exception!.GetBaseException()).Message);
+        Assert.All(seen.Values, n => Assert.Equal(1, n));
+        Assert.Equal(items.Length, seen.Count);
+        Assert.InRange(threads.Count, 1, 4);
+        Assert.All(threads.Values, p => Assert.True(OperatingSystem.IsLinux() ? p > 0 : p < (int)ThreadPriority.Normal, $"priority {p}"));
+
+        // The nice value of the calling thread (field 19 of its stat line, after the name in brackets).
+        static int OwnNice() => int.Parse(File.ReadAllText("/proc/thread-self/stat").Split(") ")[1].Split(' ')[16], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     public static TheoryData<string> Interrupted() => new() { "picture only", "cut only", "picture torn in its temporary file" };
 
     [Theory]

@@ -30,4 +30,11 @@ internal sealed class ArtRaster(byte[] pixels, int width, int height, int x, int
     /// than the picture): copy what is kept.
     /// </summary>
     public bool PixelsLent { get; init; }
+
+    /// <summary>
+    /// This picture fit to keep past the moment: without lent pixels (its premultiplied ones stand in,
+    /// which the disk cache turns straight), so that nothing holds on to a worker's scratch memory.
+    /// </summary>
+    public ArtRaster Kept() =>
+        PixelsLent && Premultiplied is { } drawn ? new ArtRaster(drawn, Width, Height, X, Y, FullWidth, FullHeight) { Premultiplied = drawn } : this;
 }

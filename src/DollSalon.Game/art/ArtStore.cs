@@ -393,7 +393,7 @@ public sealed class ArtStore
             ArtLibrary.Counted?.CountRasterised();
             if (key != null)
             {
-                SaveLater(key, raster);
+                SaveLater(key, raster.Kept());
             }
 
             return raster;

@@ -111,6 +111,18 @@ public sealed class ArtStore
         }
     }
 
+    /// <summary>Bytes of the CPU copies of this store's atlas pages and pieces.</summary>
+    public long CpuBytes
+    {
+        get
+        {
+            lock (_retired)
+            {
+                return DollAtlas.CpuBytes + UiAtlas.CpuBytes + _retired.Sum(a => a.CpuBytes);
+            }
+        }
+    }
+
     /// <summary>
     /// The detail bucket for a window of <paramref name="pixelWidth"/> × <paramref name="pixelHeight"/>
     /// pixels showing a view of <paramref name="logical"/> units: the smallest bucket at or above the
@@ -134,7 +146,10 @@ public sealed class ArtStore
     private static int DollPageFor(float detail) => Math.Clamp((int)MathF.Ceiling(DollPageSize * MathF.Min(detail, 1f) / 256f) * 256, 1024, DollPageSize);
 
     /// <summary>Atlas of plain art (icons, backgrounds, UI).</summary>
-    public ArtAtlas UiAtlas { get; private set; } = new("ui");
+    public ArtAtlas UiAtlas { get; private set; } = NewUiAtlas();
+
+    // Plain art comes in all sizes and in any order from the workers: two open pages leave fewer holes.
+    private static ArtAtlas NewUiAtlas() => new("ui") { OpenPages = 2 };
 
     /// <summary>Pictures rasterised from SVG by this store since the last <see cref="Clear"/>.</summary>
     public long RasterisedCount => Interlocked.Read(ref _rasterised);
@@ -228,7 +243,7 @@ public sealed class ArtStore
         {
             _retired.Clear();
             DollAtlas = new ArtAtlas("doll", DollPageFor(DetailScale));
-            UiAtlas = new ArtAtlas("ui");
+            UiAtlas = NewUiAtlas();
         }
 
         Interlocked.Exchange(ref _rasterised, 0);
@@ -327,13 +342,13 @@ public sealed class ArtStore
     {
         var path = PathOf(name);
         var largest = SvgRasterizer.DeclaredSize(path) is { } size ? (Pixels(size.Width * scale), Pixels(size.Height * scale)) : (ArtDiskCache.MaxSide, ArtDiskCache.MaxSide);
-        var raster = Raster([path], "plain", scale, largest, () => SvgRasterizer.RenderWhole(path, scale, scratch));
+        var raster = Raster([path], "plain", scale, largest, () => SvgRasterizer.RenderWhole(path, scale, scratch), out var saving);
         if (raster == null)
         {
             return null;
         }
 
-        var (texture, rect) = UiAtlas.Add(name, raster);
+        var (texture, rect) = UiAtlas.Add(name, raster, rasterIsFree: !saving);
         return new Sprite(name, texture, rect) { PixelScale = scale };
     }
 
@@ -348,13 +363,13 @@ public sealed class ArtStore
 
         var perDollUnit = pixelsPerCanvasUnit * DollSpace.CanvasPerUnit;
         var largest = (Pixels(DollSpace.Width * perDollUnit), Pixels(DollSpace.Height * perDollUnit));
-        var raster = Raster(paths, "doll", perDollUnit, largest, () => SvgRasterizer.RenderDollLayer(paths, perDollUnit, scratch));
+        var raster = Raster(paths, "doll", perDollUnit, largest, () => SvgRasterizer.RenderDollLayer(paths, perDollUnit, scratch), out var saving);
         if (raster == null)
         {
             return null;
         }
 
-        var (texture, rect) = DollAtlas.Add(name, raster);
+        var (texture, rect) = DollAtlas.Add(name, raster, rasterIsFree: !saving);
         var sprite = new Sprite(name, texture, rect) { PixelScale = pixelsPerCanvasUnit };
 
         // Centre of the cut in doll units, then as an offset from the doll's origin.
@@ -368,9 +383,11 @@ public sealed class ArtStore
     /// <summary>
     /// The cached raster, else the drawn one (then cached). <paramref name="largest"/> is the full
     /// raster size the files can give at this scale: a cache entry beyond it is damaged.
+    /// <paramref name="saving"/> tells that the disk cache's writer will still read the raster.
     /// </summary>
-    private ArtRaster? Raster(string[] paths, string mode, float scale, (int Width, int Height) largest, Func<ArtRaster?> render)
+    private ArtRaster? Raster(string[] paths, string mode, float scale, (int Width, int Height) largest, Func<ArtRaster?> render, out bool saving)
     {
+        saving = false;
         var started = Stopwatch.GetTimestamp();
         try
         {
@@ -394,6 +411,7 @@ public sealed class ArtStore
             if (key != null)
             {
                 SaveLater(key, raster.Kept());
+                saving = true;
             }
 
             return raster;

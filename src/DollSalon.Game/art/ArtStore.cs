@@ -400,7 +400,6 @@ public sealed class ArtStore
             }
 
             var raster = render();
-
             if (raster == null)
             {
                 return null;

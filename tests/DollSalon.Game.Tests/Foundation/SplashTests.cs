@@ -50,4 +50,26 @@ public sealed class SplashTests
         Assert.True(s.RunUntil(() => curtain.Cover == 0f, 2f), "the curtain did not go away");
         Assert.Empty(s.Errors);
     }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void The_curtain_bar_keeps_its_round_ends_at_every_art_detail(float detail)
+    {
+        using var s = new MenuSandbox();
+        GameServices.Of(s.World).Art.DetailScale = detail;
+        s.World.Scenes.LoadNow(GameSetup.FirstScene);
+        s.Frame();
+
+        var curtain = (LoadScenceAnim)LoadSceneManager.Instance.animDefault!;
+        var track = curtain._slider.Object.GetComponent<Image>()!.Sprite!;
+        var fill = curtain._slider.FillRect!.Object.GetComponent<Image>()!.Sprite!;
+        foreach (var pill in new[] { track, fill })
+        {
+            // 36 units a side in canvas units, and the top and bottom borders never overlap in the texture.
+            Assert.Equal(36f, pill.Border.Y / pill.PixelScale, 3);
+            Assert.True(pill.Border.Y + pill.Border.W <= pill.Rect.Height + 0.5f, $"{pill.Name}: borders {pill.Border} in a {pill.Rect.Height} px high picture");
+        }
+    }
 }

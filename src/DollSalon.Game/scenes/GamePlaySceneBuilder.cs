@@ -1,6 +1,7 @@
 using System.Numerics;
 using DollSalon.Engine;
 using DollSalon.Engine.UI;
+using DollSalon.Game.Art;
 using Zun.MagnetCoin;
 
 namespace DollSalon.Game.Scenes;
@@ -22,7 +23,31 @@ public sealed partial class GamePlaySceneBuilder : IGameRegistrar
     }
 
     /// <summary>Registers the scene "GamePlay" built with <paramref name="parts"/> (in place of an earlier one).</summary>
-    public static void RegisterScene(World world, GamePlayParts parts) => world.Scenes.Register(SceneName, () => Build(parts));
+    public static void RegisterScene(World world, GamePlayParts parts) =>
+        world.Scenes.Register(new SceneDefinition(SceneName, () => Build(parts), () => ArtLibrary.Preload(ArtToLoad())));
+
+    // The folders of the play's own pieces (tray, buttons, steps, finish, gift, coins): small pictures
+    // the build asks for at their natural size, prepared on workers behind the curtain.
+    private static readonly string[] PlayFolders = ["play", "cleaning", "finish", "gift", "coins", "fx", "icons/shared"];
+
+    /// <summary>The play's own pieces, for loading them on workers before the scene opens.</summary>
+    public static IEnumerable<ArtRequest> ArtToLoad()
+    {
+        foreach (var folder in PlayFolders)
+        {
+            var path = Path.Combine(ArtLibrary.Root, folder);
+            if (!Directory.Exists(path))
+            {
+                continue;
+            }
+
+            foreach (var file in Directory.EnumerateFiles(path, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                var name = Path.ChangeExtension(Path.GetRelativePath(ArtLibrary.Root, file), null);
+                yield return ArtRequest.Plain(name.Replace(Path.DirectorySeparatorChar, '/'));
+            }
+        }
+    }
 
     /// <summary>Builds the game's scene into the current world (the scene manager calls it on load).</summary>
     public static GamePlayAnchors Build() => Build(GamePlayParts.Game);

@@ -208,9 +208,12 @@ internal sealed class DesktopHost
                 input.Feed(world.Input.Feed, backend.ComputeFit());
             }
 
+            frameLog?.Begin();
             var frame = loop.RunFrame(_options.FixedStep ? HeadlessHost.Step : Raylib.GetFrameTime());
+            frameLog?.Updated();
             Raylib.BeginDrawing();
             backend.Draw(frame.List);
+            frameLog?.Drawn();
             foreach (var shot in frame.Screenshots)
             {
                 failed |= !Screenshot(shot);

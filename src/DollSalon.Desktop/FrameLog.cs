@@ -8,8 +8,8 @@ namespace DollSalon.Desktop;
 /// process started at the frame's end, the frame's own wall-clock milliseconds (end to end, pacing
 /// included), the bytes of the textures on the GPU and the scene on screen; then where the frame went:
 /// the game's update, the draw, the swap (with the pacing wait), the garbage collector's pauses and
-/// its collections by generation, and the methods compiled in the frame with their compile time;
-/// at the end the peak resident memory.
+/// its collections by generation, and the methods compiled on the main thread in the frame with their
+/// compile time; at the end the peak resident memory.
 /// </summary>
 internal sealed class FrameLog : IDisposable
 {
@@ -39,8 +39,8 @@ internal sealed class FrameLog : IDisposable
             _collections[g] = GC.CollectionCount(g);
         }
 
-        _jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount();
-        _jitTime = System.Runtime.JitInfo.GetCompilationTime();
+        _jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        _jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         _writer.WriteLine(Header);
     }
 
@@ -97,8 +97,8 @@ internal sealed class FrameLog : IDisposable
         _writer.Write(string.IsNullOrEmpty(scene) ? "-" : scene);
         var swapMs = Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds;
         var pause = GC.GetTotalPauseDuration();
-        var methods = System.Runtime.JitInfo.GetCompiledMethodCount();
-        var jit = System.Runtime.JitInfo.GetCompilationTime();
+        var methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         Column(_updateMs);
         Column(_drawMs);
         Column(swapMs);

@@ -89,12 +89,17 @@ public sealed partial class MenuManager
 
                 CharacterDontDestroy.Instance.Create(i, card.CharHolder, false);
                 AddPage(card);
+
+                // A card (and its doll) a frame: the curtain stays down until the last one.
+                yield return null;
             }
         }
         else
         {
             CreateCharacterDefault(0);
+            yield return null;
             CreateCharacterDefault(1);
+            yield return null;
         }
 
         if (_scroll != null)

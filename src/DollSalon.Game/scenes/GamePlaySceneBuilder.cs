@@ -24,7 +24,11 @@ public sealed partial class GamePlaySceneBuilder : IGameRegistrar
 
     /// <summary>Registers the scene "GamePlay" built with <paramref name="parts"/> (in place of an earlier one).</summary>
     public static void RegisterScene(World world, GamePlayParts parts) =>
-        world.Scenes.Register(SceneDefinition.InSteps(SceneName, () => BuildInSteps(parts), () => ArtLibrary.Preload(ArtToLoad())));
+        world.Scenes.Register(SceneDefinition.InSteps(SceneName, () => BuildInSteps(parts), () => ArtLibrary.Preload(ArtToLoad(), PreloadWorkers)));
+
+    // Workers for the preload: a third of the cores. With more, the frame waits on the atlas while they
+    // copy their pieces in, and more pictures are half-made at once.
+    private static int PreloadWorkers => Math.Max(2, Environment.ProcessorCount / 3);
 
     // The pictures the build, the scene's start and its first screens ask for, at the sizes they
     // ask for them ("name@scale"; a picture asked for at another size is drawn again): the menu and
@@ -64,9 +68,9 @@ public sealed partial class GamePlaySceneBuilder : IGameRegistrar
 
     /// <summary>
     /// What the scene shows first, for loading it on workers behind the curtain before the scene is
-    /// built: its pictures, the backdrops, the menu's own (home prepares them too) and the menu's dolls
+    /// built: its pictures, the backdrops, the menu's own (home prepares them too), the menu's dolls
     /// (the saved characters' as they will be built; on a new save, the sample catalogue the first
-    /// two are dressed from).
+    /// two are dressed from), the played doll and the makeup modes' tabs and icons.
     /// </summary>
     public static IEnumerable<ArtRequest> ArtToLoad()
     {
@@ -92,11 +96,30 @@ public sealed partial class GamePlaySceneBuilder : IGameRegistrar
     private static IEnumerable<ArtRequest> MenuDollArt()
     {
         var roster = CharacterDontDestroy.Instance;
-        var count = own.DataManager.Instance.LocalData.TotalCharacter;
-        var dolls = count > 0
-            ? roster.ArtForCharacters(Enumerable.Range(0, count))
+        var data = own.DataManager.Instance.LocalData;
+        var dolls = data.TotalCharacter > 0
+            ? roster.ArtForCharacters(Enumerable.Range(0, data.TotalCharacter))
             : roster.dirtyItemSO?.ArtRequests(icons: false) ?? [];
-        return dolls.Concat(DollTemplates.SampleOverlayArt()).Concat(DollTemplates.TemplateArt());
+
+        // The doll of the game side, in the look she starts it in, and the icons of every makeup mode
+        // of her catalogue (small; a mode's tray shows all of its icons at once).
+        var chosen = data.GetCharacter(DataTransporter.CurChoosingCharacterID);
+        var catalogue = chosen is { isMale: true } ? roster.maleItemSO : roster.femaleItemSO;
+        var played = CharacterDontDestroy.ArtFor(catalogue, chosen?.elementRecords ?? roster.SetupDefault());
+        var icons = (catalogue?.listItems ?? [])
+            .SelectMany(g => g.stats)
+            .Where(i => i.iconName is { Length: > 0 })
+            .Select(i => ArtRequest.Plain(i.iconName!, ItemSO.ItemStats.IconScale));
+        return dolls.Concat(played).Concat(icons).Concat(ModeTabs()).Concat(DollTemplates.SampleOverlayArt()).Concat(DollTemplates.TemplateArt());
+    }
+
+    // The makeup modes' tab pictures.
+    private static IEnumerable<ArtRequest> ModeTabs()
+    {
+        var folder = Path.Combine(ArtLibrary.Root, "play", "mode");
+        return Directory.Exists(folder)
+            ? Directory.EnumerateFiles(folder, "*.svg").Order(StringComparer.Ordinal).Select(f => ArtRequest.Plain("play/mode/" + Path.GetFileNameWithoutExtension(f)))
+            : [];
     }
 
     /// <summary>Builds the game's scene into the current world (the scene manager calls it on load).</summary>

@@ -26,9 +26,9 @@ public sealed partial class GamePlaySceneBuilder : IGameRegistrar
     public static void RegisterScene(World world, GamePlayParts parts) =>
         world.Scenes.Register(SceneDefinition.InSteps(SceneName, () => BuildInSteps(parts), () => ArtLibrary.Preload(ArtToLoad(), PreloadWorkers)));
 
-    // Workers for the preload: a third of the cores. With more, the frame waits on the atlas while they
+    // Workers for a scene's preload: a third of the cores. With more, the frame waits on the atlas while they
     // copy their pieces in, and more pictures are half-made at once.
-    private static int PreloadWorkers => Math.Max(2, Environment.ProcessorCount / 3);
+    internal static int PreloadWorkers => Math.Max(2, Environment.ProcessorCount / 3);
 
     // The pictures the build, the scene's start and its first screens ask for, at the sizes they
     // ask for them ("name@scale"; a picture asked for at another size is drawn again): the menu and

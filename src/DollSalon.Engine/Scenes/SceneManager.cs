@@ -58,12 +58,16 @@ public sealed class SceneLoad
 {
     internal IEnumerator<float>? Work;
 
-    internal SceneLoad(string name)
+    internal SceneLoad(string name, double startedAt)
     {
         Name = name;
+        StartedAt = startedAt;
     }
 
     public string Name { get; }
+
+    /// <summary>The world's game time when the load was asked for.</summary>
+    public double StartedAt { get; }
 
     /// <summary>0 to 0.9 while preloading, 0.95 while a scene built in parts is being built, 1 once the scene is loaded.</summary>
     public float Progress { get; internal set; }
@@ -89,6 +93,9 @@ public sealed class SceneManager
     {
         _world = world;
     }
+
+    /// <summary>Game seconds the last background load took from its start until its scene was loaded (0 after a direct load).</summary>
+    public float LastLoadSeconds { get; private set; }
 
     /// <summary>Name of the active scene ("" before the first load).</summary>
     public string ActiveScene { get; private set; } = "";
@@ -126,7 +133,7 @@ public sealed class SceneManager
             return null;
         }
 
-        var load = new SceneLoad(name) { Work = def.Preload?.Invoke().GetEnumerator() };
+        var load = new SceneLoad(name, _world.Clock.Elapsed) { Work = def.Preload?.Invoke().GetEnumerator() };
         _loads.Add(load);
         return load;
     }
@@ -220,8 +227,9 @@ public sealed class SceneManager
         Done(load);
     }
 
-    private static void Done(SceneLoad load)
+    private void Done(SceneLoad load)
     {
+        LastLoadSeconds = (float)(_world.Clock.Elapsed - load.StartedAt);
         load.Progress = 1f;
         load.IsDone = true;
         load.RaiseCompleted();
@@ -238,6 +246,7 @@ public sealed class SceneManager
         }
 
         Clear(name);
+        LastLoadSeconds = 0f;
         _registry[name].Build();
         SceneLoaded?.Invoke(name);
     }

@@ -32,7 +32,7 @@ public sealed partial class DecorRoomBuilder
     {
         ApplyLaunchArguments();
         DecorFirstVisit.Furnish(DataManager.Instance.LocalData, ItemDecorSO.Instance);
-        return ArtLibrary.Preload(ArtToPrepare(), GamePlaySceneBuilder.PreloadWorkers);
+        return ArtLibrary.Preload(ArtToPrepare());
     }
 
     /// <summary>The pictures the scene shows at once: the room as recorded, the type icons, the first list and the screen's own art.</summary>

@@ -60,6 +60,11 @@ public sealed class SceneStepsTests
         Assert.Equal(["parts"], _loaded);
         Assert.Equal(1f, load.Progress);
         Assert.NotNull(world.FindObject("part-a"));
+
+        // From the ask to the last part: the frames up to the first part, and one a part after it.
+        Assert.Equal((frames + 2) * 0.016f, world.Scenes.LastLoadSeconds, 0.004f);
+        world.Scenes.LoadNow("one");
+        Assert.Equal(0f, world.Scenes.LastLoadSeconds);
     }
 
     [Theory]

@@ -57,6 +57,38 @@ def peak_kib(lines):
     return 0
 
 
+def memory(lines):
+    """The "# memory WHEN frame=N key=MiB ..." lines: (when, frame, {key: value})."""
+    out = []
+    for line in lines:
+        if line.startswith("# memory "):
+            words = line.split()[2:]
+            when = " ".join(w for w in words if "=" not in w)
+            fields = dict(w.split("=", 1) for w in words if "=" in w)
+            out.append((when, int(fields.pop("frame")), {k: float(v) for k, v in fields.items()}))
+    return out
+
+
+def print_memory(label, fr, mem):
+    """Where the memory was at the highest resident sample and at the end; resident memory around each scene change."""
+    if not mem:
+        return
+    keys = ("rss", "anon", "file", "gc_heap", "gc_committed", "malloc_used", "malloc_free", "art_cpu", "gpu")
+    for name, (_, frame, f) in (("at peak", max(mem, key=lambda m: m[2].get("rss", 0))), ("at end", mem[-1])):
+        print(f"{label:5}   memory {name} (frame {frame}, MiB): " + ", ".join(f"{k} {f[k]:.0f}" for k in keys if k in f))
+    scenes = {f[0]: f[4] for f in fr}
+    text = ""
+    for when, frame, f in mem:
+        if when == "scene":
+            text += f"{'; ' if text else ''}{scenes.get(frame - 1, '?')} opens at {f['rss']:.0f}"
+        elif when == "trimmed":
+            text += f" → {f['rss']:.0f} once settled (trim {f.get('took_ms', 0):.0f} ms)"
+    print(f"{label:5}   RSS at scene changes (MiB): {text}")
+    art = [f.get("took_ms", 0) for when, _, f in mem if when == "trimmed-heap"]
+    if art:
+        print(f"{label:5}   trims for a grown heap: {len(art)}, longest {max(art):.0f} ms")
+
+
 def keep_caches(data):
     for name in os.listdir(data):
         if name not in ("art-cache", "audio-cache"):
@@ -108,6 +140,7 @@ def playthrough():
             print(f"{label:5} {len(fr)} frames: p50 {pct(took, 50):.1f} ms, p95 {pct(took, 95):.1f} ms, "
                   f"p99 {pct(took, 99):.1f} ms, max {took[-1]:.0f} ms (frame {worst[0]}, {worst[4]}); {over} "
                   f"peak RSS {peak_kib(lines) / 1024:.0f} MiB, textures at the end {fr[-1][3] / 1e6:.0f} MB")
+            print_memory(label, fr, memory(lines))
         finally:
             shutil.rmtree(data, ignore_errors=True)
 

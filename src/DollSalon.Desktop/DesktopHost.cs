@@ -67,6 +67,7 @@ internal sealed class DesktopHost
             return 1;
         }
 
+        MemoryTrim.Prepare();
         _icon = Task.Run(() => WindowIcon.Render(WindowIcon.SvgPath, WindowIcon.WindowSizes));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
@@ -131,6 +132,11 @@ internal sealed class DesktopHost
             using (var self = System.Diagnostics.Process.GetCurrentProcess())
             {
                 Log.Info($"At quit: {backend.LiveTextures} textures holding {backend.LiveTextureBytes / 1e6:0.0} MB; peak RSS {self.PeakWorkingSet64 / 1048576} MiB");
+                Log.Info($"At quit, memory in MiB: {MemoryFigures.Read(services.Art.CpuBytes, backend.TextureBytesOnGpu())}");
+                foreach (var atlas in (ReadOnlySpan<ArtAtlas>)[services.Art.DollAtlas, services.Art.UiAtlas])
+                {
+                    Log.Info($"At quit, {atlas.Name} atlas: {atlas.PageCount} pages of {atlas.PageSize}, {atlas.Fill:P0} filled, {atlas.TextureCount - atlas.PageCount} pieces on their own");
+                }
             }
 
             audio.Shutdown();
@@ -163,6 +169,17 @@ internal sealed class DesktopHost
         var input = new DesktopInput();
         var loop = new FrameLoop(world, _script, _quit);
         var fps = int.MinValue;
+        var art = GameServices.Of(world).Art;
+        var scene = "";
+        var memoryDue = 0;
+
+        // Once a scene has settled (the art registrar has freed what it does not draw), memory is given back.
+        var trimDue = -1;
+        world.Scenes.SceneLoaded += _ => trimDue = ArtRegistrar.SceneSettleFrames + 3;
+
+        // So is the garbage of loading art (rasters and their uploads), every few tens of MB of it.
+        var heapTrimmed = GC.GetTotalMemory(false);
+        var sinceTrim = 0;
         var failed = false;
         var finalShot = false;
         while (true)
@@ -229,6 +246,33 @@ internal sealed class DesktopHost
 
             Raylib.EndDrawing();
             frameLog?.Frame(backend.TextureBytesOnGpu(), world.Scenes.ActiveScene);
+            sinceTrim++;
+            var settled = trimDue >= 0 && --trimDue < 0;
+            if (settled || (GC.GetTotalMemory(false) - heapTrimmed >= MemoryTrim.HeapGrowthPerTrim && sinceTrim >= MemoryTrim.MinFramesApart))
+            {
+                sinceTrim = 0;
+                backend.ReleaseScratch();
+                var took = MemoryTrim.Run();
+                heapTrimmed = GC.GetTotalMemory(false);
+                frameLog?.Memory($"{(settled ? "trimmed" : "trimmed-heap")} took_ms={took:0.0}", MemoryFigures.Read(art.CpuBytes, backend.TextureBytesOnGpu()));
+            }
+
+            if (frameLog != null)
+            {
+
+                // Where the memory is: as each scene opens, once it has settled, then once a second.
+                if (world.Scenes.ActiveScene != scene)
+                {
+                    scene = world.Scenes.ActiveScene;
+                    frameLog.Memory("scene", MemoryFigures.Read(art.CpuBytes, backend.TextureBytesOnGpu()));
+                    memoryDue = 90;
+                }
+                else if (--memoryDue == 0)
+                {
+                    frameLog.Memory("settled", MemoryFigures.Read(art.CpuBytes, backend.TextureBytesOnGpu()));
+                    memoryDue = 60;
+                }
+            }
             if (last)
             {
                 if (_quit.Reason is { } reason && reason.StartsWith("SIG", StringComparison.Ordinal))

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
 
 namespace DollSalon.Desktop;
 
@@ -11,7 +13,7 @@ namespace DollSalon.Desktop;
 /// its collections by generation, and the methods compiled on the main thread in the frame with their
 /// compile time; at the end the peak resident memory.
 /// </summary>
-internal sealed class FrameLog : IDisposable
+public sealed class FrameLog : IDisposable
 {
     public const string Header = "# frame at_ms frame_ms texture_bytes scene update_ms draw_ms swap_ms gc_pause_ms gc_gen0/1/2 jit_methods jit_ms";
 
@@ -129,6 +131,9 @@ internal sealed class FrameLog : IDisposable
         _frame++;
     }
 
+    /// <summary>Notes where the process's memory is, as a "# memory" line (see <see cref="MemoryFigures"/>).</summary>
+    public void Memory(string when, string figures) => _writer.WriteLine($"# memory {when} frame={_frame.ToString(CultureInfo.InvariantCulture)} {figures}");
+
     private void Column(double ms)
     {
         _writer.Write(' ');
@@ -184,4 +189,116 @@ internal sealed class FrameLog : IDisposable
 
         return now;
     }
+}
+
+/// <summary>
+/// Where the process's memory is, in MiB: resident (rss), its peak (hwm), anonymous and file-backed
+/// resident pages (Linux's /proc/self/status); the managed heap, its free fragments and what the GC
+/// has committed, as of its last collection; the C heap in use, free inside it and mapped for large blocks (glibc's mallinfo2);
+/// the art's CPU copies; the textures on the GPU (under a software GL they live in the process too).
+/// </summary>
+public static partial class MemoryFigures
+{
+    public static string Read(long artCpuBytes, long gpuBytes)
+    {
+        var text = new StringBuilder();
+        var status = Status();
+        foreach (var (key, field) in (ReadOnlySpan<(string, string)>)[("rss", "VmRSS"), ("hwm", "VmHWM"), ("anon", "RssAnon"), ("file", "RssFile")])
+        {
+            if (status.TryGetValue(field, out var kib))
+            {
+                Add(text, key, kib * 1024);
+            }
+        }
+
+        var gc = GC.GetGCMemoryInfo();
+        Add(text, "gc_heap", gc.HeapSizeBytes);
+        Add(text, "gc_frag", gc.FragmentedBytes);
+        Add(text, "gc_committed", gc.TotalCommittedBytes);
+        if (CHeap() is { } heap)
+        {
+            Add(text, "malloc_used", heap.Used);
+            Add(text, "malloc_free", heap.Free);
+            Add(text, "malloc_mmap", heap.Mapped);
+        }
+
+        Add(text, "art_cpu", artCpuBytes);
+        Add(text, "gpu", gpuBytes);
+        if (status.TryGetValue("Threads", out var threads))
+        {
+            text.Append(CultureInfo.InvariantCulture, $"threads={threads}");
+        }
+
+        return text.ToString().TrimEnd();
+    }
+
+    /// <summary>Resident memory now in KiB (Linux), else null.</summary>
+    public static long? ResidentKib() => Status().TryGetValue("VmRSS", out var kib) ? kib : null;
+
+    private static void Add(StringBuilder text, string key, long bytes) =>
+        text.Append(CultureInfo.InvariantCulture, $"{key}={bytes / 1048576.0:0.0} ");
+
+    private static Dictionary<string, long> Status()
+    {
+        var found = new Dictionary<string, long>(StringComparer.Ordinal);
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                var colon = line.IndexOf(':');
+                if (colon <= 0)
+                {
+                    continue;
+                }
+
+                var value = line.AsSpan(colon + 1).Trim();
+                var space = value.IndexOf(' ');
+                if (long.TryParse(space < 0 ? value : value[..space], NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                {
+                    found[line[..colon]] = n;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+
+        return found;
+    }
+
+    private static (long Used, long Free, long Mapped)? CHeap()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
+        try
+        {
+            var info = MallInfo2();
+            return ((long)(info.Uordblks + info.Hblkhd), (long)info.Fordblks, (long)info.Hblkhd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallInfo
+    {
+        public nuint Arena;
+        public nuint Ordblks;
+        public nuint Smblks;
+        public nuint Hblks;
+        public nuint Hblkhd;
+        public nuint Usmblks;
+        public nuint Fsmblks;
+        public nuint Uordblks;
+        public nuint Fordblks;
+        public nuint Keepcost;
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallinfo2")]
+    private static partial MallInfo MallInfo2();
 }

@@ -24,4 +24,10 @@ public sealed partial class RaylibRenderBackend
 
         return total;
     }
+
+    /// <summary>
+    /// Lets go of the buffer reused to premultiply whole textures (as large as the largest sent whole,
+    /// a 16 MB atlas page sent again after a release); the next whole upload makes it again.
+    /// </summary>
+    public void ReleaseScratch() => _scratch = [];
 }

@@ -81,6 +81,18 @@ public sealed class ArtAtlas
         }
     }
 
+    /// <summary>Bytes of the pages' and pieces' CPU copies still held (RGBA8).</summary>
+    public long CpuBytes
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _pages.Sum(p => (long)(p.Texture.Pixels?.Length ?? 0)) + _ownTextures.Sum(t => (long)(t.Pixels?.Length ?? 0));
+            }
+        }
+    }
+
     /// <summary>How many of the newest pages still take pieces.</summary>
     public int OpenPages { get; init; } = 1;
 
@@ -101,44 +113,77 @@ public sealed class ArtAtlas
 
     /// <summary>
     /// Copies a piece into a page; returns the texture and the pixel rectangle it occupies. The piece is
-    /// premultiplied here, on the calling thread, and only its rectangle is sent to the GPU.
+    /// premultiplied here, on the calling thread, and only its rectangle is sent to the GPU. When
+    /// <paramref name="rasterIsFree"/>, nothing reads the raster's pixels after this call, so a piece on a
+    /// page is premultiplied in them rather than in a copy.
     /// </summary>
-    internal (Texture Texture, RectF Rect) Add(string name, ArtRaster raster)
+    internal (Texture Texture, RectF Rect) Add(string name, ArtRaster raster, bool rasterIsFree = false)
     {
         var w = raster.Width;
         var h = raster.Height;
-        var premultiplied = new byte[w * h * 4];
-        Texture.Premultiply(raster.Pixels.AsSpan(0, w * h * 4), premultiplied);
+        var bytes = w * h * 4;
 
         // Pieces too big to share a page well (a full-screen background) get a texture of their own.
         if (w + (2 * Padding) > PageSize || h + (2 * Padding) > PageSize || (w > PageSize / 2 && h > PageSize / 2))
         {
-            var own = new Texture(name, w, h, raster.Pixels) { Mipmaps = false, StartsBlank = true };
+            var premultipliedOwn = raster.Premultiplied;
+            if (premultipliedOwn == null)
+            {
+                premultipliedOwn = new byte[bytes];
+                Texture.Premultiply(raster.Pixels.AsSpan(0, bytes), premultipliedOwn);
+            }
+
+            var own = new Texture(name, w, h, raster.PixelsLent ? raster.Pixels.AsSpan(0, bytes).ToArray() : raster.Pixels) { Mipmaps = false, StartsBlank = true };
             lock (_gate)
             {
                 _singles++;
                 _singleBytes += (long)w * h * 4;
                 _ownTextures.Add(own);
-                Queue(own, new TexturePatch(0, 0, w, h, premultiplied));
+                Queue(own, new TexturePatch(0, 0, w, h, premultipliedOwn));
             }
 
             return (own, new RectF(0, 0, w, h));
         }
 
+        // The rasteriser's own premultiplied pixels go up as they are; else a copy, or the raster's pixels once free.
+        var premultiplied = raster.Premultiplied;
+        var inPlace = premultiplied == null && rasterIsFree;
+        if (premultiplied == null && !inPlace)
+        {
+            premultiplied = new byte[bytes];
+            Texture.Premultiply(raster.Pixels.AsSpan(0, bytes), premultiplied);
+        }
+
+        Page page;
+        int x, y;
+        byte[] dst;
         lock (_gate)
         {
-            var (page, x, y) = Place(w + (2 * Padding), h + (2 * Padding));
-            x += Padding;
-            y += Padding;
-            var dst = page.Texture.Pixels!;
-            for (var row = 0; row < h; row++)
-            {
-                Buffer.BlockCopy(raster.Pixels, row * w * 4, dst, (((y + row) * PageSize) + x) * 4, w * 4);
-            }
-
-            Queue(page.Texture, new TexturePatch(x, y, w, h, premultiplied));
-            return (page.Texture, new RectF(x, y, w, h));
+            (page, x, y) = Place(w + (2 * Padding), h + (2 * Padding));
+            dst = page.Texture.Pixels!;
         }
+
+        // The place is this piece's alone: workers copy into one page side by side, outside the lock.
+        x += Padding;
+        y += Padding;
+        for (var row = 0; row < h; row++)
+        {
+            Buffer.BlockCopy(raster.Pixels, row * w * 4, dst, (((y + row) * PageSize) + x) * 4, w * 4);
+        }
+
+        if (inPlace)
+        {
+            // The page holds the straight copy now; the raster's own pixels become the upload.
+            premultiplied = raster.Pixels;
+            Texture.Premultiply(premultiplied.AsSpan(0, bytes), premultiplied);
+        }
+
+        lock (_gate)
+        {
+            Queue(page.Texture, new TexturePatch(x, y, w, h, premultiplied!));
+        }
+
+        return (page.Texture, new RectF(x, y, w, h));
     }
 
     /// <summary>Queues the upload of a piece's rectangle: at once on the main thread, else at the next commit.</summary>
@@ -222,7 +267,9 @@ public sealed class ArtAtlas
             }
         }
 
-        var fresh = new Page(new Texture($"{Name}-atlas-{_pages.Count}", PageSize, PageSize, null) { Mipmaps = false, StartsBlank = true }, PageSize);
+        // Pinned: a page lives as long as the game, and a full compacting collection then never copies it.
+        var pixels = GC.AllocateArray<byte>(PageSize * PageSize * 4, pinned: true);
+        var fresh = new Page(new Texture($"{Name}-atlas-{_pages.Count}", PageSize, PageSize, pixels) { Mipmaps = false, StartsBlank = true }, PageSize);
         _pages.Add(fresh);
         if (!fresh.TryPlace(w, h, out var fx, out var fy))
         {

@@ -38,6 +38,7 @@ public sealed class ArtStore
     private string _root;
     private readonly Queue<(Engine.World?, string, ArtRaster)> _writes = new();
     private Task _writer = Task.CompletedTask;
+    private readonly ConcurrentBag<RasterScratch> _scratch = new();
     private long _rasterised;
     private long _fromCache;
     private long _rasterTicks;
@@ -110,6 +111,18 @@ public sealed class ArtStore
         }
     }
 
+    /// <summary>Bytes of the CPU copies of this store's atlas pages and pieces.</summary>
+    public long CpuBytes
+    {
+        get
+        {
+            lock (_retired)
+            {
+                return DollAtlas.CpuBytes + UiAtlas.CpuBytes + _retired.Sum(a => a.CpuBytes);
+            }
+        }
+    }
+
     /// <summary>
     /// The detail bucket for a window of <paramref name="pixelWidth"/> × <paramref name="pixelHeight"/>
     /// pixels showing a view of <paramref name="logical"/> units: the smallest bucket at or above the
@@ -133,7 +146,10 @@ public sealed class ArtStore
     private static int DollPageFor(float detail) => Math.Clamp((int)MathF.Ceiling(DollPageSize * MathF.Min(detail, 1f) / 256f) * 256, 1024, DollPageSize);
 
     /// <summary>Atlas of plain art (icons, backgrounds, UI).</summary>
-    public ArtAtlas UiAtlas { get; private set; } = new("ui");
+    public ArtAtlas UiAtlas { get; private set; } = NewUiAtlas();
+
+    // Plain art comes in all sizes and in any order from the workers: two open pages leave fewer holes.
+    private static ArtAtlas NewUiAtlas() => new("ui") { OpenPages = 2 };
 
     /// <summary>Pictures rasterised from SVG by this store since the last <see cref="Clear"/>.</summary>
     public long RasterisedCount => Interlocked.Read(ref _rasterised);
@@ -227,12 +243,21 @@ public sealed class ArtStore
         {
             _retired.Clear();
             DollAtlas = new ArtAtlas("doll", DollPageFor(DetailScale));
-            UiAtlas = new ArtAtlas("ui");
+            UiAtlas = NewUiAtlas();
         }
 
         Interlocked.Exchange(ref _rasterised, 0);
         Interlocked.Exchange(ref _fromCache, 0);
         Interlocked.Exchange(ref _rasterTicks, 0);
+    }
+
+    /// <summary>Lets go of the memory workers drew into (kept between pictures while a preload runs).</summary>
+    internal void ReleaseScratch()
+    {
+        while (_scratch.TryTake(out var scratch))
+        {
+            scratch.Dispose();
+        }
     }
 
     /// <summary>Waits until every picture drawn so far is in the disk cache (its writes run in the background).</summary>
@@ -288,21 +313,46 @@ public sealed class ArtStore
         }
     }
 
-    private Sprite? LoadPlain(string name, float scale)
+    private Sprite? LoadPlain(string name, float scale) => Drawing(scratch => LoadPlain(name, scale, scratch));
+
+    private DollLayer? LoadLayer(string name, float pixelsPerCanvasUnit) => Drawing(scratch => LoadLayer(name, pixelsPerCanvasUnit, scratch));
+
+    // The worker's scratch memory is lent to the raster until the atlas has copied it, then kept for its next picture.
+    private T Drawing<T>(Func<RasterScratch, T> load)
+    {
+        var scratch = _scratch.TryTake(out var kept) ? kept : new RasterScratch();
+        try
+        {
+            return load(scratch);
+        }
+        finally
+        {
+            if (scratch.Capacity <= RasterScratch.KeptBytes)
+            {
+                _scratch.Add(scratch);
+            }
+            else
+            {
+                scratch.Dispose();
+            }
+        }
+    }
+
+    private Sprite? LoadPlain(string name, float scale, RasterScratch scratch)
     {
         var path = PathOf(name);
         var largest = SvgRasterizer.DeclaredSize(path) is { } size ? (Pixels(size.Width * scale), Pixels(size.Height * scale)) : (ArtDiskCache.MaxSide, ArtDiskCache.MaxSide);
-        var raster = Raster([path], "plain", scale, largest, () => SvgRasterizer.RenderWhole(path, scale));
+        var raster = Raster([path], "plain", scale, largest, () => SvgRasterizer.RenderWhole(path, scale, scratch), out var saving);
         if (raster == null)
         {
             return null;
         }
 
-        var (texture, rect) = UiAtlas.Add(name, raster);
+        var (texture, rect) = UiAtlas.Add(name, raster, rasterIsFree: !saving);
         return new Sprite(name, texture, rect) { PixelScale = scale };
     }
 
-    private DollLayer? LoadLayer(string name, float pixelsPerCanvasUnit)
+    private DollLayer? LoadLayer(string name, float pixelsPerCanvasUnit, RasterScratch scratch)
     {
         var paths = name.Split('+', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(PathOf).ToArray();
         if (paths.Length == 0)
@@ -313,13 +363,13 @@ public sealed class ArtStore
 
         var perDollUnit = pixelsPerCanvasUnit * DollSpace.CanvasPerUnit;
         var largest = (Pixels(DollSpace.Width * perDollUnit), Pixels(DollSpace.Height * perDollUnit));
-        var raster = Raster(paths, "doll", perDollUnit, largest, () => SvgRasterizer.RenderDollLayer(paths, perDollUnit));
+        var raster = Raster(paths, "doll", perDollUnit, largest, () => SvgRasterizer.RenderDollLayer(paths, perDollUnit, scratch), out var saving);
         if (raster == null)
         {
             return null;
         }
 
-        var (texture, rect) = DollAtlas.Add(name, raster);
+        var (texture, rect) = DollAtlas.Add(name, raster, rasterIsFree: !saving);
         var sprite = new Sprite(name, texture, rect) { PixelScale = pixelsPerCanvasUnit };
 
         // Centre of the cut in doll units, then as an offset from the doll's origin.
@@ -333,9 +383,11 @@ public sealed class ArtStore
     /// <summary>
     /// The cached raster, else the drawn one (then cached). <paramref name="largest"/> is the full
     /// raster size the files can give at this scale: a cache entry beyond it is damaged.
+    /// <paramref name="saving"/> tells that the disk cache's writer will still read the raster.
     /// </summary>
-    private ArtRaster? Raster(string[] paths, string mode, float scale, (int Width, int Height) largest, Func<ArtRaster?> render)
+    private ArtRaster? Raster(string[] paths, string mode, float scale, (int Width, int Height) largest, Func<ArtRaster?> render, out bool saving)
     {
+        saving = false;
         var started = Stopwatch.GetTimestamp();
         try
         {
@@ -357,7 +409,8 @@ public sealed class ArtStore
             ArtLibrary.Counted?.CountRasterised();
             if (key != null)
             {
-                SaveLater(key, raster);
+                SaveLater(key, raster.Kept());
+                saving = true;
             }
 
             return raster;

@@ -105,6 +105,30 @@ public sealed class ArtAtlasTests
         Assert.Equal((10 * 6 * 4) + (7 * 9 * 4), backend.UploadedBytes);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PieceOnAPage_IsSentPremultiplied_AndItsRasterKeptStraightUnlessFree(bool rasterIsFree)
+    {
+        var atlas = new ArtAtlas("t", pageSize: 128, padding: 2);
+        atlas.CommitUploads();
+        var raster = Piece(7, 9, 51);
+        var (page, rect) = atlas.Add("b", raster, rasterIsFree);
+        var patch = Assert.Single(page.Patches);
+        Assert.Equal([10, 10, 10, 51], patch.Pixels.Take(4).ToArray());
+        Assert.Equal([51, 51, 51, 51], page.Pixels!.Skip((((int)rect.Y * 128) + (int)rect.X) * 4).Take(4).ToArray());
+
+        // A raster the disk cache still has to write keeps its straight pixels; a free one carries the upload itself.
+        if (rasterIsFree)
+        {
+            Assert.Same(raster.Pixels, patch.Pixels);
+        }
+        else
+        {
+            Assert.All(raster.Pixels, b => Assert.Equal(51, b));
+        }
+    }
+
     [Fact]
     public void PiecesFromWorkers_ReachTheBackendWithinTheBudget_OldestFirst()
     {

@@ -253,6 +253,11 @@ public sealed class AudioClip
 
             var made = _loader();
             made.EnsureLoaded();
+            if (made.FromItsFile() is { } streamed)
+            {
+                made = streamed;
+            }
+
             _float = made._float;
             _int16 = made._int16;
             _streamed = made._streamed;
@@ -261,6 +266,21 @@ public sealed class AudioClip
             _sourcePath ??= made._sourcePath;
             _loader = null;
         }
+    }
+
+    /// <summary>
+    /// For a long clip held in memory that has been written to a WAV file of the same layout (a sound
+    /// just made and cached), the same clip streamed from that file; else null.
+    /// </summary>
+    private AudioClip? FromItsFile()
+    {
+        if (_streamed != null || _sourcePath == null || Length <= StreamAboveSeconds || !File.Exists(_sourcePath))
+        {
+            return null;
+        }
+
+        var file = WavFile.Read(_sourcePath, Name);
+        return file is { _streamed: { } s } && s.Frames == FrameCount && s.SampleRate == _sampleRate && s.Channels == _channels ? file : null;
     }
 
     /// <summary>

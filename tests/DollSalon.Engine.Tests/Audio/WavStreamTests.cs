@@ -90,4 +90,27 @@ public sealed class WavStreamTests : IDisposable
         Assert.Equal(8 * Rate, clip.FrameCount);
         Assert.Equal(8f, clip.Length, 1e-4f);
     }
+
+    [Fact]
+    public void DeferredClip_MadeInMemoryAndWrittenToItsFile_IsStreamedFromIt_UnlessTheFileDiffers()
+    {
+        var samples = Ramp(7 * Rate);
+        var path = Path.Combine(_dir, "made.wav");
+        AudioClip Made(int frames)
+        {
+            var clip = new AudioClip("made", samples, Rate);
+            File.WriteAllBytes(path, WavFile.Encode(new AudioClip("made", samples.AsSpan(0, frames).ToArray(), Rate)));
+            clip.SourcePath = path;
+            return clip;
+        }
+
+        var streamed = AudioClip.Deferred("made", () => Made(samples.Length));
+        Assert.True(streamed.IsStreamed);
+        Assert.Equal(samples, streamed.GetInt16());
+
+        // A file of another length is not this clip: the samples stay in memory.
+        var kept = AudioClip.Deferred("made", () => Made(samples.Length - Rate));
+        Assert.False(kept.IsStreamed);
+        Assert.Equal(samples, kept.Int16Samples);
+    }
 }

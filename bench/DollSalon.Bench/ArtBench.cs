@@ -36,8 +36,8 @@ public sealed class ArtBench : IBenchmark
                 .Select(n => world.Resources.Load<ItemSO>(n)!).ToList();
             var requests = catalogues.SelectMany(c => c.ArtRequests()).Concat(DollTemplates.TemplateArt()).Concat(DollTemplates.SampleOverlayArt()).Distinct().ToList();
 
-            // Raw Svg.Skia on the same pictures: same scales, same worker count, each file parsed and drawn
-            // into a bitmap. One untimed round first, so neither side pays for Svg.Skia's JIT or a cold file cache.
+            // Raw Svg.Skia on the same pictures: same scales, same workers (count, priority, order), each file parsed
+            // and drawn into a bitmap. One untimed round first, so neither side pays for Svg.Skia's JIT or a cold file cache.
             RawSvgSkia(requests, ArtLibrary.PreloadWorkers);
             var raw = Time(() => RawSvgSkia(requests, ArtLibrary.PreloadWorkers));
             ArtLibrary.Clear();
@@ -132,7 +132,7 @@ public sealed class ArtBench : IBenchmark
     private static void RawSvgSkia(List<ArtRequest> requests, int workers)
     {
         var detail = ArtLibrary.Store.DetailScale;
-        Parallel.ForEach(requests, new ParallelOptions { MaxDegreeOfParallelism = workers }, r =>
+        ArtLibrary.OnWorkers(ArtLibrary.LongestFirst(requests), workers, r =>
         {
             var paths = r.Name.Split('+', StringSplitOptions.TrimEntries).Select(ArtLibrary.PathOf).ToArray();
             var scale = r.Scale * detail * (r.IsDollLayer ? DollSpace.CanvasPerUnit : 1f);
@@ -158,7 +158,7 @@ public sealed class ArtBench : IBenchmark
             {
                 svg.Dispose();
             }
-        });
+        }).Wait();
     }
 
     private static TimeSpan Time(Action a)

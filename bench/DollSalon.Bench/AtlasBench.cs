@@ -143,14 +143,14 @@ public sealed class AtlasBench : IBenchmark
     {
         var textures = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
         var made = new System.Collections.Concurrent.ConcurrentQueue<Texture>();
-        var options = new ParallelOptions { MaxDegreeOfParallelism = ArtLibrary.PreloadWorkers };
-        var work = Task.Run(() => Parallel.ForEach(requests, options, r =>
+        // The workers a scene's preload uses: their number, their priority, the longest pictures first.
+        var work = ArtLibrary.OnWorkers(ArtLibrary.LongestFirst(requests), ArtLibrary.PreloadWorkers, r =>
         {
             if (Load(world, store, r) is { } s)
             {
                 made.Enqueue(s.Texture);
             }
-        }));
+        });
         var list = new DrawList();
         var worst = 0.0;
         var frames = 0;
@@ -174,6 +174,8 @@ public sealed class AtlasBench : IBenchmark
             frames++;
             if (done)
             {
+                // As a preload does once its pictures are drawn.
+                store.ReleaseScratch();
                 foreach (var t in textures)
                 {
                     backend.Release(t);

@@ -14,12 +14,18 @@ namespace DollSalon.Bench;
 /// The desktop draw through the Raylib backend against a bare Raylib loop drawing the same quads with
 /// DrawTexturePro and DrawTextPro, for two shapes of frame: a busy screen (2,000 images on 8 textures
 /// in runs of ten, 200 lines of text) and the makeup screen's (about 300 quads, 140 texture switches).
-/// Needs a display (xvfb-run). Usage: desktop-draw [rounds].
+/// The bare loop makes its mipmaps with Raylib's ImageMipmaps on the CPU, as the backend does; with
+/// --bare-gpu-mipmaps it uses GenTextureMipmaps, whose textures Mesa's software GL is slow to switch to.
+/// Needs a display (xvfb-run). Usage: desktop-draw [rounds] [--bare-gpu-mipmaps].
 /// </summary>
 public sealed class DesktopDrawBench : IBenchmark
 {
     private const int Textures = 8;
-    private const int FramesPerBlock = 30;
+    private const int FramesPerRound = 30;
+
+    // Each round's frames are taken in short blocks, the backend's and the bare loop's in turn, so a change in the
+    // machine's load falls on both alike.
+    private const int FramesPerBlock = 2;
 
     /// <summary>The frames drawn: images, how many follow each other on one texture, and a line of text after every how many images.</summary>
     private static readonly Shape[] Shapes =
@@ -35,6 +41,7 @@ public sealed class DesktopDrawBench : IBenchmark
     public int Run(string[] args)
     {
         var rounds = args.Length > 0 && int.TryParse(args[0], out var r) && r > 0 ? r : 10;
+        var gpuMipmaps = args.Contains("--bare-gpu-mipmaps");
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("desktop-draw needs a display: run it under xvfb-run -a");
@@ -46,7 +53,7 @@ public sealed class DesktopDrawBench : IBenchmark
         Raylib.SetTargetFPS(0);
         try
         {
-            return Measure(rounds);
+            return Measure(rounds, gpuMipmaps);
         }
         finally
         {
@@ -54,27 +61,27 @@ public sealed class DesktopDrawBench : IBenchmark
         }
     }
 
-    private static int Measure(int rounds)
+    private static int Measure(int rounds, bool gpuMipmaps)
     {
         foreach (var shape in Shapes)
         {
-            Measure(shape, rounds);
+            Measure(shape, rounds, gpuMipmaps);
         }
 
         return 0;
     }
 
-    private static void Measure(Shape shape, int rounds)
+    private static void Measure(Shape shape, int rounds, bool gpuMipmaps)
     {
         using var backend = new RaylibRenderBackend { DefaultFont = GameFonts.Default };
         var world = World.CreateCurrent(new WorldServices { Render = backend });
         backend.LogicalSize = world.ScreenSize;
         var scene = BuildScene(shape);
         var list = world.RunFrame(1f / 60f);
-        var bare = new BareLoop(scene);
+        var bare = new BareLoop(scene, gpuMipmaps);
         try
         {
-            Console.WriteLine($"desktop-draw, {shape.Name}: {shape.Images} images on {Textures} textures in runs of {shape.Run} + {shape.Images / shape.TextEvery} texts, {rounds} x {FramesPerBlock} frames each, interleaved");
+            Console.WriteLine($"desktop-draw, {shape.Name}: {shape.Images} images on {Textures} textures in runs of {shape.Run} + {shape.Images / shape.TextEvery} texts, {rounds} x {FramesPerRound} frames each in blocks of {FramesPerBlock} taken in turn; bare loop's mipmaps made {(gpuMipmaps ? "by the GL (GenTextureMipmaps)" : "on the CPU (ImageMipmaps)")}");
 
             // The full window, then a small one where filling pixels costs little and the submit shows.
             foreach (var (w, h) in new[] { (540, 960), (108, 192) })
@@ -95,7 +102,8 @@ public sealed class DesktopDrawBench : IBenchmark
                 Time(drawBare, 20);
                 double backendSubmit = 0, backendFrame = 0, bareSubmit = 0, bareFrame = 0;
                 long backendBytes = 0;
-                for (var i = 0; i < rounds; i++)
+                var n = rounds * FramesPerRound / FramesPerBlock;
+                for (var i = 0; i < n; i++)
                 {
                     var bytes = GC.GetAllocatedBytesForCurrentThread();
                     var (sub, f) = Time(drawBackend, FramesPerBlock);
@@ -107,7 +115,6 @@ public sealed class DesktopDrawBench : IBenchmark
                     bareFrame += f;
                 }
 
-                var n = rounds;
                 var ratio = backendFrame / bareFrame;
                 Console.WriteLine($"  {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window");
                 Console.WriteLine($"    backend     submit {backendSubmit / n:0.000} ms   frame {backendFrame / n:0.000} ms   ({backend.LastQuads} quads incl. glyphs, {backend.LastBinds} texture runs), {backendBytes / (double)(n * FramesPerBlock):0.0} B allocated per frame");
@@ -227,12 +234,24 @@ public sealed class DesktopDrawBench : IBenchmark
         private readonly Texture2D[] _textures;
         private readonly Raylib_cs.Font _font;
 
-        public BareLoop(Scene scene)
+        public BareLoop(Scene scene, bool gpuMipmaps)
         {
             _scene = scene;
-            _textures = scene.Textures.Select(Load).ToArray();
+            _textures = scene.Textures.Select(t => Load(t, gpuMipmaps)).ToArray();
             _font = Raylib.LoadFontEx(GameFonts.Default.Path, 80, null!, 0);
-            Raylib.GenTextureMipmaps(ref _font.Texture);
+            if (gpuMipmaps)
+            {
+                Raylib.GenTextureMipmaps(ref _font.Texture);
+            }
+            else
+            {
+                var atlas = Raylib.LoadImageFromTexture(_font.Texture);
+                Raylib.ImageMipmaps(ref atlas);
+                Raylib.UnloadTexture(_font.Texture);
+                _font.Texture = Raylib.LoadTextureFromImage(atlas);
+                Raylib.UnloadImage(atlas);
+            }
+
             Raylib.SetTextureFilter(_font.Texture, Raylib_cs.TextureFilter.Trilinear);
         }
 
@@ -270,16 +289,28 @@ public sealed class DesktopDrawBench : IBenchmark
             Raylib.UnloadFont(_font);
         }
 
-        private static unsafe Texture2D Load(Texture source)
+        private static unsafe Texture2D Load(Texture source, bool gpuMipmaps)
         {
+            Texture2D t;
             fixed (byte* p = source.Pixels)
             {
                 var image = new Raylib_cs.Image { Data = p, Width = source.Width, Height = source.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                var t = Raylib.LoadTextureFromImage(image);
-                Raylib.GenTextureMipmaps(ref t);
-                Raylib.SetTextureFilter(t, Raylib_cs.TextureFilter.Trilinear);
-                return t;
+                if (gpuMipmaps)
+                {
+                    t = Raylib.LoadTextureFromImage(image);
+                    Raylib.GenTextureMipmaps(ref t);
+                }
+                else
+                {
+                    var copy = Raylib.ImageCopy(image);
+                    Raylib.ImageMipmaps(ref copy);
+                    t = Raylib.LoadTextureFromImage(copy);
+                    Raylib.UnloadImage(copy);
+                }
             }
+
+            Raylib.SetTextureFilter(t, Raylib_cs.TextureFilter.Trilinear);
+            return t;
         }
     }
 }

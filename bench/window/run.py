@@ -45,7 +45,7 @@ def frames(lines):
     out = []
     for line in lines:
         if line and not line.startswith("#"):
-            n, at, took, tex, scene = line.split(" ", 4)
+            n, at, took, tex, scene = line.split(" ")[:5]
             out.append((int(n), float(at), float(took), int(tex), scene))
     return out
 

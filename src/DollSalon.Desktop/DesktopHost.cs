@@ -16,6 +16,7 @@ internal sealed class DesktopHost
     private readonly HostOptions _options;
     private readonly ScriptedInput? _script;
     private readonly QuitRequest _quit = new();
+    private readonly List<Task<bool>> _shotWrites = new();
     private readonly DesktopPlatform _platform;
 
     // Drawn on a worker while the window opens; given to the window once ready.
@@ -225,18 +226,21 @@ internal sealed class DesktopHost
                 input.Feed(world.Input.Feed, backend.ComputeFit());
             }
 
+            frameLog?.Begin();
             var frame = loop.RunFrame(_options.FixedStep ? HeadlessHost.Step : Raylib.GetFrameTime());
+            frameLog?.Updated();
             Raylib.BeginDrawing();
             backend.Draw(frame.List);
+            frameLog?.Drawn();
             foreach (var shot in frame.Screenshots)
             {
-                failed |= !Screenshot(shot);
+                Screenshot(shot);
             }
 
             var last = (_options.Frames is { } n && loop.Frame >= n) || _quit.IsRequested;
             if (last && _options.ScreenshotPath != null)
             {
-                failed |= !Screenshot(_options.ScreenshotPath);
+                Screenshot(_options.ScreenshotPath);
                 finalShot = true;
             }
 
@@ -285,18 +289,28 @@ internal sealed class DesktopHost
         {
             Raylib.BeginDrawing();
             backend.Draw(world.Renderer.List);
-            failed |= !Screenshot(_options.ScreenshotPath);
+            Screenshot(_options.ScreenshotPath);
             Raylib.EndDrawing();
+        }
+
+        foreach (var write in _shotWrites)
+        {
+            failed |= !write.GetAwaiter().GetResult();
         }
 
         return failed ? 1 : 0;
     }
 
-    /// <summary>Writes what has been drawn so far this frame as a PNG.</summary>
-    private static bool Screenshot(string path)
+    /// <summary>Reads what has been drawn so far this frame; a worker writes it as a PNG (the loop waits for them at its end).</summary>
+    private void Screenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        _shotWrites.Add(Task.Run(() => WriteShot(image, path)));
+    }
+
+    private static bool WriteShot(Image image, string path)
+    {
         try
         {
             var full = Path.GetFullPath(path);

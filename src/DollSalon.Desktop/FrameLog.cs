@@ -8,24 +8,59 @@ namespace DollSalon.Desktop;
 /// <summary>
 /// The --frame-log file: a header, then one line per window frame with the milliseconds since the
 /// process started at the frame's end, the frame's own wall-clock milliseconds (end to end, pacing
-/// included), the bytes of the textures on the GPU and the scene on screen; at the end the peak
-/// resident memory.
+/// included), the bytes of the textures on the GPU and the scene on screen; then where the frame went:
+/// the game's update, the draw, the swap (with the pacing wait), the garbage collector's pauses and
+/// its collections by generation, and the methods compiled on the main thread in the frame with their
+/// compile time; at the end the peak resident memory.
 /// </summary>
 public sealed class FrameLog : IDisposable
 {
-    public const string Header = "# frame at_ms frame_ms texture_bytes scene";
+    public const string Header = "# frame at_ms frame_ms texture_bytes scene update_ms draw_ms swap_ms gc_pause_ms gc_gen0/1/2 jit_methods jit_ms";
 
     private readonly StreamWriter _writer;
     private readonly long _startTimestamp;
     private long _last;
     private int _frame;
+    private long _mark;
+    private double _updateMs;
+    private double _drawMs;
+    private TimeSpan _gcPause;
+    private readonly int[] _collections = new int[3];
+    private long _jitMethods;
+    private TimeSpan _jitTime;
 
     private FrameLog(StreamWriter writer, long startTimestamp)
     {
         _writer = writer;
         _startTimestamp = startTimestamp;
         _last = startTimestamp;
+        _mark = startTimestamp;
+        _gcPause = GC.GetTotalPauseDuration();
+        for (var g = 0; g < _collections.Length; g++)
+        {
+            _collections[g] = GC.CollectionCount(g);
+        }
+
+        _jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        _jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         _writer.WriteLine(Header);
+    }
+
+    /// <summary>Marks the start of the frame's work (after the wait of the last one).</summary>
+    public void Begin() => _mark = Stopwatch.GetTimestamp();
+
+    /// <summary>Marks the end of the game's update: the time since <see cref="Begin"/>.</summary>
+    public void Updated() => _updateMs = Lap();
+
+    /// <summary>Marks the end of the draw: the time since <see cref="Updated"/>.</summary>
+    public void Drawn() => _drawMs = Lap();
+
+    private double Lap()
+    {
+        var now = Stopwatch.GetTimestamp();
+        var ms = Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds;
+        _mark = now;
+        return ms;
     }
 
     /// <summary>Opens (or replaces) the file; null with a message in <paramref name="error"/> when it cannot be written.</summary>
@@ -61,12 +96,49 @@ public sealed class FrameLog : IDisposable
         _writer.Write(' ');
         _writer.Write(textureBytes.ToString(CultureInfo.InvariantCulture));
         _writer.Write(' ');
-        _writer.WriteLine(string.IsNullOrEmpty(scene) ? "-" : scene);
+        _writer.Write(string.IsNullOrEmpty(scene) ? "-" : scene);
+        var swapMs = Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds;
+        var pause = GC.GetTotalPauseDuration();
+        var methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        Column(_updateMs);
+        Column(_drawMs);
+        Column(swapMs);
+        Column((pause - _gcPause).TotalMilliseconds);
+        _writer.Write(' ');
+        for (var g = 0; g < _collections.Length; g++)
+        {
+            var count = GC.CollectionCount(g);
+            if (g > 0)
+            {
+                _writer.Write('/');
+            }
+
+            _writer.Write((count - _collections[g]).ToString(CultureInfo.InvariantCulture));
+            _collections[g] = count;
+        }
+
+        _writer.Write(' ');
+        _writer.Write((methods - _jitMethods).ToString(CultureInfo.InvariantCulture));
+        Column((jit - _jitTime).TotalMilliseconds);
+        _writer.WriteLine();
+        _gcPause = pause;
+        _jitMethods = methods;
+        _jitTime = jit;
+        _updateMs = 0;
+        _drawMs = 0;
+        _mark = now;
         _frame++;
     }
 
     /// <summary>Notes where the process's memory is, as a "# memory" line (see <see cref="MemoryFigures"/>).</summary>
     public void Memory(string when, string figures) => _writer.WriteLine($"# memory {when} frame={_frame.ToString(CultureInfo.InvariantCulture)} {figures}");
+
+    private void Column(double ms)
+    {
+        _writer.Write(' ');
+        _writer.Write(ms.ToString("F2", CultureInfo.InvariantCulture));
+    }
 
     /// <summary>Ends the file with the process's peak resident memory (Linux's VmHWM), where known.</summary>
     public void Dispose()

@@ -18,8 +18,13 @@ public sealed class FrameLogTests
             }
 
             var lines = File.ReadAllLines(path);
-            var frames = lines.Where(l => !l.StartsWith('#')).Select(l => l.Split(' ', 5)).ToArray();
+            var frames = lines.Where(l => !l.StartsWith('#')).Select(l => l.Split(' ')).ToArray();
             Assert.Equal([("0", "1234", "Home"), ("1", "0", "-")], frames.Select(f => (f[0], f[3], f[4])));
+
+            // Each frame has every column the header names: where it went, its collections by generation.
+            var columns = FrameLog.Header.Split(' ').Length - 1;
+            Assert.All(frames, f => Assert.Equal(columns, f.Length));
+            Assert.All(frames, f => Assert.Matches(@"^\d+/\d+/\d+$", f[9]));
 
             var memory = Assert.Single(lines, l => l.StartsWith("# memory ", StringComparison.Ordinal)).Split(' ');
             Assert.Equal("scene", memory[2]);

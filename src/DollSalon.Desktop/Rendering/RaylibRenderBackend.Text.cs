@@ -201,51 +201,17 @@ public sealed unsafe partial class RaylibRenderBackend
         return new Prepared(glyphs, recs, codepoints.Length, size, padding, image);
     }
 
-    /// <summary>Appends the mipmap levels of a premultiplied RGBA image, each the 2×2 mean of the one above.</summary>
+    /// <summary>Appends the mipmap levels of a premultiplied RGBA image, made on the CPU (see <see cref="MipChain"/>).</summary>
     private static void AddMipmaps(ref Image image)
     {
         int w = image.Width, h = image.Height;
-        long total = (long)w * h * 4;
-        var levels = 1;
-        for (int lw = w, lh = h; lw > 1 || lh > 1; levels++)
-        {
-            lw = Math.Max(1, lw / 2);
-            lh = Math.Max(1, lh / 2);
-            total += (long)lw * lh * 4;
-        }
-
+        var total = MipChain.Bytes(w, h);
         var data = (byte*)Raylib.MemAlloc((uint)total);
         Buffer.MemoryCopy(image.Data, data, total, (long)w * h * 4);
-        var src = data;
-        for (var level = 1; level < levels; level++)
-        {
-            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
-            var dst = src + ((long)w * h * 4);
-            for (var y = 0; y < nh; y++)
-            {
-                var y0 = Math.Min(y * 2, h - 1);
-                var y1 = Math.Min((y * 2) + 1, h - 1);
-                for (var x = 0; x < nw; x++)
-                {
-                    var x0 = Math.Min(x * 2, w - 1);
-                    var x1 = Math.Min((x * 2) + 1, w - 1);
-                    for (var c = 0; c < 4; c++)
-                    {
-                        var sum = src[(((long)y0 * w) + x0) * 4 + c] + src[(((long)y0 * w) + x1) * 4 + c]
-                            + src[(((long)y1 * w) + x0) * 4 + c] + src[(((long)y1 * w) + x1) * 4 + c];
-                        dst[(((long)y * nw) + x) * 4 + c] = (byte)((sum + 2) >> 2);
-                    }
-                }
-            }
-
-            src = dst;
-            w = nw;
-            h = nh;
-        }
-
+        MipChain.Build(new Span<byte>(data, total), w, h);
         Raylib.MemFree(image.Data);
         image.Data = data;
-        image.Mipmaps = levels;
+        image.Mipmaps = MipChain.Levels(w, h);
     }
 
     private static FontFace? Upload(Prepared prepared)
@@ -285,15 +251,15 @@ public sealed unsafe partial class RaylibRenderBackend
         return _builtIn;
     }
 
-    /// <summary>A copy of an atlas with premultiplied alpha and mipmaps, filtered trilinearly.</summary>
+    /// <summary>A copy of an atlas with premultiplied alpha and mipmaps (made on the CPU), filtered trilinearly.</summary>
     private static Texture2D PremultipliedAtlas(Texture2D source)
     {
         var image = Raylib.LoadImageFromTexture(source);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(ref image);
+        AddMipmaps(ref image);
         var atlas = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref atlas);
         Raylib.SetTextureFilter(atlas, Raylib_cs.TextureFilter.Trilinear);
         Raylib.SetTextureWrap(atlas, TextureWrap.Clamp);
         return atlas;

@@ -29,8 +29,8 @@ public sealed unsafe partial class RaylibRenderBackend
 
     /// <summary>
     /// Sends a texture to the GPU: the whole image on first upload or a size change (a blank one and its
-    /// patches when it starts blank), else only the dirty rows and the queued patches; mipmaps are
-    /// rebuilt after each change of a texture that asks for them.
+    /// patches when it starts blank), else only the dirty rows and the queued patches. A texture that asks
+    /// for mipmaps is sent whole with every level, each level made here on the CPU.
     /// </summary>
     public void Upload(Texture texture)
     {
@@ -55,7 +55,17 @@ public sealed unsafe partial class RaylibRenderBackend
         int w = texture.Width, h = texture.Height;
         FreeReleased();
         var sendPatches = true;
-        if (slot != null && slot.Texture.Width == w && slot.Texture.Height == h)
+        if (texture.Mipmaps && texture.Filter == TextureFilter.Bilinear && (w > 1 || h > 1) && pixels != null)
+        {
+            // The CPU copy holds the queued patches too.
+            var chain = Scratch(MipChain.Bytes(w, h));
+            Texture.Premultiply(pixels.AsSpan(0, w * h * 4), chain);
+            MipChain.Build(chain, w, h);
+            slot = Make(texture, slot, chain, MipChain.Levels(w, h));
+            UploadedBytes += slot == null ? 0 : chain.Length;
+            sendPatches = false;
+        }
+        else if (slot != null && slot.Texture.Width == w && slot.Texture.Height == h && slot.Texture.Mipmaps == 1)
         {
             var min = 0;
             var max = patches.Count > 0 ? 0 : h;
@@ -84,11 +94,6 @@ public sealed unsafe partial class RaylibRenderBackend
         }
         else
         {
-            if (slot != null)
-            {
-                Raylib.UnloadTexture(slot.Texture);
-            }
-
             Span<byte> span;
             if (blank && patches.Count == 1 && patches[0] is { X: 0, Y: 0 } whole && whole.Width == w && whole.Height == h)
             {
@@ -107,34 +112,13 @@ public sealed unsafe partial class RaylibRenderBackend
                 sendPatches = false;
             }
 
-            uint id;
-            fixed (byte* p = span)
-            {
-                id = Rlgl.LoadTexture(p, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
-            }
+            slot = Make(texture, slot, span, 1);
+            UploadedBytes += slot == null || (blank && sendPatches) ? 0 : span.Length;
+        }
 
-            if (id == 0)
-            {
-                Log.Error($"Texture '{texture.Name}' ({w} x {h}) could not be made on the GPU");
-                lock (_releaseGate)
-                {
-                    texture.BackendHandle = null;
-                    _live.Remove(texture);
-                }
-
-                texture.ClearPatches();
-                texture.UploadedVersion = texture.Version;
-                return;
-            }
-
-            UploadedBytes += blank && sendPatches ? 0 : span.Length;
-            slot = new Slot { Texture = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } };
-            Raylib.SetTextureWrap(slot.Texture, TextureWrap.Clamp);
-            lock (_releaseGate)
-            {
-                texture.BackendHandle = slot;
-                _live.Add(texture);
-            }
+        if (slot == null)
+        {
+            return;
         }
 
         if (sendPatches)
@@ -153,17 +137,56 @@ public sealed unsafe partial class RaylibRenderBackend
         }
 
         texture.ClearPatches();
-        if (texture.Mipmaps && texture.Filter == TextureFilter.Bilinear && (w > 1 || h > 1))
-        {
-            Raylib.GenTextureMipmaps(ref slot.Texture);
-        }
-
         var filter = texture.Filter == TextureFilter.Point
             ? Raylib_cs.TextureFilter.Point
             : slot.Texture.Mipmaps > 1 ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear;
         Raylib.SetTextureFilter(slot.Texture, filter);
         texture.UploadedVersion = texture.Version;
         Uploads++;
+    }
+
+    /// <summary>
+    /// Makes a texture's GL copy anew from premultiplied pixels with <paramref name="levels"/> levels one after
+    /// the other (freeing the old copy); null, and the texture left without one, when the GPU refuses it.
+    /// </summary>
+    private Slot? Make(Texture texture, Slot? slot, Span<byte> pixels, int levels)
+    {
+        int w = texture.Width, h = texture.Height;
+        if (slot != null)
+        {
+            Raylib.UnloadTexture(slot.Texture);
+        }
+
+        uint id;
+        fixed (byte* p = pixels)
+        {
+            id = Rlgl.LoadTexture(p, w, h, PixelFormat.UncompressedR8G8B8A8, levels);
+        }
+
+        if (id == 0)
+        {
+            Log.Error($"Texture '{texture.Name}' ({w} x {h}) could not be made on the GPU");
+            lock (_releaseGate)
+            {
+                texture.BackendHandle = null;
+                _live.Remove(texture);
+            }
+
+            texture.ClearPatches();
+            texture.UploadedVersion = texture.Version;
+            return null;
+        }
+
+        slot ??= new Slot();
+        slot.Texture = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureWrap(slot.Texture, TextureWrap.Clamp);
+        lock (_releaseGate)
+        {
+            texture.BackendHandle = slot;
+            _live.Add(texture);
+        }
+
+        return slot;
     }
 
     /// <summary>

@@ -10,7 +10,9 @@ namespace DollSalon.Desktop;
 /// Draws the engine's draw list with Raylib: the logical view fitted into the window with the scene's surround
 /// around it, quads through Rlgl with their four corners as given, clipping with the scissor
 /// test and text from TTF atlases. Colours and textures are premultiplied, so bilinear filtering
-/// and mipmaps leave no dark fringes on transparent edges.
+/// and mipmaps leave no dark fringes on transparent edges. Mipmap levels are made on the CPU and sent
+/// with the texture, never rendered by the GL: under Mesa's software GL a texture whose levels the GL
+/// rendered is slow to switch to (each switch hands the queued frame to the render threads).
 /// <para>
 /// Batching: quads go into Raylib's vertex batch in draw-list order; the texture is bound only
 /// when it changes, so a run of quads (or glyphs) on one texture is a single draw call. The batch
@@ -96,9 +98,8 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     }
 
     /// <summary>
-    /// Makes and refreshes the list's textures and fonts before anything of the frame is drawn. Under
-    /// Mesa's software GL a texture made while a frame's draws are queued stays slow for as long as it
-    /// lives: switching to or from it can wait for the whole queued frame (frames up to 4x slower).
+    /// Makes and refreshes the list's textures and fonts before anything of the frame is drawn, so no
+    /// upload falls between the frame's queued draws.
     /// </summary>
     private void Prepare(DrawList list)
     {

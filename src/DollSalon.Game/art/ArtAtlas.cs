@@ -126,9 +126,14 @@ public sealed class ArtAtlas
         // Pieces too big to share a page well (a full-screen background) get a texture of their own.
         if (w + (2 * Padding) > PageSize || h + (2 * Padding) > PageSize || (w > PageSize / 2 && h > PageSize / 2))
         {
-            var premultipliedOwn = new byte[bytes];
-            Texture.Premultiply(raster.Pixels.AsSpan(0, bytes), premultipliedOwn);
-            var own = new Texture(name, w, h, raster.Pixels) { Mipmaps = false, StartsBlank = true };
+            var premultipliedOwn = raster.Premultiplied;
+            if (premultipliedOwn == null)
+            {
+                premultipliedOwn = new byte[bytes];
+                Texture.Premultiply(raster.Pixels.AsSpan(0, bytes), premultipliedOwn);
+            }
+
+            var own = new Texture(name, w, h, raster.PixelsLent ? raster.Pixels.AsSpan(0, bytes).ToArray() : raster.Pixels) { Mipmaps = false, StartsBlank = true };
             lock (_gate)
             {
                 _singles++;
@@ -140,42 +145,42 @@ public sealed class ArtAtlas
             return (own, new RectF(0, 0, w, h));
         }
 
-        byte[] premultiplied;
-        if (!rasterIsFree)
+        // The rasteriser's own premultiplied pixels go up as they are; else a copy, or the raster's pixels once free.
+        var premultiplied = raster.Premultiplied;
+        var inPlace = premultiplied == null && rasterIsFree;
+        if (premultiplied == null && !inPlace)
         {
             premultiplied = new byte[bytes];
             Texture.Premultiply(raster.Pixels.AsSpan(0, bytes), premultiplied);
         }
-        else
-        {
-            premultiplied = raster.Pixels;
-        }
 
         Page page;
         int x, y;
+        byte[] dst;
         lock (_gate)
         {
             (page, x, y) = Place(w + (2 * Padding), h + (2 * Padding));
-            x += Padding;
-            y += Padding;
-            var dst = page.Texture.Pixels!;
-            for (var row = 0; row < h; row++)
-            {
-                Buffer.BlockCopy(raster.Pixels, row * w * 4, dst, (((y + row) * PageSize) + x) * 4, w * 4);
-            }
-
-            if (!rasterIsFree)
-            {
-                Queue(page.Texture, new TexturePatch(x, y, w, h, premultiplied));
-                return (page.Texture, new RectF(x, y, w, h));
-            }
+            dst = page.Texture.Pixels!;
         }
 
-        // The page holds the straight copy now; the raster's own pixels become the upload, outside the lock.
-        Texture.Premultiply(premultiplied.AsSpan(0, bytes), premultiplied);
+        // The place is this piece's alone: workers copy into one page side by side, outside the lock.
+        x += Padding;
+        y += Padding;
+        for (var row = 0; row < h; row++)
+        {
+            Buffer.BlockCopy(raster.Pixels, row * w * 4, dst, (((y + row) * PageSize) + x) * 4, w * 4);
+        }
+
+        if (inPlace)
+        {
+            // The page holds the straight copy now; the raster's own pixels become the upload.
+            premultiplied = raster.Pixels;
+            Texture.Premultiply(premultiplied.AsSpan(0, bytes), premultiplied);
+        }
+
         lock (_gate)
         {
-            Queue(page.Texture, new TexturePatch(x, y, w, h, premultiplied));
+            Queue(page.Texture, new TexturePatch(x, y, w, h, premultiplied!));
         }
 
         return (page.Texture, new RectF(x, y, w, h));

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Runtime.InteropServices;
@@ -58,6 +59,9 @@ internal static class ArtDiskCache
 
     private static readonly CacheFolder Folder = new(FolderName, "Art cache");
 
+    // Flat art packs nearly as well with two cheap filters and light deflate, in a fraction of the time.
+    private static readonly SKPngEncoderOptions FastPng = new(SKPngEncoderFilterFlags.Sub | SKPngEncoderFilterFlags.Up, 2);
+
     /// <summary>
     /// The cached raster for a key, or null when absent. An entry whose full raster would be wider than
     /// <paramref name="maxWidth"/> or taller than <paramref name="maxHeight"/> (what its SVG and scale can
@@ -96,7 +100,10 @@ internal static class ArtDiskCache
         return null;
     }
 
-    /// <summary>Stores a raster; failures only log a warning (the game works without the cache).</summary>
+    /// <summary>
+    /// Stores a raster (from its premultiplied pixels when it has them, its straight ones being only
+    /// lent); failures only log a warning (the game works without the cache).
+    /// </summary>
     public static void Save(string key, ArtRaster raster)
     {
         var png = Folder.PathOf($"{key}.png");
@@ -109,12 +116,33 @@ internal static class ArtDiskCache
         try
         {
             var info = new SKImageInfo(raster.Width, raster.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            byte[] encoded;
-            var pin = GCHandle.Alloc(raster.Pixels, GCHandleType.Pinned);
+            var bytes = info.BytesSize;
+            var straight = raster.Premultiplied != null ? ArrayPool<byte>.Shared.Rent(bytes) : raster.Pixels;
+            byte[]? encoded = null;
+            var pin = GCHandle.Alloc(straight, GCHandleType.Pinned);
             try
             {
+                // The file holds straight alpha, turned here (off the worker that drew it) exactly as the worker turns its cut.
+                if (raster.Premultiplied is { } drawn)
+                {
+                    var drawnPin = GCHandle.Alloc(drawn, GCHandleType.Pinned);
+                    try
+                    {
+                        using var source = new SKPixmap(new SKImageInfo(raster.Width, raster.Height, SKColorType.Rgba8888, SKAlphaType.Premul), drawnPin.AddrOfPinnedObject(), info.RowBytes);
+                        if (!source.ReadPixels(info, pin.AddrOfPinnedObject(), info.RowBytes))
+                        {
+                            Log.Warning($"Art cache not written for {key}: pixel conversion failed");
+                            return;
+                        }
+                    }
+                    finally
+                    {
+                        drawnPin.Free();
+                    }
+                }
+
                 using var pixmap = new SKPixmap(info, pin.AddrOfPinnedObject(), info.RowBytes);
-                using var data = pixmap.Encode(SKEncodedImageFormat.Png, 100);
+                using var data = pixmap.Encode(FastPng);
                 if (data == null)
                 {
                     Log.Warning($"Art cache not written for {key}: PNG encoding failed");
@@ -126,6 +154,10 @@ internal static class ArtDiskCache
             finally
             {
                 pin.Free();
+                if (!ReferenceEquals(straight, raster.Pixels))
+                {
+                    ArrayPool<byte>.Shared.Return(straight);
+                }
             }
 
             if (Folder.Write(png, encoded))

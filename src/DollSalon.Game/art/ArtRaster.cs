@@ -21,4 +21,20 @@ internal sealed class ArtRaster(byte[] pixels, int width, int height, int x, int
     public int FullWidth { get; } = fullWidth;
 
     public int FullHeight { get; } = fullHeight;
+
+    /// <summary>The same pixels premultiplied by their alpha (as the GPU takes them), when the rasteriser had them.</summary>
+    public byte[]? Premultiplied { get; init; }
+
+    /// <summary>
+    /// Whether <see cref="Pixels"/> is memory lent for a moment (a worker's scratch memory, possibly longer
+    /// than the picture): copy what is kept.
+    /// </summary>
+    public bool PixelsLent { get; init; }
+
+    /// <summary>
+    /// This picture fit to keep past the moment: without lent pixels (its premultiplied ones stand in,
+    /// which the disk cache turns straight), so that nothing holds on to a worker's scratch memory.
+    /// </summary>
+    public ArtRaster Kept() =>
+        PixelsLent && Premultiplied is { } drawn ? new ArtRaster(drawn, Width, Height, X, Y, FullWidth, FullHeight) { Premultiplied = drawn } : this;
 }

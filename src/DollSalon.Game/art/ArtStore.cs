@@ -38,6 +38,7 @@ public sealed class ArtStore
     private string _root;
     private readonly Queue<(Engine.World?, string, ArtRaster)> _writes = new();
     private Task _writer = Task.CompletedTask;
+    private readonly ConcurrentBag<RasterScratch> _scratch = new();
     private long _rasterised;
     private long _fromCache;
     private long _rasterTicks;
@@ -250,6 +251,15 @@ public sealed class ArtStore
         Interlocked.Exchange(ref _rasterTicks, 0);
     }
 
+    /// <summary>Lets go of the memory workers drew into (kept between pictures while a preload runs).</summary>
+    internal void ReleaseScratch()
+    {
+        while (_scratch.TryTake(out var scratch))
+        {
+            scratch.Dispose();
+        }
+    }
+
     /// <summary>Waits until every picture drawn so far is in the disk cache (its writes run in the background).</summary>
     public void FlushDiskCache()
     {
@@ -303,11 +313,36 @@ public sealed class ArtStore
         }
     }
 
-    private Sprite? LoadPlain(string name, float scale)
+    private Sprite? LoadPlain(string name, float scale) => Drawing(scratch => LoadPlain(name, scale, scratch));
+
+    private DollLayer? LoadLayer(string name, float pixelsPerCanvasUnit) => Drawing(scratch => LoadLayer(name, pixelsPerCanvasUnit, scratch));
+
+    // The worker's scratch memory is lent to the raster until the atlas has copied it, then kept for its next picture.
+    private T Drawing<T>(Func<RasterScratch, T> load)
+    {
+        var scratch = _scratch.TryTake(out var kept) ? kept : new RasterScratch();
+        try
+        {
+            return load(scratch);
+        }
+        finally
+        {
+            if (scratch.Capacity <= RasterScratch.KeptBytes)
+            {
+                _scratch.Add(scratch);
+            }
+            else
+            {
+                scratch.Dispose();
+            }
+        }
+    }
+
+    private Sprite? LoadPlain(string name, float scale, RasterScratch scratch)
     {
         var path = PathOf(name);
         var largest = SvgRasterizer.DeclaredSize(path) is { } size ? (Pixels(size.Width * scale), Pixels(size.Height * scale)) : (ArtDiskCache.MaxSide, ArtDiskCache.MaxSide);
-        var raster = Raster([path], "plain", scale, largest, () => SvgRasterizer.RenderWhole(path, scale), out var saving);
+        var raster = Raster([path], "plain", scale, largest, () => SvgRasterizer.RenderWhole(path, scale, scratch), out var saving);
         if (raster == null)
         {
             return null;
@@ -317,7 +352,7 @@ public sealed class ArtStore
         return new Sprite(name, texture, rect) { PixelScale = scale };
     }
 
-    private DollLayer? LoadLayer(string name, float pixelsPerCanvasUnit)
+    private DollLayer? LoadLayer(string name, float pixelsPerCanvasUnit, RasterScratch scratch)
     {
         var paths = name.Split('+', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(PathOf).ToArray();
         if (paths.Length == 0)
@@ -328,7 +363,7 @@ public sealed class ArtStore
 
         var perDollUnit = pixelsPerCanvasUnit * DollSpace.CanvasPerUnit;
         var largest = (Pixels(DollSpace.Width * perDollUnit), Pixels(DollSpace.Height * perDollUnit));
-        var raster = Raster(paths, "doll", perDollUnit, largest, () => SvgRasterizer.RenderDollLayer(paths, perDollUnit), out var saving);
+        var raster = Raster(paths, "doll", perDollUnit, largest, () => SvgRasterizer.RenderDollLayer(paths, perDollUnit, scratch), out var saving);
         if (raster == null)
         {
             return null;
@@ -374,7 +409,7 @@ public sealed class ArtStore
             ArtLibrary.Counted?.CountRasterised();
             if (key != null)
             {
-                SaveLater(key, raster);
+                SaveLater(key, raster.Kept());
                 saving = true;
             }
 

@@ -8,8 +8,9 @@ using Svg.Skia;
 namespace DollSalon.Game.Art;
 
 /// <summary>
-/// Turns SVG files into pixels with Svg.Skia. Safe to call from several threads at once: every
-/// call works on its own objects. Failures log an error naming the file and give null.
+/// Turns SVG files into pixels with Svg.Skia. Safe to call from several threads at once, each with
+/// its own <see cref="RasterScratch"/> (or none: then a fresh one). A raster's straight pixels are
+/// lent by the scratch until its next picture. Failures log an error naming the file and give null.
 /// </summary>
 internal static class SvgRasterizer
 {
@@ -17,7 +18,7 @@ internal static class SvgRasterizer
     public const int CropMargin = 2;
 
     /// <summary>The whole viewBox of one file at <paramref name="scale"/> pixels per SVG unit.</summary>
-    public static ArtRaster? RenderWhole(string path, float scale)
+    public static ArtRaster? RenderWhole(string path, float scale, RasterScratch? scratch = null)
     {
         using var svg = LoadSvg(path);
         var picture = svg?.Picture;
@@ -29,12 +30,13 @@ internal static class SvgRasterizer
         var bounds = picture.CullRect;
         var w = Math.Max(1, (int)MathF.Ceiling(bounds.Width * scale));
         var h = Math.Max(1, (int)MathF.Ceiling(bounds.Height * scale));
-        using var bitmap = Draw(w, h, scale, canvas =>
+        scratch ??= new RasterScratch();
+        Draw(scratch, w, h, scale, canvas =>
         {
             canvas.Translate(-bounds.Left, -bounds.Top);
             canvas.DrawPicture(picture);
         });
-        return new ArtRaster(Straight(bitmap, 0, 0, w, h), w, h, 0, 0, w, h);
+        return Cut(scratch, w, h, 0, 0, w, h);
     }
 
     /// <summary>
@@ -42,7 +44,7 @@ internal static class SvgRasterizer
     /// then cut to the painted pixels. Null when a file is missing, broken, not in the doll space,
     /// or when nothing is painted.
     /// </summary>
-    public static ArtRaster? RenderDollLayer(IReadOnlyList<string> paths, float pixelsPerDollUnit)
+    public static ArtRaster? RenderDollLayer(IReadOnlyList<string> paths, float pixelsPerDollUnit, RasterScratch? scratch = null)
     {
         var svgs = new List<SKSvg>(paths.Count);
         var pictures = new List<SKPicture>(paths.Count);
@@ -68,7 +70,8 @@ internal static class SvgRasterizer
 
             var fullW = Math.Max(1, (int)MathF.Ceiling(DollSpace.Width * pixelsPerDollUnit));
             var fullH = Math.Max(1, (int)MathF.Ceiling(DollSpace.Height * pixelsPerDollUnit));
-            using var full = Draw(fullW, fullH, pixelsPerDollUnit, canvas =>
+            scratch ??= new RasterScratch();
+            Draw(scratch, fullW, fullH, pixelsPerDollUnit, canvas =>
             {
                 foreach (var p in pictures)
                 {
@@ -78,7 +81,9 @@ internal static class SvgRasterizer
                     canvas.Restore();
                 }
             });
-            if (!AlphaBounds(full.GetPixelSpan(), fullW, fullH, out var x0, out var y0, out var x1, out var y1))
+            var painted = AlphaBounds(scratch.Pixels, fullW, fullH, out var x0, out var y0, out var x1, out var y1, out var touched);
+            scratch.Touched(touched);
+            if (!painted)
             {
                 Log.Error($"Art file draws nothing: {string.Join(" + ", paths)}");
                 return null;
@@ -88,10 +93,7 @@ internal static class SvgRasterizer
             y0 = Math.Max(0, y0 - CropMargin);
             x1 = Math.Min(fullW - 1, x1 + CropMargin);
             y1 = Math.Min(fullH - 1, y1 + CropMargin);
-            var w = x1 - x0 + 1;
-            var h = y1 - y0 + 1;
-            // Only the cut is turned to straight alpha, straight into its own buffer.
-            return new ArtRaster(Straight(full, x0, y0, w, h), w, h, x0, y0, fullW, fullH);
+            return Cut(scratch, fullW, fullH, x0, y0, x1 - x0 + 1, y1 - y0 + 1);
         }
         finally
         {
@@ -169,12 +171,17 @@ internal static class SvgRasterizer
     }
 
     /// <summary>The smallest rectangle holding every pixel with some alpha; false when there is none.</summary>
-    public static bool AlphaBounds(ReadOnlySpan<byte> rgba, int width, int height, out int x0, out int y0, out int x1, out int y1)
+    public static bool AlphaBounds(ReadOnlySpan<byte> rgba, int width, int height, out int x0, out int y0, out int x1, out int y1) =>
+        AlphaBounds(rgba, width, height, out x0, out y0, out x1, out y1, out _);
+
+    // Also the rectangle holding every byte that isn't zero (what must be cleared before the memory is drawn into again).
+    private static bool AlphaBounds(ReadOnlySpan<byte> rgba, int width, int height, out int x0, out int y0, out int x1, out int y1, out PixelRect touched)
     {
         x0 = width;
         y0 = height;
         x1 = -1;
         y1 = -1;
+        touched = new PixelRect(width, width, height, -1, -1);
         for (var y = 0; y < height; y++)
         {
             var row = y * width * 4;
@@ -190,6 +197,7 @@ internal static class SvgRasterizer
             }
 
             var trail = line.LastIndexOfAnyExcept((byte)0) / 4;
+            touched = touched.Including(lead / 4, trail, y);
             for (var x = lead / 4; x <= trail; x++)
             {
                 if (rgba[row + (x * 4) + 3] != 0)
@@ -251,28 +259,35 @@ internal static class SvgRasterizer
         }
     }
 
-    private static SKBitmap Draw(int w, int h, float scale, Action<SKCanvas> draw)
+    // Draws premultiplied pixels into the scratch memory, w pixels a row.
+    private static void Draw(RasterScratch scratch, int w, int h, float scale, Action<SKCanvas> draw)
     {
-        var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            canvas.Scale(scale);
-            draw(canvas);
-        }
-
-        return bitmap;
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info, scratch.Begin(w, h), info.RowBytes)
+            ?? throw new InvalidOperationException($"No {w} x {h} surface to draw into");
+        var canvas = surface.Canvas;
+        canvas.Scale(scale);
+        draw(canvas);
+        canvas.Flush();
     }
 
-    // The engine's textures hold straight alpha: the w × h rectangle at (x, y), converted.
-    private static byte[] Straight(SKBitmap bitmap, int x, int y, int w, int h)
+    // The w × h rectangle at (x, y) of the scratch raster: straight alpha for the engine's textures, and as drawn for the GPU.
+    private static ArtRaster Cut(RasterScratch scratch, int fullW, int fullH, int x, int y, int w, int h)
     {
-        var pixels = new byte[w * h * 4];
-        var straight = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        // Written whole below: no need to clear it first. The straight pixels go to the worker's own buffer.
+        var premultiplied = GC.AllocateUninitializedArray<byte>(w * h * 4);
+        var straight = scratch.StraightBuffer(w * h * 4);
+        var source = scratch.Pixels;
+        for (var row = 0; row < h; row++)
+        {
+            source.Slice((((y + row) * fullW) + x) * 4, w * 4).CopyTo(premultiplied.AsSpan(row * w * 4, w * 4));
+        }
+
+        using var drawn = new SKPixmap(new SKImageInfo(fullW, fullH, SKColorType.Rgba8888, SKAlphaType.Premul), scratch.Address, fullW * 4);
+        var pin = GCHandle.Alloc(straight, GCHandleType.Pinned);
         try
         {
-            if (!bitmap.PeekPixels().ReadPixels(straight, pin.AddrOfPinnedObject(), w * 4, x, y))
+            if (!drawn.ReadPixels(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul), pin.AddrOfPinnedObject(), w * 4, x, y))
             {
                 throw new InvalidOperationException("Pixel conversion failed");
             }
@@ -282,6 +297,117 @@ internal static class SvgRasterizer
             pin.Free();
         }
 
-        return pixels;
+        return new ArtRaster(straight, w, h, x, y, fullW, fullH) { Premultiplied = premultiplied, PixelsLent = true };
+    }
+}
+
+/// <summary>A rectangle of pixels in a raster <see cref="RowWidth"/> pixels wide, edges included (empty when <see cref="Bottom"/> is above <see cref="Top"/>).</summary>
+internal readonly record struct PixelRect(int RowWidth, int Left, int Top, int Right, int Bottom)
+{
+    public bool IsEmpty => Bottom < Top || Right < Left;
+
+    public PixelRect Including(int left, int right, int y) =>
+        IsEmpty ? new(RowWidth, left, y, right, y) : new(RowWidth, Math.Min(Left, left), Math.Min(Top, y), Math.Max(Right, right), Math.Max(Bottom, y));
+}
+
+/// <summary>
+/// Pixel memory a worker draws pictures into, kept from one picture to the next: drawing into memory
+/// already in use is far cheaper than into fresh memory, and only what the last picture painted is
+/// cleared. Native memory, so that it never weighs on the collector. Not shared between threads at once.
+/// </summary>
+internal sealed unsafe class RasterScratch : IDisposable
+{
+    /// <summary>Scratch memory larger than this (a screen-sized background) is not kept for the next picture.</summary>
+    public const int KeptBytes = 4 << 20;
+
+    private byte* _pixels;
+    private byte[] _straight = [];
+    private int _capacity;
+    private int _length;
+    private PixelRect _touched = new(0, 0, 0, -1, -1);
+
+    ~RasterScratch() => Free();
+
+    /// <summary>Bytes held.</summary>
+    public int Capacity => _capacity;
+
+    /// <summary>Where the pixels start.</summary>
+    public nint Address => (nint)_pixels;
+
+    /// <summary>The pixels of the picture being drawn.</summary>
+    public Span<byte> Pixels => new(_pixels, _length);
+
+    /// <summary>Transparent memory for a w × h picture (rows w × 4 bytes apart); returns its address.</summary>
+    public nint Begin(int w, int h)
+    {
+        var bytes = (long)w * h * 4;
+        if (bytes > Array.MaxLength)
+        {
+            throw new InvalidOperationException($"A {w} x {h} picture is too large to draw");
+        }
+
+        if (bytes > _capacity)
+        {
+            Free();
+            _pixels = (byte*)NativeMemory.AllocZeroed((nuint)bytes);
+            _capacity = (int)bytes;
+        }
+        else if (!_touched.IsEmpty)
+        {
+            var t = _touched;
+            var span = (t.Right - t.Left + 1) * 4;
+            if (span == t.RowWidth * 4)
+            {
+                new Span<byte>(_pixels + ((long)t.Top * t.RowWidth * 4), (t.Bottom - t.Top + 1) * span).Clear();
+            }
+            else
+            {
+                for (var row = t.Top; row <= t.Bottom; row++)
+                {
+                    new Span<byte>(_pixels + ((((long)row * t.RowWidth) + t.Left) * 4), span).Clear();
+                }
+            }
+        }
+
+        _length = (int)bytes;
+
+        // Until told what the picture painted, all of it may need clearing.
+        _touched = new PixelRect(w, 0, 0, w - 1, h - 1);
+        return Address;
+    }
+
+    /// <summary>A buffer of at least <paramref name="bytes"/> for the straight cut, lent until the next picture.</summary>
+    public byte[] StraightBuffer(int bytes)
+    {
+        if (_straight.Length < bytes)
+        {
+            _straight = GC.AllocateUninitializedArray<byte>(bytes);
+        }
+
+        return _straight;
+    }
+
+    /// <summary>Narrows what the next <see cref="Begin"/> clears to the pixels the picture painted.</summary>
+    public void Touched(PixelRect painted)
+    {
+        _touched = painted;
+    }
+
+    public void Dispose()
+    {
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    private void Free()
+    {
+        if (_pixels != null)
+        {
+            NativeMemory.Free(_pixels);
+            _pixels = null;
+            _capacity = 0;
+            _length = 0;
+            _touched = new PixelRect(0, 0, 0, -1, -1);
+        }
     }
 }

@@ -6,6 +6,9 @@ namespace Zun.Audio;
 
 public sealed partial class AudioPlayer
 {
+    // Voices made so far.
+    private int _voices;
+
     private void Play(List<Audio> current, int group, AudioClip? clip, bool loop, bool stopAll, Action? onDone, bool ignoreIfPlaying, bool canStackPlay)
     {
         if (clip == null)
@@ -67,19 +70,42 @@ public sealed partial class AudioPlayer
         }
     }
 
+    /// <summary>
+    /// Makes sure <paramref name="count"/> voices are idle, so that as many plays started later (a
+    /// payout's chimes, one a landing coin) find their voices made.
+    /// </summary>
+    public void ReserveVoices(int count)
+    {
+        while (listAvailableAud.Count < count)
+        {
+            listAvailableAud.Add(NewVoice());
+        }
+    }
+
     private Audio TakeVoice(int group)
     {
         while (listAvailableAud.Count == 0)
         {
-            var source = AddComponent<AudioSource>();
-            source.PlayOnAwake = false;
-            listAvailableAud.Add(new Audio(source));
+            listAvailableAud.Add(NewVoice());
         }
 
         var aud = listAvailableAud[0];
         listAvailableAud.RemoveAt(0);
         aud.source.OutputAudioMixerGroup = audioMixerGroups[group];
         return aud;
+    }
+
+    private Audio NewVoice()
+    {
+        var source = AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+
+        // Room for every voice in each list, so a play or a return never grows one.
+        _voices++;
+        listAvailableAud.EnsureCapacity(_voices);
+        listCurrentSound.EnsureCapacity(_voices);
+        listCurrentMusic.EnsureCapacity(_voices);
+        return new Audio(source);
     }
 
     private void StartVoice(Audio aud, AudioClip clip, bool loop, Action? onDone)

@@ -40,6 +40,7 @@ public sealed class LoadScenceAnim : AnimLoadSceneBase
     private Tween _fill;
     private int _loads;
     private bool _closed;
+    private bool _barRunning;
     private float _cover = 1f;
 
     /// <summary>How far down the curtain is: 0 when it is away, 1 when it covers the whole screen.</summary>
@@ -82,21 +83,35 @@ public sealed class LoadScenceAnim : AnimLoadSceneBase
         _move = Tweening.To(() => _cover, SetDrape, 1f, CloseSeconds * (1f - cover)).SetEase(Ease.OutCubic).OnComplete(Closed);
     }
 
+    /// <summary>
+    /// The curtain as the first screen: down at once (nothing drops), twinkling, the logo popping and
+    /// the bar on its way. The first load then starts behind it at once and the bar carries on.
+    /// </summary>
+    public void ShowClosed()
+    {
+        panelCanvas.Object.SetActive(true);
+        panelCanvas.Alpha = 1f;
+        _move.Kill();
+        _fill.Kill();
+        SetDrape(1f);
+        _closed = true;
+        Twinkle();
+        PopLogo();
+        RunBar(0f);
+        _barRunning = true;
+    }
+
     public override void StartLoad(string sceneName)
     {
         panelCanvas.Object.SetActive(true);
         panelCanvas.Alpha = 1f;
 
         // The logo pops on every transition, not only the first.
-        _logoPop.Kill();
-        _logo.Transform.LocalScale = Vector3.One;
-        _logoPop = TweenManager.Instance.TweenScale(_logo.Transform, 1.1f, 0.5f);
+        PopLogo();
 
-        _progress.Kill();
-        _slider.Value = 0f;
-        _progress = Tweening.Sequence()
-            .Append(_slider.TweenValue(0.33f, 1f))
-            .Append(_slider.TweenValue(1f, 5f));
+        // A load behind the first screen's curtain goes on from where its bar is.
+        RunBar(_barRunning ? _slider.Value : 0f);
+        _barRunning = false;
     }
 
     /// <summary>Fills the bar, then lifts the curtain off the new screen; calls back once it is away.</summary>
@@ -113,6 +128,27 @@ public sealed class LoadScenceAnim : AnimLoadSceneBase
         _progress.Kill();
         _fill.Kill();
         _fill = _slider.TweenValue(1f, 0.25f).OnComplete(Open);
+    }
+
+    private void PopLogo()
+    {
+        _logoPop.Kill();
+        _logo.Transform.LocalScale = Vector3.One;
+        _logoPop = TweenManager.Instance.TweenScale(_logo.Transform, 1.1f, 0.5f);
+    }
+
+    /// <summary>The bar's slow fill while a load runs: a third in the first second, the rest over five.</summary>
+    private void RunBar(float from)
+    {
+        _progress.Kill();
+        _slider.Value = from;
+        _progress = Tweening.Sequence();
+        if (from < 0.33f)
+        {
+            _progress.Append(_slider.TweenValue(0.33f, (0.33f - from) / 0.33f));
+        }
+
+        _progress.Append(_slider.TweenValue(1f, 5f * (1f - Math.Max(from, 0.33f)) / 0.67f));
     }
 
     private void Closed()
@@ -135,6 +171,7 @@ public sealed class LoadScenceAnim : AnimLoadSceneBase
         }
 
         _closed = false;
+        _barRunning = false;
         _move.Kill();
         _move = Tweening.To(() => _cover, SetDrape, 0f, OpenSeconds).SetEase(Ease.InOutCubic).OnComplete(() =>
         {

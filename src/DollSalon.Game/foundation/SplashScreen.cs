@@ -1,34 +1,36 @@
 using DollSalon.Engine;
-using DollSalon.Engine.UI;
 using DollSalon.Game.Art;
 
 namespace Zun.Common;
 
 /// <summary>
-/// The first scene's loading screen: the bar follows the start-up work (the service check and the
-/// art the next scene needs, rasterised on a worker thread) and never shows for less than a moment.
-/// A world that waits for work waits for the check and the art on the frame after the bar first shows.
-/// When everything is ready it hands over to <see cref="FirstSceneInit.GoToNextScene"/>.
+/// The first screen is the loading curtain itself, down from the first frame: it holds while the
+/// start-up work runs (the service check and the art warmed on a worker thread), and never for less
+/// than a moment, then the next scene loads behind it and the hand-over is only the curtain rising.
+/// A world that waits for work waits for the check and the art on the frame after the curtain first shows.
+/// With no scene to go to it hands over plainly to <see cref="FirstSceneInit.GoToNextScene"/>.
 /// </summary>
 public sealed class SplashScreen : Component
 {
     public FirstSceneInit? init;
-    public Image? barFill;
-    public float minimumSeconds = 1.2f;
+    public float minimumSeconds = 0.8f;
 
-    /// <summary>Art warmed up while the bar runs (names below assets/art).</summary>
+    /// <summary>Art warmed up while the curtain holds (names below assets/art).</summary>
     public List<string> warmArt = new();
 
     private WorkerJob? _warm;
-    private float _shown;
     private float _elapsed;
     private bool _left;
     private int _startFrame;
     private bool _initWaited;
 
-    public float Progress => _shown;
+    /// <summary>Whether the next scene loads behind the curtain (the curtain covers the first screen).</summary>
+    private bool Curtained => init != null && init.nextScene.Length > 0 && World.Scenes.Exists(init.nextScene);
 
-    /// <summary>Moves on behind the loading curtain, or plainly when there is no scene to go to.</summary>
+    /// <summary>True once the start-up work is done and the moment has passed.</summary>
+    public bool IsDone => (init == null || init.IsDone) && (_warm == null || _warm.IsDone) && _elapsed >= minimumSeconds;
+
+    /// <summary>Moves on behind the curtain, or plainly when there is no scene to go to.</summary>
     private void Leave()
     {
         if (init == null)
@@ -36,7 +38,7 @@ public sealed class SplashScreen : Component
             return;
         }
 
-        if (init.nextScene.Length == 0 || !World.Current.Scenes.Exists(init.nextScene))
+        if (!Curtained)
         {
             init.GoToNextScene();
             return;
@@ -47,6 +49,11 @@ public sealed class SplashScreen : Component
 
     protected override void OnStart()
     {
+        if (Curtained && LoadSceneManager.Instance.animDefault is LoadScenceAnim curtain)
+        {
+            curtain.ShowClosed();
+        }
+
         var names = warmArt.ToArray();
         var world = World;
         var warm = Task.Run(() =>
@@ -63,7 +70,13 @@ public sealed class SplashScreen : Component
 
     protected override void OnUpdate()
     {
-        _elapsed += Time.UnscaledDeltaTime;
+        // The time on screen counts from the first frame that shows the curtain (the next frame's
+        // step still holds the drawing of that first one).
+        if (World.Clock.FrameCount > _startFrame + 1)
+        {
+            _elapsed += Time.UnscaledDeltaTime;
+        }
+
         if (init.IsAlive() && init!.IsActiveAndEnabled && !_initWaited && World.Services.WaitsForWork && World.Clock.FrameCount != _startFrame)
         {
             // The service check sets its flag on a worker: a stepped run waits for it here, once.
@@ -71,18 +84,7 @@ public sealed class SplashScreen : Component
             WorkerJob.WaitFor(() => init.IsDone, "The start-up service check");
         }
 
-        var stages = 0f;
-        stages += init == null || init.IsDone ? 1 : 0;
-        stages += _warm == null || _warm.IsDone ? 1 : 0;
-        stages += Math.Min(1f, _elapsed / minimumSeconds);
-        var target = stages / 3f;
-        _shown = Mathf.MoveTowards(_shown, target, Time.UnscaledDeltaTime * 1.5f);
-        if (barFill.IsAlive())
-        {
-            barFill!.FillAmount = _shown;
-        }
-
-        if (!_left && _shown >= 1f)
+        if (!_left && IsDone)
         {
             _left = true;
             Leave();

@@ -146,9 +146,11 @@ internal static class TransitionTemplates
     }
 
     /// <summary>A pill drawn 72 units high, sliced so its round ends keep their shape at any width.</summary>
-    private static Sprite? Sliced(string art)
+    internal static Sprite? Sliced(string art)
     {
         var s = ArtLibrary.Get(art);
-        return s == null ? null : new Sprite(s.Name, s.Texture, s.Rect, s.Pivot) { Border = new Vector4(36, 36, 36, 36), PixelScale = s.PixelScale };
+
+        // The border is 36 canvas units: as many texture pixels as the art's detail gives them.
+        return s == null ? null : new Sprite(s.Name, s.Texture, s.Rect, s.Pivot) { Border = new Vector4(36 * s.PixelScale), PixelScale = s.PixelScale };
     }
 }

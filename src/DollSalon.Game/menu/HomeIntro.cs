@@ -2,13 +2,16 @@ using System.Numerics;
 using DollSalon.Engine;
 using DollSalon.Engine.Tweens;
 using DollSalon.Engine.UI;
+using Zun.Common;
 
 /// <summary>
 /// The opening of the home scene, drawn with the engine in place of a film: the logo pops in, a
 /// shine sweeps over it with sparkles, the mascot peeks up from the bottom and laughs, then the
-/// whole intro fades and <see cref="OnEnd"/> is raised. <see cref="Stop"/> (the skip button)
-/// fades it out quickly without the end event. It plays once per world (a launch): on later starts
-/// it stays hidden and raises <see cref="OnPassed"/> instead.
+/// whole intro fades, raising <see cref="OnEnd"/> as it starts to, so the home panel comes in under
+/// the fade. Its clock starts when the screen is seen: while the loading curtain is fully down it
+/// waits in its first pose. <see cref="Stop"/> (the skip button) fades it out quickly without the
+/// end event. It plays once per world (a launch): on later starts it stays hidden and raises
+/// <see cref="OnPassed"/> instead.
 /// </summary>
 public sealed class HomeIntro : Component
 {
@@ -30,11 +33,13 @@ public sealed class HomeIntro : Component
     public Action? onPeek;
 
     /// <summary>Seconds from the start to the fade.</summary>
-    public float length = 4.2f;
-    public float fadeTime = 0.45f;
+    public float length = 3.2f;
+    public float fadeTime = 0.4f;
     public bool playOnStart = true;
 
-    /// <summary>Raised when the intro has played to its end.</summary>
+    private bool _waiting;
+
+    /// <summary>Raised when the intro has played to its end and starts to fade.</summary>
     public UiEvent OnEnd { get; } = new();
 
     /// <summary>Raised on start instead of playing, when the intro has already played in this world.</summary>
@@ -57,38 +62,51 @@ public sealed class HomeIntro : Component
             return;
         }
 
+        if (Covered)
+        {
+            // Behind the curtain: the first pose, and the clock starts as it rises.
+            Played.In(World).Once = true;
+            _waiting = true;
+            Pose();
+            return;
+        }
+
         Play();
     }
+
+    protected override void OnUpdate()
+    {
+        if (_waiting && !Covered)
+        {
+            Play();
+        }
+    }
+
+    /// <summary>Whether the loading curtain is fully down over the screen.</summary>
+    private bool Covered => GameServices.Of(World).Scene<LoadSceneManager>() is { animDefault: LoadScenceAnim { IsClosed: true } };
 
     /// <summary>Plays the intro from the start.</summary>
     public void Play()
     {
         Played.In(World).Once = true;
+        _waiting = false;
         KillAll();
-        Object.SetActive(true);
+        Pose();
         IsPlaying = true;
-        if (group != null)
-        {
-            group.Alpha = 1;
-        }
-
         if (logo != null)
         {
-            logo.LocalScale = Vector3.Zero;
-            Keep(logo.TweenScale(1f, 0.7f).SetEase(Ease.OutBack).SetDelay(0.3f).SetUpdate(true));
+            Keep(logo.TweenScale(1f, 0.6f).SetEase(Ease.OutBack).SetDelay(0.2f).SetUpdate(true));
         }
 
         if (shine != null && shine is UiRect shineRect)
         {
-            shineRect.AnchoredPosition = new Vector2(shineFrom, shineRect.AnchoredPosition.Y);
-            Keep(shineRect.TweenAnchoredPositionX(shineTo, 0.9f).SetEase(Ease.InOutSine).SetDelay(1.1f).SetUpdate(true));
+            Keep(shineRect.TweenAnchoredPositionX(shineTo, 0.8f).SetEase(Ease.InOutSine).SetDelay(0.7f).SetUpdate(true));
         }
 
         for (var i = 0; i < sparkles.Count; i++)
         {
             var s = sparkles[i];
-            s.LocalScale = Vector3.Zero;
-            var at = 1.2f + (i * 0.16f);
+            var at = 0.8f + (i * 0.14f);
             var pop = Tweening.Sequence()
                 .Append(s.TweenScale(1.2f, 0.25f).SetEase(Ease.OutBack))
                 .Join(s.TweenLocalRotation(new Vector3(0, 0, 90), 0.6f))
@@ -100,23 +118,54 @@ public sealed class HomeIntro : Component
 
         if (peek != null && peek is UiRect peekRect)
         {
-            peekRect.AnchoredPosition = peekFrom;
-            Keep(peekRect.TweenAnchoredPosition(peekTo, 0.6f).SetEase(Ease.OutBack).SetDelay(2.0f).SetUpdate(true)
+            // Up with a laugh (its animation runs 1.2 s), back down just before the fade.
+            Keep(peekRect.TweenAnchoredPosition(peekTo, 0.55f).SetEase(Ease.OutBack).SetDelay(1.1f).SetUpdate(true)
                 .OnComplete(() => onPeek?.Invoke()));
-            Keep(peekRect.TweenAnchoredPosition(peekFrom, 0.4f).SetEase(Ease.InBack).SetDelay(length - 0.5f).SetUpdate(true));
+            Keep(peekRect.TweenAnchoredPosition(peekFrom, 0.4f).SetEase(Ease.InBack).SetDelay(length - 0.45f).SetUpdate(true));
         }
 
         Keep(Tweening.DelayedCall(length, () => FadeOut(fadeTime, raiseEnd: true), unscaled: true));
     }
 
+    /// <summary>The intro's first pose: shown whole, the logo, the sparkles and the mascot not in yet.</summary>
+    private void Pose()
+    {
+        Object.SetActive(true);
+        if (group != null)
+        {
+            group.Alpha = 1;
+        }
+
+        if (logo != null)
+        {
+            logo.LocalScale = Vector3.Zero;
+        }
+
+        if (shine is UiRect shineRect)
+        {
+            shineRect.AnchoredPosition = new Vector2(shineFrom, shineRect.AnchoredPosition.Y);
+        }
+
+        foreach (var s in sparkles)
+        {
+            s.LocalScale = Vector3.Zero;
+        }
+
+        if (peek is UiRect peekRect)
+        {
+            peekRect.AnchoredPosition = peekFrom;
+        }
+    }
+
     /// <summary>Ends the intro at once (skip): a short fade, no end event.</summary>
     public void Stop()
     {
-        if (!IsPlaying)
+        if (!IsPlaying && !_waiting)
         {
             return;
         }
 
+        _waiting = false;
         KillAll();
         FadeOut(0.2f, raiseEnd: false);
     }
@@ -126,23 +175,21 @@ public sealed class HomeIntro : Component
     private void FadeOut(float time, bool raiseEnd)
     {
         IsPlaying = false;
-        void Finish()
-        {
-            Object.SetActive(false);
-            if (raiseEnd)
-            {
-                OnEnd.Invoke();
-            }
-        }
-
         if (group == null || time <= 0)
         {
-            Finish();
-            return;
+            Object.SetActive(false);
+        }
+        else
+        {
+            // The screen under the fade takes touches at once.
+            group.BlocksRaycasts = false;
+            Keep(Tweening.To(() => group.Alpha, a => group.Alpha = a, 0f, time).SetUpdate(true).OnComplete(() => Object.SetActive(false)));
         }
 
-        group.BlocksRaycasts = false;
-        Keep(Tweening.To(() => group.Alpha, a => group.Alpha = a, 0f, time).SetUpdate(true).OnComplete(Finish));
+        if (raiseEnd)
+        {
+            OnEnd.Invoke();
+        }
     }
 
     private void Keep(Tween t) => _tweens.Add(t);

@@ -2,7 +2,7 @@ using DollSalon.Engine;
 using DollSalon.Engine.Tweens;
 
 /// <summary>
-/// The home scene "SceneMain": after the intro (or its skip button) shows the home panel with its
+/// The home scene "SceneMain": as the intro fades (or on its skip button) shows the home panel with its
 /// music and Play, pulses the logo, brings the mascot in, slides the logo into place and makes the
 /// mascot laugh every 4 seconds. On a later visit (the intro already seen) the panel opens with
 /// everything in its place.

@@ -6,7 +6,7 @@ using Zun.Audio;
 
 public sealed partial class MenuManager
 {
-    /// <summary>Game seconds between the scene's start and the cards.</summary>
+    /// <summary>Game seconds between the scene's start (in the window: the start of its load) and the cards.</summary>
     public const float BuildDelay = 1f;
 
     /// <summary>When first active: the menu start, then the routine that builds the cards.</summary>
@@ -73,7 +73,9 @@ public sealed partial class MenuManager
 
     private IEnumerator MenuRoutine()
     {
-        yield return new WaitSeconds(BuildDelay);
+        // In the window, the time the scene took to get ready behind the curtain counts towards the delay.
+        var spent = World.Services.WaitsForWork ? 0f : World.Scenes.LastLoadSeconds;
+        yield return new WaitSeconds(Math.Max(0f, BuildDelay - spent));
         GameMergeManager.Instance?.Home?.SetActive(true);
 
         var count = Data.TotalCharacter;
@@ -89,12 +91,17 @@ public sealed partial class MenuManager
 
                 CharacterDontDestroy.Instance.Create(i, card.CharHolder, false);
                 AddPage(card);
+
+                // A card (and its doll) a frame: the curtain stays down until the last one.
+                yield return null;
             }
         }
         else
         {
             CreateCharacterDefault(0);
+            yield return null;
             CreateCharacterDefault(1);
+            yield return null;
         }
 
         if (_scroll != null)

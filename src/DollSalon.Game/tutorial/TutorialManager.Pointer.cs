@@ -7,6 +7,26 @@ namespace Zun.Tutorial;
 
 public sealed partial class TutorialManager
 {
+    // The hint the lap routine runs: which kind, its points or objects, the gesture and how it moves.
+    private LapKind _lap;
+    private Vector3 _lapFrom;
+    private Vector3 _lapTo;
+    private Transform? _lapFirst;
+    private Transform? _lapSecond;
+    private Gesture _lapGesture;
+    private bool _lapRight;
+    private bool _lapTrail;
+    private LoopType _lapLoop;
+    private bool _lapShowing;
+
+    private enum LapKind
+    {
+        Fixed,
+        Follow,
+        TwoPositions,
+        TwoObjects,
+    }
+
     /// <summary>The hand at a fixed world position, after each quiet time until <see cref="Stop"/>.</summary>
     public void StartPointer(Vector3 pos, Gesture gesture, bool isRight = true)
     {
@@ -63,80 +83,175 @@ public sealed partial class TutorialManager
         HintSerial++;
     }
 
-    private void FixedLap(Vector3 pos, Gesture gesture, bool isRight) =>
-        WaitUserNoReact(() =>
-        {
-            SetupPointer(pos, gesture, isRight);
-            WaitUserClick(() =>
-            {
-                StopPointer();
-                FixedLap(pos, gesture, isRight);
-            });
-        });
+    private void FixedLap(Vector3 pos, Gesture gesture, bool isRight) => StartLaps(LapKind.Fixed, pos, default, null, null, gesture, isRight, false, LoopType.Restart);
 
-    private void FollowLap(Transform target, Gesture gesture, bool isRight, bool trail) =>
-        WaitUserNoReact(() =>
-        {
-            if (!target.Object.IsAlive())
-            {
-                StopHint();
-                return;
-            }
-
-            SetupPointer(target.Position, gesture, isRight);
-            ParticlesOn(trail);
-            followCorou = StartRoutine(Follow(target));
-            WaitUserClick(() =>
-            {
-                StopRoutine(followCorou);
-                followCorou = null;
-                StopPointer();
-                FollowLap(target, gesture, isRight, trail);
-            });
-        });
+    private void FollowLap(Transform target, Gesture gesture, bool isRight, bool trail) => StartLaps(LapKind.Follow, default, default, target, null, gesture, isRight, trail, LoopType.Restart);
 
     private void TwoPositionsLap(Vector3 startPos, Vector3 endPos, Gesture gesture, bool isRight, LoopType loopType) =>
-        WaitUserNoReact(() =>
-        {
-            SetupPointer(Transform.Position, gesture, isRight);
-            var mover = MovingPart(gesture);
-            if (mover != null)
-            {
-                if (loopType == LoopType.Yoyo)
-                {
-                    mover.Position = startPos;
-                    ParticlesOn(true);
-                    moveTween = Move(mover, endPos, startPos).SetLoops(-1, LoopType.Yoyo);
-                }
-                else if (loopType == LoopType.Restart)
-                {
-                    MovePointerRestart(mover, startPos, endPos);
-                }
-            }
-
-            WaitUserClick(() =>
-            {
-                StopPointer();
-                TwoPositionsLap(startPos, endPos, gesture, isRight, loopType);
-            });
-        });
+        StartLaps(LapKind.TwoPositions, startPos, endPos, null, null, gesture, isRight, false, loopType);
 
     private void TwoObjectsLap(Transform startTrans, Transform endTrans, Gesture gesture, bool isRight) =>
-        WaitUserNoReact(() =>
+        StartLaps(LapKind.TwoObjects, default, default, startTrans, endTrans, gesture, isRight, false, LoopType.Restart);
+
+    // One routine runs every lap of a hint: the quiet wait, the hand, its wait for a touch, and again.
+    // It sits in the quiet-wait slot while waiting and in the touch-wait slot while the hand shows.
+    private void StartLaps(LapKind kind, Vector3 from, Vector3 to, Transform? first, Transform? second, Gesture gesture, bool isRight, bool trail, LoopType loopType)
+    {
+        _lap = kind;
+        _lapFrom = from;
+        _lapTo = to;
+        _lapFirst = first;
+        _lapSecond = second;
+        _lapGesture = gesture;
+        _lapRight = isRight;
+        _lapTrail = trail;
+        _lapLoop = loopType;
+        _lapShowing = false;
+        StopRoutine(waitUserNoReactCorou);
+        var laps = StartRoutine(Laps());
+        if (_lapShowing)
         {
-            SetupPointer(Transform.Position, gesture, isRight);
-            var mover = MovingPart(gesture);
-            if (mover != null)
+            waitUserClickCorou = laps;
+        }
+        else
+        {
+            waitUserNoReactCorou = laps;
+        }
+    }
+
+    private IEnumerator Laps()
+    {
+        while (true)
+        {
+            // Until the screen has been untouched for the quiet time (unscaled); a touch restarts the count.
+            while (true)
             {
-                MovePointer(mover, startTrans, endTrans);
+                var timer = 0f;
+                var wait = isFirstTime ? setting.DelayStartTime : setting.NoReactTime;
+                var touched = false;
+                while (true)
+                {
+                    if (Input.PointerPressed)
+                    {
+                        touched = true;
+                        break;
+                    }
+
+                    timer += Time.UnscaledDeltaTime;
+                    if (timer > wait)
+                    {
+                        break;
+                    }
+
+                    yield return null;
+                }
+
+                if (!touched)
+                {
+                    break;
+                }
+
+                // The touch's frame does not count; counting starts again next frame.
+                yield return WaitEndOfFrame.Instance;
+                yield return null;
             }
 
-            WaitUserClick(() =>
+            // The hand shows with neither slot holding the laps, so a stop it calls leaves them running.
+            isFirstTime = false;
+            var laps = waitUserNoReactCorou;
+            waitUserNoReactCorou = null;
+            _lapShowing = true;
+            if (!ShowLap())
             {
-                StopPointer();
-                TwoObjectsLap(startTrans, endTrans, gesture, isRight);
-            });
-        });
+                yield break;
+            }
+
+            waitUserClickCorou = laps;
+
+            // The hand stays until the next touch, on a followed object as it moves.
+            var follow = _lap == LapKind.Follow;
+            while (true)
+            {
+                if (follow)
+                {
+                    if (_lapFirst!.Object.IsAlive() && pointerTrans != null)
+                    {
+                        pointerTrans.Position = _lapFirst.Position;
+                    }
+                    else
+                    {
+                        follow = false;
+                    }
+                }
+
+                if (Input.PointerPressed)
+                {
+                    break;
+                }
+
+                yield return null;
+            }
+
+            StopPointer();
+            waitUserNoReactCorou = waitUserClickCorou;
+            waitUserClickCorou = null;
+            _lapShowing = false;
+        }
+    }
+
+    // Shows the lap's hand; false when the hint is over (an object it needs is gone).
+    private bool ShowLap()
+    {
+        switch (_lap)
+        {
+            case LapKind.Fixed:
+                SetupPointer(_lapFrom, _lapGesture, _lapRight);
+                return true;
+            case LapKind.Follow:
+                if (!_lapFirst!.Object.IsAlive())
+                {
+                    StopHint();
+                    return false;
+                }
+
+                SetupPointer(_lapFirst.Position, _lapGesture, _lapRight);
+                ParticlesOn(_lapTrail);
+                return true;
+            case LapKind.TwoPositions:
+                ShowTravel();
+                return true;
+            default:
+                SetupPointer(Transform.Position, _lapGesture, _lapRight);
+                if (MovingPart(_lapGesture) is { } mover)
+                {
+                    MovePointer(mover, _lapFirst!, _lapSecond!);
+                }
+
+                return true;
+        }
+    }
+
+    // The hand travelling between the lap's two points, once there and back for ever, or over and over from the start.
+    private void ShowTravel()
+    {
+        SetupPointer(Transform.Position, _lapGesture, _lapRight);
+        var mover = MovingPart(_lapGesture);
+        if (mover == null)
+        {
+            return;
+        }
+
+        if (_lapLoop == LoopType.Yoyo)
+        {
+            mover.Position = _lapFrom;
+            ParticlesOn(true);
+            moveTween = Move(mover, _lapTo, _lapFrom).SetLoops(-1, LoopType.Yoyo);
+        }
+        else if (_lapLoop == LoopType.Restart)
+        {
+            MovePointerRestart(mover, _lapFrom, _lapTo);
+        }
+    }
 
     // One travel lap from start to end at the set velocity; the next lap begins on arrival.
     private void MovePointerRestart(Transform mover, Vector3 startPos, Vector3 endPos)
@@ -252,68 +367,6 @@ public sealed partial class TutorialManager
                 p.Stop();
             }
         }
-    }
-
-    /// <summary>Runs <paramref name="onNoReact"/> once the screen has been untouched for the quiet time (unscaled); a touch restarts the count.</summary>
-    private void WaitUserNoReact(Action onNoReact)
-    {
-        StopRoutine(waitUserNoReactCorou);
-        waitUserNoReactCorou = StartRoutine(NoReactWait(onNoReact));
-    }
-
-    private IEnumerator NoReactWait(Action onNoReact)
-    {
-        while (true)
-        {
-            var timer = 0f;
-            var wait = isFirstTime ? setting.DelayStartTime : setting.NoReactTime;
-            var touched = false;
-            while (true)
-            {
-                if (Input.PointerPressed)
-                {
-                    touched = true;
-                    break;
-                }
-
-                timer += Time.UnscaledDeltaTime;
-                if (timer > wait)
-                {
-                    break;
-                }
-
-                yield return null;
-            }
-
-            if (!touched)
-            {
-                waitUserNoReactCorou = null;
-                isFirstTime = false;
-                onNoReact();
-                yield break;
-            }
-
-            // The touch's frame does not count; counting starts again next frame.
-            yield return WaitEndOfFrame.Instance;
-            yield return null;
-        }
-    }
-
-    private void WaitUserClick(Action onUserClick)
-    {
-        StopRoutine(waitUserClickCorou);
-        waitUserClickCorou = StartRoutine(ClickWait(onUserClick));
-    }
-
-    private IEnumerator ClickWait(Action onUserClick)
-    {
-        while (!Input.PointerPressed)
-        {
-            yield return null;
-        }
-
-        waitUserClickCorou = null;
-        onUserClick();
     }
 
     private IEnumerator Follow(Transform target)

@@ -80,6 +80,69 @@ public sealed class ArtRasterPathTests : IDisposable
         Assert.True(whole.AsSpan().SequenceEqual(made.Pixels));
     }
 
+    [Fact]
+    public void PicturesDrawnOneAfterAnotherInOneScratch_EqualThoseDrawnAlone()
+    {
+        // Bigger and smaller, wider and narrower, plain and doll layers in turn: nothing of one may show in the next.
+        var big = Svg("big", "<rect x=\"0\" y=\"0\" width=\"300\" height=\"300\" fill=\"#35C2FF\"/><circle cx=\"150\" cy=\"150\" r=\"140\" fill=\"#FFD400\" opacity=\"0.4\"/>", "0 0 300 300");
+        var narrow = Svg("narrow", "<rect x=\"10\" y=\"5\" width=\"30\" height=\"290\" fill=\"#7A3CFF\" opacity=\"0.7\"/>", "0 0 50 300");
+        var left = Svg("left", "<circle cx=\"120\" cy=\"300\" r=\"90\" fill=\"#FF5FA2\" opacity=\"0.55\"/>");
+        var right = Svg("right", "<path d=\"M 900 1500 L 990 1990 L 600 1800 Z\" fill=\"#000\" fill-opacity=\"0.3\"/>");
+        var steps = new (string[] Paths, bool Layer, float Scale)[]
+        {
+            ([big], false, 1f), ([left], true, 0.35f), ([narrow], false, 1.5f), ([right], true, 0.35f),
+            ([left, right], true, 0.7f), ([big], false, 0.5f), ([left], true, 0.35f), ([narrow], false, 0.75f),
+        };
+        using var scratch = new RasterScratch();
+        foreach (var (paths, layer, scale) in steps)
+        {
+            var reused = Draw(paths, layer, scale, scratch)!;
+            var (pixels, premultiplied) = (reused.Pixels[..(reused.Width * reused.Height * 4)], reused.Premultiplied!);
+            using var fresh = new RasterScratch();
+            var alone = Draw(paths, layer, scale, fresh)!;
+            var what = $"{string.Join("+", paths.Select(Path.GetFileName))} at {scale}";
+            Assert.Equal((alone.X, alone.Y, alone.Width, alone.Height), (reused.X, reused.Y, reused.Width, reused.Height));
+            Assert.True(alone.Pixels.AsSpan(0, alone.Width * alone.Height * 4).SequenceEqual(pixels), what);
+            Assert.True(alone.Premultiplied!.AsSpan().SequenceEqual(premultiplied), what);
+
+            // The GPU's copy is the straight one premultiplied, to within rounding.
+            var again = new byte[pixels.Length];
+            Texture.Premultiply(pixels, again);
+            Assert.True(Enumerable.Range(0, again.Length).All(i => Math.Abs(again[i] - premultiplied[i]) <= 1), what);
+        }
+
+        static ArtRaster? Draw(string[] paths, bool layer, float scale, RasterScratch scratch) =>
+            layer ? SvgRasterizer.RenderDollLayer(paths, scale, scratch) : SvgRasterizer.RenderWhole(paths[0], scale, scratch);
+    }
+
+    [Fact]
+    public void PreloadWorkers_TakeEveryItemOnce_BelowNormalPriority_AndReportAFailure()
+    {
+        var seen = new System.Collections.Concurrent.ConcurrentDictionary<int, int>();
+        var threads = new System.Collections.Concurrent.ConcurrentDictionary<int, int>();
+        var items = Enumerable.Range(0, 200).ToArray();
+        var work = ArtLibrary.OnWorkers(items, 4, i =>
+        {
+            seen.AddOrUpdate(i, 1, (_, n) => n + 1);
+            threads.TryAdd(Environment.CurrentManagedThreadId, OperatingSystem.IsLinux() ? OwnNice() : (int)Thread.CurrentThread.Priority);
+            if (i == 17)
+            {
+                throw new InvalidOperationException("picture 17");
+            }
+        });
+        Assert.True(((IAsyncResult)work).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(30)));
+
+        // The failing worker stops; the others finish the rest.
+        Assert.Equal("picture 17", Assert.IsType<InvalidOperationException>(work.Exception!.GetBaseException()).Message);
+        Assert.All(seen.Values, n => Assert.Equal(1, n));
+        Assert.Equal(items.Length, seen.Count);
+        Assert.InRange(threads.Count, 1, 4);
+        Assert.All(threads.Values, p => Assert.True(OperatingSystem.IsLinux() ? p > 0 : p < (int)ThreadPriority.Normal, $"priority {p}"));
+
+        // The nice value of the calling thread (field 19 of its stat line, after the name in brackets).
+        static int OwnNice() => int.Parse(File.ReadAllText("/proc/thread-self/stat").Split(") ")[1].Split(' ')[16], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     public static TheoryData<string> Interrupted() => new() { "picture only", "cut only", "picture torn in its temporary file" };
 
     [Theory]

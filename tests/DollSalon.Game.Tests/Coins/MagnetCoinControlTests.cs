@@ -33,6 +33,136 @@ public sealed class MagnetCoinControlTests
     }
 
     [Theory]
+    [InlineData(30f, 1f / 60f, 6, 2)]
+    [InlineData(40f, 1f / 60f, 5, 2)]
+    [InlineData(60f, 1f / 60f, 6, 1)]
+    [InlineData(10f, 1f / 60f, 4, 6)]
+    [InlineData(40f, 1f / 30f, 5, 1)]
+    [InlineData(0f, 1f / 60f, 4, 1)]
+    public void Coins_come_out_one_per_interval_the_first_at_once(float perSecond, float dt, int total, int framesApart)
+    {
+        using var w = new CoinWorld();
+        w.Run(3, dt);
+        w.Control.emissionsPerSecond = perSecond;
+        w.Control.totalEmission = total;
+        var frame = 0;
+        var spawnedAt = new List<int>();
+        w.Control.Play(_ => spawnedAt.Add(frame), null, null);
+
+        for (frame = 1; frame <= (total * framesApart) + 10; frame++)
+        {
+            w.World.RunFrame(dt);
+        }
+
+        Assert.Equal(Enumerable.Range(0, total).Select(i => i * framesApart), spawnedAt);
+    }
+
+    [Fact]
+    public void A_coin_bursts_along_its_drawn_direction_then_homes_in_and_lands_where_it_stopped()
+    {
+        using var w = new CoinWorld();
+        w.Control.rangeX = new Vector2(1f, 1f);
+        w.Control.rangeY = new Vector2(-1f, -1f);
+        w.Control.totalEmission = 1;
+        var start = w.Control.Transform.Position;
+        SceneObject? coin = null;
+        var landedAt = (Vector3?)null;
+        w.Control.Play(c => coin = c, c => landedAt = c.Transform.Position, null);
+        Assert.NotNull(coin);
+
+        // It moves on the frame it comes out, a whole first step along the burst.
+        var dir = Vector2.Normalize(new Vector2(1f, -1f));
+        var scale = w.Control.CanvasScale * MagnetCoinControl.SpeedUnit * w.Control.explodeSession.speed;
+        var dt = w.World.Clock.DeltaTime;
+        var first = ToXY(coin!.Transform.Position - start);
+        Assert.Equal(dir.X * w.Control.explodeSession.Factor(dt) * scale * dt, first.X, 4);
+        Assert.Equal(dir.Y * w.Control.explodeSession.Factor(dt) * scale * dt, first.Y, 4);
+
+        // Every frame one step: along the burst until its time is up, then straight at the counter.
+        var phases = new List<char>();
+        var was = coin.Transform.Position;
+        var frames = 0;
+        while (landedAt == null && frames++ < 300)
+        {
+            w.World.RunFrame(1f / 60f);
+            var now = coin.Transform.Position;
+            var step = ToXY(now - was);
+            var toTarget = ToXY(w.Target.Position - was);
+            if (landedAt != null)
+            {
+                Assert.Equal(Vector2.Zero, step);
+            }
+            else if (Vector2.Dot(Vector2.Normalize(step), dir) > 0.9999f)
+            {
+                phases.Add('b');
+            }
+            else
+            {
+                Assert.True(Vector2.Dot(Vector2.Normalize(step), Vector2.Normalize(toTarget)) > 0.9999f, $"step {phases.Count} went {step}, not at the counter");
+                phases.Add('h');
+            }
+
+            was = now;
+        }
+
+        Assert.NotNull(landedAt);
+        var burst = phases.TakeWhile(p => p == 'b').Count();
+        Assert.InRange(burst + 1, (int)(w.Control.explodeSession.time * 60) - 1, (int)(w.Control.explodeSession.time * 60) + 1);
+        Assert.All(phases.Skip(burst), p => Assert.Equal('h', p));
+        Assert.NotEmpty(phases.Skip(burst));
+        Assert.True(Vector2.Distance(ToXY(landedAt!.Value), ToXY(w.Target.Position)) <= w.Control.caledDistance + 1e-4f);
+        Assert.False(coin.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_payout_started_as_another_lands_plays_out_and_leaves_the_control_off()
+    {
+        using var w = new CoinWorld();
+        w.Control.Object.SetActive(false);
+        var landed = new List<string>();
+        w.Control.PlayPayout(null, () =>
+        {
+            landed.Add("first");
+            w.Control.PlayPayout(new Vector3(1f, -2f, 0f), () => landed.Add("second"));
+        });
+
+        w.RunUntil(() => landed.Count == 1);
+        Assert.True(w.Control.Object.ActiveSelf);
+        Assert.True(w.Control.InFlight > 0);
+        w.RunUntil(() => landed.Count == 2);
+        w.Run(10);
+
+        Assert.Equal(["first", "second"], landed);
+        Assert.False(w.Control.Object.ActiveSelf);
+        Assert.Equal(0, w.Control.InFlight);
+        Assert.Equal(w.Control.Created, w.Control.particlePool.Count);
+    }
+
+    [Fact]
+    public void Switching_the_control_off_as_a_coin_lands_stops_the_rest_of_the_play()
+    {
+        using var w = new CoinWorld();
+        var arrived = 0;
+        var completed = false;
+        w.Control.Play(null, _ =>
+        {
+            if (++arrived == 2)
+            {
+                w.Control.Object.SetActive(false);
+            }
+        }, () => completed = true);
+
+        w.RunUntil(() => arrived >= 2);
+        w.Run(60);
+
+        Assert.Equal(2, arrived);
+        Assert.False(completed);
+        Assert.Equal(0, w.Control.InFlight);
+        Assert.Equal(w.Control.Created, w.Control.particlePool.Count);
+        Assert.All(w.Control.particlePool, c => Assert.False(c.ActiveSelf));
+    }
+
+    [Theory]
     [InlineData(1f, 0.01f, 1f)]
     [InlineData(0.5f, 0.01f, 0.5f)]
     [InlineData(1f, 0.02f, 2f)]
@@ -292,4 +422,6 @@ public sealed class MagnetCoinControlTests
         w.Run(10);
         Assert.Equal(0, w.Made);
     }
+
+    private static Vector2 ToXY(Vector3 v) => new(v.X, v.Y);
 }

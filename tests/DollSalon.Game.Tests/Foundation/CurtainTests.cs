@@ -8,7 +8,8 @@ namespace DollSalon.Game.Tests.Foundation;
 /// <summary>
 /// Every scene change of the game, frame by frame: the loading curtain comes down over the old
 /// screen (which stays drawn until it is fully down), and rises only off a new screen that is
-/// complete, with its backgrounds in; no frame shows neither curtain nor scene.
+/// complete, with its backgrounds in; no frame shows neither curtain nor scene. The first screen
+/// is the curtain itself, down from the first frame: it only rises.
 /// </summary>
 [Collection("World")]
 public sealed class CurtainTests
@@ -35,7 +36,9 @@ public sealed class CurtainTests
         run.Play.Boot();
         Assert.True(d.RunUntil(() => samples[^1].Cover == 0f, 20f), "the curtain did not rise off home");
         d.Run(1f);
-        Check("FirstScene", "SceneMain", samples);
+        Assert.True(samples[0].Cover >= 0.999f, $"the first frame showed the curtain at {samples[0].Cover:0.00}");
+        Assert.All(samples.TakeWhile(s => s.Scene == "FirstScene"), s => Assert.True(s.Cover >= 0.999f, $"the first scene showed under a curtain at {s.Cover:0.00}"));
+        CheckOpening("FirstScene", "SceneMain", samples, 0);
 
         foreach (var (from, to) in Changes)
         {
@@ -64,6 +67,12 @@ public sealed class CurtainTests
         var closing = samples.Take(closed).ToList();
         Assert.All(closing, s => Assert.True(s.Scene == from, $"{name}: '{s.Scene}' was drawn behind a curtain covering {s.Cover:0.00}"));
         Assert.True(closing.Count(s => s.Cover is > 0.01f and < 0.99f) >= 3, $"{name}: the curtain cut in instead of coming down ({Covers(samples)})");
+        CheckOpening(from, to, samples, closed);
+    }
+
+    private static void CheckOpening(string from, string to, List<Sample> samples, int closed)
+    {
+        var name = $"{from} → {to}";
 
         // Opening: from its first frame, the new scene is built and its backgrounds are in.
         var opening = samples.FindIndex(closed, s => s.Cover < 0.999f);

@@ -1,6 +1,8 @@
 using DollSalon.Engine;
 using DollSalon.Engine.Tweens;
+using DollSalon.Engine.UI;
 using Zun.Audio;
+using Zun.Common;
 
 namespace DollSalon.Game.Tests.Menu;
 
@@ -113,7 +115,7 @@ public sealed class HomeSceneTests : IDisposable
     }
 
     [Fact]
-    public void Intro_PlaysToItsEnd_ThenTheHomePanelOpens()
+    public void Intro_PlaysToItsEnd_ThenTheHomePanelOpensUnderItsFade()
     {
         var home = OpenHome();
         var intro = home._introVideo!;
@@ -122,8 +124,47 @@ public sealed class HomeSceneTests : IDisposable
         Assert.False(HomeMusicPlaying);
 
         Assert.True(_s.RunUntil(() => home._home.ActiveSelf, 6));
-        Assert.False(intro.ActiveSelf);
         Assert.True(HomeMusicPlaying);
+
+        // The panel is there while the intro fades over it, and Play already takes a tap.
+        var group = intro.GetComponent<CanvasGroup>()!;
+        Assert.True(intro.ActiveSelf);
+        Assert.False(group.BlocksRaycasts);
+        Assert.True(_s.RunUntil(() => group.Alpha < 0.6f, 0.5f));
+        Assert.True(intro.ActiveSelf);
+        var loads = new List<string>();
+        _s.World.Scenes.SceneLoaded += loads.Add;
+        _s.Tap(home._play!);
+        Assert.True(_s.RunUntil(() => !intro.ActiveSelf, 0.5f));
+        Assert.True(_s.RunUntil(() => loads.Contains("GamePlay"), 6));
+    }
+
+    [Fact]
+    public void Intro_WaitsInItsFirstPoseBehindTheCurtain_AndPlaysFromTheStartAsItRises()
+    {
+        _s.Open("Elsewhere");
+        LoadSceneManager.Instance.LoadScene("SceneMain");
+        Assert.True(_s.RunUntil(() => _s.World.Scenes.ActiveScene == "SceneMain", 10));
+        var home = HomeManager.Instance!;
+        var intro = home._introVideo!.GetComponent<HomeIntro>()!;
+        var curtain = (LoadScenceAnim)LoadSceneManager.Instance.animDefault!;
+        var logo = intro.logo!;
+        _s.Frame();
+
+        var behind = 0;
+        while (curtain.IsClosed && behind < 600)
+        {
+            Assert.True(intro.Object.ActiveInHierarchy);
+            Assert.Equal(0f, logo.LocalScale.X);
+            _s.Frame();
+            behind++;
+        }
+
+        Assert.InRange(behind, 1, 599);
+        var rising = _s.Seconds;
+        Assert.True(logo.LocalScale.X < 0.1f, $"the logo was at {logo.LocalScale.X:0.00} as the curtain began to rise");
+        Assert.True(_s.RunUntil(() => home._home!.ActiveSelf, 10));
+        Assert.InRange(_s.Seconds - rising, intro.length - (2 * MenuSandbox.Step), intro.length + (2 * MenuSandbox.Step));
     }
 
     [Fact]

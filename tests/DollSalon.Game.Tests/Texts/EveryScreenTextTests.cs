@@ -21,8 +21,9 @@ public sealed partial class EveryScreenTextTests
     {
         ["first scene"] = s =>
         {
+            // The first screen is the loading curtain.
             s.Open(GameSetup.FirstScene);
-            return () => s.World.FindObject("Splash canvas");
+            return () => Zun.Common.LoadSceneManager.Instance.animDefault?.Object;
         },
         ["menu"] = s =>
         {
@@ -97,8 +98,8 @@ public sealed partial class EveryScreenTextTests
         },
     };
 
-    // Screens with words on them (the finish shows only numbers).
-    private static readonly HashSet<string> Wordless = new(StringComparer.Ordinal) { "finish" };
+    // Screens without words of a language (the finish shows only numbers, the first screen the game's name).
+    private static readonly HashSet<string> Wordless = new(StringComparer.Ordinal) { "finish", "first scene" };
 
     [GeneratedRegex(@"\\\{\d+(:[^}]*)?\}")]
     private static partial Regex EscapedPlace();

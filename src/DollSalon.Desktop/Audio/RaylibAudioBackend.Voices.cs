@@ -184,10 +184,14 @@ public sealed partial class RaylibAudioBackend
         }
     }
 
-    /// <summary>A voice fed from the clip's samples one buffer at a time; loops wrap on the exact frame.</summary>
+    /// <summary>
+    /// A voice fed from the clip's samples, or its file for a streamed clip, one buffer at a time; loops
+    /// wrap on the exact frame.
+    /// </summary>
     private sealed class StreamVoice : Voice
     {
         private readonly short[] _chunk;
+        private readonly ClipReader _reader;
         private readonly bool _loop;
         private AudioStream _stream;
         private int _position;
@@ -199,6 +203,7 @@ public sealed partial class RaylibAudioBackend
         {
             _loop = start.Loop;
             _chunk = new short[StreamFrames * Clip.Channels];
+            _reader = Clip.OpenReader();
             _position = Math.Clamp((int)(start.StartSeconds * Clip.SampleRate), 0, Math.Max(0, Clip.FrameCount - 1));
             _stream = Raylib.LoadAudioStream((uint)Clip.SampleRate, 16, (uint)Clip.Channels);
         }
@@ -255,6 +260,7 @@ public sealed partial class RaylibAudioBackend
             }
 
             _stopped = true;
+            _reader.Dispose();
             Raylib.StopAudioStream(_stream);
             Raylib.UnloadAudioStream(_stream);
             _stream = default;
@@ -275,30 +281,30 @@ public sealed partial class RaylibAudioBackend
         /// <summary>The next buffer of frames: wrapping for a loop, padded with silence after the end otherwise.</summary>
         private void FillChunk()
         {
-            var samples = Clip.GetInt16();
             var ch = Clip.Channels;
-            var total = Clip.FrameCount;
+            var total = _reader.Frames;
             var written = 0;
             while (written < StreamFrames)
             {
-                if (_position >= total)
+                var n = _position < total ? _reader.Read(_position, _chunk.AsSpan(written * ch, (StreamFrames - written) * ch)) : 0;
+                if (n == 0)
                 {
-                    if (!_loop)
+                    if (_loop && _position > 0)
                     {
-                        Array.Clear(_chunk, written * ch, (StreamFrames - written) * ch);
-                        if (written == 0)
-                        {
-                            _silentBuffersQueued++;
-                        }
-
-                        return;
+                        _position = 0;
+                        continue;
                     }
 
-                    _position = 0;
+                    // The end (or a file that can no longer be read): silence.
+                    Array.Clear(_chunk, written * ch, (StreamFrames - written) * ch);
+                    if (written == 0)
+                    {
+                        _silentBuffersQueued++;
+                    }
+
+                    return;
                 }
 
-                var n = Math.Min(StreamFrames - written, total - _position);
-                Array.Copy(samples, _position * ch, _chunk, written * ch, n * ch);
                 written += n;
                 _position += n;
             }

@@ -6,16 +6,16 @@ namespace DollSalon.Desktop.Audio;
 
 /// <summary>
 /// Sound through Raylib's audio device. Short clips are loaded once as sounds and played through
-/// aliases, so many can sound at once; long and looping clips are streamed from their samples,
-/// chunk by chunk, so a loop wraps on the exact frame without a click. Every call is on the main thread.
+/// aliases, so many can sound at once; long and looping clips are streamed from their samples (music
+/// from its file), chunk by chunk, so a loop wraps on the exact frame without a click. Every call is on the main thread.
 /// </summary>
 public sealed partial class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     /// <summary>Frames in each of a stream's two buffers (about 93 ms at 44.1 kHz).</summary>
     public const int StreamFrames = 4096;
 
-    /// <summary>Clips longer than this are streamed rather than loaded as one sound.</summary>
-    public const float StreamAboveSeconds = 6f;
+    /// <summary>Clips longer than this are streamed rather than loaded as one sound (from their file when they stay in it).</summary>
+    public const float StreamAboveSeconds = AudioClip.StreamAboveSeconds;
 
     /// <summary>Most voices of one clip playing at once as sounds; the oldest gives way.</summary>
     public const int AliasesPerClip = 8;
@@ -170,7 +170,7 @@ public sealed partial class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         var id = ++_nextId;
-        var streamed = s.Loop || s.StartSeconds > 0 || s.Clip.Length > StreamAboveSeconds;
+        var streamed = s.Loop || s.StartSeconds > 0 || s.Clip.IsStreamed || s.Clip.Length > StreamAboveSeconds;
         Voice voice = streamed ? new StreamVoice(s) : new SoundVoice(s, TakeAlias(s.Clip));
         voice.ApplyVolume(Gain(s.Group));
         voice.Begin(_paused);

@@ -2,11 +2,16 @@ namespace DollSalon.Engine.Audio;
 
 /// <summary>
 /// A named piece of PCM sound: interleaved samples (float in −1..1 or 16-bit), a sample rate and a
-/// channel count. The samples may come from a loader that runs on first use (synthesis, a file).
+/// channel count. The samples may come from a loader that runs on first use (synthesis, a file), or
+/// stay in their WAV file and be read from it as they play (<see cref="IsStreamed"/>).
 /// </summary>
 public sealed class AudioClip
 {
+    /// <summary>Clips longer than this, read from a WAV file, stay in the file and are streamed from it.</summary>
+    public const float StreamAboveSeconds = 6f;
+
     private readonly object _gate = new();
+    private StreamedData? _streamed;
     private Func<AudioClip>? _loader;
     private float[]? _float;
     private short[]? _int16;
@@ -40,10 +45,29 @@ public sealed class AudioClip
         _loader = loader;
     }
 
+    private AudioClip(string name, StreamedData streamed)
+    {
+        Name = name;
+        _streamed = streamed;
+        _sampleRate = streamed.SampleRate;
+        _channels = streamed.Channels;
+        _sourcePath = streamed.Path;
+    }
+
     /// <summary>A clip whose samples are made by <paramref name="loader"/> on first use; the loaded clip's name is ignored.</summary>
     public static AudioClip Deferred(string name, Func<AudioClip> loader) => new(name, loader);
 
     public string Name { get; }
+
+    /// <summary>True when the samples stay in the clip's WAV file and are read from it as they play.</summary>
+    public bool IsStreamed
+    {
+        get
+        {
+            EnsureLoaded();
+            return _streamed != null;
+        }
+    }
 
     /// <summary>True once the samples are in memory.</summary>
     public bool IsLoaded
@@ -81,7 +105,7 @@ public sealed class AudioClip
         get
         {
             EnsureLoaded();
-            return (_float?.Length ?? _int16!.Length) / _channels;
+            return _streamed?.Frames ?? ((_float?.Length ?? _int16!.Length) / _channels);
         }
     }
 
@@ -117,7 +141,7 @@ public sealed class AudioClip
         }
     }
 
-    /// <summary>The 16-bit samples when the clip holds them, else null.</summary>
+    /// <summary>The 16-bit samples when the clip holds them, else null (also for a streamed clip).</summary>
     public short[]? Int16Samples
     {
         get
@@ -127,10 +151,21 @@ public sealed class AudioClip
         }
     }
 
-    /// <summary>The samples as 16-bit values (converted and kept when the clip holds floats).</summary>
+    /// <summary>
+    /// The samples as 16-bit values (converted and kept when the clip holds floats; read from the file
+    /// each time, and not kept, for a streamed clip).
+    /// </summary>
     public short[] GetInt16()
     {
         EnsureLoaded();
+        if (_streamed != null)
+        {
+            var all = new short[_streamed.Frames * _channels];
+            using var reader = OpenReader();
+            reader.Read(0, all);
+            return all;
+        }
+
         lock (_gate)
         {
             if (_int16 == null)
@@ -153,6 +188,12 @@ public sealed class AudioClip
     public float GetSample(int index)
     {
         EnsureLoaded();
+        if (_streamed != null)
+        {
+            Span<float> one = stackalloc float[_channels];
+            return ReadFrames(index / _channels, one) == 1 ? one[index % _channels] : 0f;
+        }
+
         return _float != null ? _float[index] : _int16![index] / 32768f;
     }
 
@@ -169,7 +210,17 @@ public sealed class AudioClip
         var frames = Math.Min(dest.Length / _channels, total - startFrame);
         var start = startFrame * _channels;
         var count = frames * _channels;
-        if (_float != null)
+        if (_streamed != null)
+        {
+            var read = new short[count];
+            using var reader = OpenReader();
+            frames = reader.Read(startFrame, read);
+            for (var i = 0; i < frames * _channels; i++)
+            {
+                dest[i] = read[i] / 32768f;
+            }
+        }
+        else if (_float != null)
         {
             _float.AsSpan(start, count).CopyTo(dest);
         }
@@ -202,13 +253,55 @@ public sealed class AudioClip
 
             var made = _loader();
             made.EnsureLoaded();
+            if (made.FromItsFile() is { } streamed)
+            {
+                made = streamed;
+            }
+
             _float = made._float;
             _int16 = made._int16;
+            _streamed = made._streamed;
             _sampleRate = made._sampleRate;
             _channels = made._channels;
             _sourcePath ??= made._sourcePath;
             _loader = null;
         }
+    }
+
+    /// <summary>
+    /// For a long clip held in memory that has been written to a WAV file of the same layout (a sound
+    /// just made and cached), the same clip streamed from that file; else null.
+    /// </summary>
+    private AudioClip? FromItsFile()
+    {
+        if (_streamed != null || _sourcePath == null || Length <= StreamAboveSeconds || !File.Exists(_sourcePath))
+        {
+            return null;
+        }
+
+        var file = WavFile.Read(_sourcePath, Name);
+        return file is { _streamed: { } s } && s.Frames == FrameCount && s.SampleRate == _sampleRate && s.Channels == _channels ? file : null;
+    }
+
+    /// <summary>
+    /// A clip over the 16-bit samples stored in a WAV file from byte <paramref name="dataOffset"/> on
+    /// (<paramref name="frames"/> frames): nothing is read until it plays.
+    /// </summary>
+    public static AudioClip Streamed(string name, string path, long dataOffset, int frames, int sampleRate, int channels)
+    {
+        Validate(0, sampleRate, channels);
+        ArgumentOutOfRangeException.ThrowIfNegative(dataOffset);
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        return new AudioClip(name, new StreamedData(path, dataOffset, frames, sampleRate, channels));
+    }
+
+    /// <summary>A reader of the clip's frames from any position: its samples, or its file for a streamed clip.</summary>
+    public ClipReader OpenReader()
+    {
+        EnsureLoaded();
+        return _streamed != null
+            ? new ClipReader(this, _streamed.Path, _streamed.DataOffset, _streamed.Frames, _channels)
+            : new ClipReader(this, GetInt16(), _channels);
     }
 
     public static short ToInt16(float v)
@@ -226,4 +319,6 @@ public sealed class AudioClip
             throw new ArgumentException($"Bad PCM layout: {samples} samples, {sampleRate} Hz, {channels} channels");
         }
     }
+
+    private sealed record StreamedData(string Path, long DataOffset, int Frames, int SampleRate, int Channels);
 }

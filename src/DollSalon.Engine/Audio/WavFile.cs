@@ -47,68 +47,47 @@ public static class WavFile
     /// </summary>
     public static AudioClip? Decode(string name, ReadOnlySpan<byte> bytes)
     {
-        if (bytes.Length < 12 || !bytes[..4].SequenceEqual("RIFF"u8) || !bytes[8..12].SequenceEqual("WAVE"u8))
+        if (FindData(bytes, bytes.Length) is not { } layout)
         {
             return null;
         }
 
-        int channels = 0, rate = 0, bits = 0, format = 0, blockAlign = 0;
-        long pos = 12;
-        while (pos + 8 <= bytes.Length)
+        var chunk = bytes.Slice((int)layout.DataOffset, (int)layout.DataBytes);
+        var samples = new short[chunk.Length / 2];
+        for (var i = 0; i < samples.Length; i++)
         {
-            var at = (int)pos;
-            var id = bytes.Slice(at, 4);
-            long size = BinaryPrimitives.ReadUInt32LittleEndian(bytes[(at + 4)..]);
-            var body = at + 8;
-            if (body + size > bytes.Length)
-            {
-                return null;
-            }
-
-            var chunk = bytes.Slice(body, (int)size);
-            if (id.SequenceEqual("fmt "u8))
-            {
-                if (chunk.Length < 16)
-                {
-                    return null;
-                }
-
-                format = BinaryPrimitives.ReadUInt16LittleEndian(chunk);
-                channels = BinaryPrimitives.ReadUInt16LittleEndian(chunk[2..]);
-                rate = BinaryPrimitives.ReadInt32LittleEndian(chunk[4..]);
-                blockAlign = BinaryPrimitives.ReadUInt16LittleEndian(chunk[12..]);
-                bits = BinaryPrimitives.ReadUInt16LittleEndian(chunk[14..]);
-            }
-            else if (id.SequenceEqual("data"u8))
-            {
-                if (format != 1 || bits != 16 || channels is < 1 or > 2 || rate <= 0 || blockAlign != channels * 2
-                    || chunk.Length % blockAlign != 0)
-                {
-                    return null;
-                }
-
-                var samples = new short[chunk.Length / 2];
-                for (var i = 0; i < samples.Length; i++)
-                {
-                    samples[i] = BinaryPrimitives.ReadInt16LittleEndian(chunk[(i * 2)..]);
-                }
-
-                return new AudioClip(name, samples, rate, channels);
-            }
-
-            // Chunks are padded to an even length.
-            pos = body + size + (size & 1);
+            samples[i] = BinaryPrimitives.ReadInt16LittleEndian(chunk[(i * 2)..]);
         }
 
-        return null;
+        return new AudioClip(name, samples, layout.Rate, layout.Channels);
     }
 
-    /// <summary>Reads a WAV file; null (with a warning) when missing or unreadable.</summary>
+    /// <summary>
+    /// Reads a WAV file; null (with a warning) when missing or unreadable. A clip longer than
+    /// <see cref="AudioClip.StreamAboveSeconds"/> is not read beyond its header: it is streamed from the file.
+    /// </summary>
     public static AudioClip? Read(string path, string? name = null)
     {
+        name ??= Path.GetFileNameWithoutExtension(path);
         try
         {
-            var clip = Decode(name ?? Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));
+            AudioClip? clip;
+            using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1))
+            {
+                var head = new byte[(int)Math.Min(file.Length, HeadBytes)];
+                file.ReadExactly(head);
+                var layout = FindData(head, file.Length);
+                if (layout is { } l && (double)l.Frames / l.Rate > AudioClip.StreamAboveSeconds)
+                {
+                    return AudioClip.Streamed(name, path, l.DataOffset, l.Frames, l.Rate, l.Channels);
+                }
+
+                var all = new byte[file.Length];
+                head.CopyTo(all, 0);
+                file.ReadExactly(all.AsSpan(head.Length));
+                clip = Decode(name, all);
+            }
+
             if (clip == null)
             {
                 Log.Warning($"Not a 16-bit PCM WAV file: {path}");
@@ -128,5 +107,75 @@ public static class WavFile
             Log.Warning($"WAV file could not be read: {path} ({e.Message})");
             return null;
         }
+    }
+
+    /// <summary>Bytes read from the start of a file to find its sample data.</summary>
+    private const int HeadBytes = 64 * 1024;
+
+    private readonly record struct Layout(int Channels, int Rate, long DataOffset, long DataBytes)
+    {
+        public int Frames => (int)(DataBytes / (Channels * 2));
+    }
+
+    /// <summary>
+    /// Where a 16-bit PCM image of <paramref name="length"/> bytes keeps its samples, from its first
+    /// bytes (<paramref name="bytes"/>, which must hold every chunk before the data); null for anything else.
+    /// </summary>
+    private static Layout? FindData(ReadOnlySpan<byte> bytes, long length)
+    {
+        if (bytes.Length < 12 || !bytes[..4].SequenceEqual("RIFF"u8) || !bytes[8..12].SequenceEqual("WAVE"u8))
+        {
+            return null;
+        }
+
+        int channels = 0, rate = 0, bits = 0, format = 0, blockAlign = 0;
+        long pos = 12;
+        while (pos + 8 <= length && pos + 8 <= bytes.Length)
+        {
+            var at = (int)pos;
+            var id = bytes.Slice(at, 4);
+            long size = BinaryPrimitives.ReadUInt32LittleEndian(bytes[(at + 4)..]);
+            var body = pos + 8;
+            if (body + size > length)
+            {
+                return null;
+            }
+
+            if (id.SequenceEqual("data"u8))
+            {
+                if (format != 1 || bits != 16 || channels is < 1 or > 2 || rate <= 0 || blockAlign != channels * 2
+                    || size % blockAlign != 0 || size > int.MaxValue)
+                {
+                    return null;
+                }
+
+                return new Layout(channels, rate, body, size);
+            }
+
+            if (body + size > bytes.Length)
+            {
+                return null;
+            }
+
+            var chunk = bytes.Slice((int)body, (int)size);
+            if (id.SequenceEqual("fmt "u8))
+            {
+                if (chunk.Length < 16)
+                {
+                    return null;
+                }
+
+                format = BinaryPrimitives.ReadUInt16LittleEndian(chunk);
+                channels = BinaryPrimitives.ReadUInt16LittleEndian(chunk[2..]);
+                rate = BinaryPrimitives.ReadInt32LittleEndian(chunk[4..]);
+                blockAlign = BinaryPrimitives.ReadUInt16LittleEndian(chunk[12..]);
+                bits = BinaryPrimitives.ReadUInt16LittleEndian(chunk[14..]);
+            }
+
+            // Chunks are padded to an even length.
+            pos = body + size + (size & 1);
+        }
+
+        return null;
     }
 }

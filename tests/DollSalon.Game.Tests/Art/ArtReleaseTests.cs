@@ -56,7 +56,7 @@ public sealed class ArtReleaseTests : IDisposable
     private bool Drawn(Sprite sprite) => _backend.LastFrame.ToArray().Any(c => c.Texture == sprite.Texture);
 
     [Fact]
-    public void SceneChange_FreesTheArtTheNextSceneDoesNotDraw_AndDrawingItAgainSendsItAgain()
+    public void SceneChange_FreesTheArtTheNextSceneDoesNotDrawBeforeItsFirstFrame_AndDrawingItAgainSendsItAgain()
     {
         _world.Scenes.LoadNow("room");
         Frames(3);
@@ -64,9 +64,14 @@ public sealed class ArtReleaseTests : IDisposable
         Assert.True(Drawn(backdrop));
         Assert.NotNull(backdrop.Texture.BackendHandle);
 
+        // The room's art is freed before the menu's first frame is drawn: never both on the GPU.
         _world.Scenes.LoadNow("menu");
-        Frames(ArtRegistrar.SceneSettleFrames + 3);
+        var list = _world.RunFrame(1f / 60f);
         var icon = ArtLibrary.Get("icon")!;
+        Assert.Null(backdrop.Texture.BackendHandle);
+        _backend.Draw(list);
+        Assert.NotNull(icon.Texture.BackendHandle);
+        Frames(ArtRegistrar.SceneSettleFrames + 3);
         Assert.NotSame(backdrop.Texture, icon.Texture);
         Assert.Null(backdrop.Texture.BackendHandle);
         Assert.NotNull(icon.Texture.BackendHandle);

@@ -10,6 +10,7 @@ public sealed unsafe partial class RaylibRenderBackend
     private readonly HashSet<string> _warnedDropped = new(StringComparer.Ordinal);
     private readonly object _releaseGate = new();
     private readonly List<Texture2D> _released = new();
+    private readonly HashSet<Texture> _resend = new(ReferenceEqualityComparer.Instance);
     private byte[] _scratch = [];
     private byte[] _zeros = [];
     private long _frameBudget = long.MaxValue;
@@ -63,7 +64,7 @@ public sealed unsafe partial class RaylibRenderBackend
         int w = texture.Width, h = texture.Height;
         FreeReleased();
         var sendPatches = true;
-        var banded = !blank && !WantsMipmaps(texture) && (slot == null ? (long)w * h * 4 > ResendBudget : slot.Sent < h);
+        var banded = !blank && !WantsMipmaps(texture) && (slot == null ? WasReleased(texture) && (long)w * h * 4 > ResendBudget : slot.Sent < h);
         if (banded)
         {
             slot = SendBands(texture, slot);
@@ -211,6 +212,15 @@ public sealed unsafe partial class RaylibRenderBackend
         return slot;
     }
 
+    /// <summary>Whether a texture was released since it was last whole on the GPU (it is whole again from here).</summary>
+    private bool WasReleased(Texture texture)
+    {
+        lock (_releaseGate)
+        {
+            return _resend.Remove(texture);
+        }
+    }
+
     private static bool WantsMipmaps(Texture texture) =>
         texture.Mipmaps && texture.Filter == TextureFilter.Bilinear && (texture.Width > 1 || texture.Height > 1) && texture.Pixels != null;
 
@@ -320,6 +330,7 @@ public sealed unsafe partial class RaylibRenderBackend
                 _released.Add(slot.Texture);
                 texture.BackendHandle = null;
                 texture.UploadedVersion = 0;
+                _resend.Add(texture);
             }
 
             _live.Remove(texture);
@@ -389,6 +400,7 @@ public sealed unsafe partial class RaylibRenderBackend
         }
 
         _live.Clear();
+        _resend.Clear();
     }
 
     private sealed class Slot

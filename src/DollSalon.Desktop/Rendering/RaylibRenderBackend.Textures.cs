@@ -39,7 +39,8 @@ public sealed unsafe partial class RaylibRenderBackend
     /// <summary>
     /// Sends a texture to the GPU: the whole image on first upload or a size change (a blank one and its
     /// patches when it starts blank), else only the dirty rows and the queued patches. A texture that asks
-    /// for mipmaps is sent whole with every level, each level made here on the CPU.
+    /// for mipmaps is sent whole with every level, each level made here on the CPU. A texture released and
+    /// larger than <see cref="ResendBudget"/> comes back in row bands over the next frames.
     /// </summary>
     public void Upload(Texture texture)
     {

@@ -65,7 +65,7 @@ public sealed unsafe partial class RaylibRenderBackend
         int w = texture.Width, h = texture.Height;
         FreeReleased();
         var sendPatches = true;
-        var banded = !blank && !WantsMipmaps(texture) && (slot == null ? WasReleased(texture) && (long)w * h * 4 > ResendBudget : slot.Sent < h);
+        var banded = !blank && !WantsMipmaps(texture) && (slot == null ? (long)w * h * 4 > ResendBudget && WasReleased(texture) : slot.Sent < h);
         if (banded)
         {
             slot = SendBands(texture, slot);
@@ -213,12 +213,12 @@ public sealed unsafe partial class RaylibRenderBackend
         return slot;
     }
 
-    /// <summary>Whether a texture was released since it was last whole on the GPU (it is whole again from here).</summary>
+    /// <summary>Whether a texture was released since it was last whole on the GPU.</summary>
     private bool WasReleased(Texture texture)
     {
         lock (_releaseGate)
         {
-            return _resend.Remove(texture);
+            return _resend.Contains(texture);
         }
     }
 
@@ -229,7 +229,8 @@ public sealed unsafe partial class RaylibRenderBackend
     /// Sends a texture back from its CPU copy a band of rows at a time, as far as this frame's budget goes
     /// (at least one row when nothing was sent this frame): starts its GL copy when it has none, resends
     /// the sent rows that changed since, and copies queued patches onto the rows already there (the rows
-    /// still to come hold them in the CPU copy). Null when the GPU refuses the texture.
+    /// still to come hold them in the CPU copy). Null when the GPU refuses the texture, or when it has no
+    /// GL copy yet and this frame has sent something already.
     /// </summary>
     private Slot? SendBands(Texture texture, Slot? slot)
     {
@@ -237,6 +238,17 @@ public sealed unsafe partial class RaylibRenderBackend
         var pixels = texture.Pixels!;
         if (slot == null)
         {
+            // Making the GL copy takes a while under a software GL: one a frame, in a frame that sent nothing yet.
+            if (_frameBudget < ResendBudget)
+            {
+                return null;
+            }
+
+            lock (_releaseGate)
+            {
+                _resend.Remove(texture);
+            }
+
             slot = Make(texture, null, (byte*)null, 1);
             if (slot == null)
             {

@@ -16,6 +16,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is ["resend", var output])
+        {
+            return Resend.Run(output);
+        }
+
         if (args.Length < 3 || args[0] is not ("measure" or "measure-prepared" or "draw" or "draw-prepared"))
         {
             Console.Error.WriteLine("usage: measure|measure-prepared|draw|draw-prepared REQUESTS ANSWERS FONT...");

@@ -26,8 +26,8 @@ public sealed partial class RaylibRenderBackend
     }
 
     /// <summary>
-    /// Lets go of the buffer reused to premultiply whole textures (as large as the largest sent whole,
-    /// a 16 MB atlas page sent again after a release); the next whole upload makes it again.
+    /// Lets go of the buffer reused to premultiply textures (as large as the largest sent at once; a page
+    /// sent again after a release goes in bands of at most <see cref="ResendBudget"/>); the next upload makes it again.
     /// </summary>
     public void ReleaseScratch() => _scratch = [];
 }

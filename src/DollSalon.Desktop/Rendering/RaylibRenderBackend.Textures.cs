@@ -10,7 +10,16 @@ public sealed unsafe partial class RaylibRenderBackend
     private readonly HashSet<string> _warnedDropped = new(StringComparer.Ordinal);
     private readonly object _releaseGate = new();
     private readonly List<Texture2D> _released = new();
+    private readonly HashSet<Texture> _resend = new(ReferenceEqualityComparer.Instance);
     private byte[] _scratch = [];
+    private byte[] _zeros = [];
+    private long _frameBudget = long.MaxValue;
+
+    /// <summary>
+    /// Bytes a texture sent again after a release may take per drawn frame; a larger one comes back in
+    /// row bands over several frames and is drawn as nothing until it is whole.
+    /// </summary>
+    public long ResendBudget { get; set; } = 3L * 1024 * 1024;
 
     /// <summary>Textures this backend holds on the GPU.</summary>
     public int LiveTextures => _live.Count;
@@ -30,7 +39,8 @@ public sealed unsafe partial class RaylibRenderBackend
     /// <summary>
     /// Sends a texture to the GPU: the whole image on first upload or a size change (a blank one and its
     /// patches when it starts blank), else only the dirty rows and the queued patches. A texture that asks
-    /// for mipmaps is sent whole with every level, each level made here on the CPU.
+    /// for mipmaps is sent whole with every level, each level made here on the CPU. A texture released and
+    /// larger than <see cref="ResendBudget"/> comes back in row bands over the next frames.
     /// </summary>
     public void Upload(Texture texture)
     {
@@ -55,11 +65,22 @@ public sealed unsafe partial class RaylibRenderBackend
         int w = texture.Width, h = texture.Height;
         FreeReleased();
         var sendPatches = true;
-        if (texture.Mipmaps && texture.Filter == TextureFilter.Bilinear && (w > 1 || h > 1) && pixels != null)
+        var banded = !blank && !WantsMipmaps(texture) && (slot == null ? (long)w * h * 4 > ResendBudget && WasReleased(texture) : slot.Sent < h);
+        if (banded)
+        {
+            slot = SendBands(texture, slot);
+            if (slot == null || slot.Sent < h)
+            {
+                return;
+            }
+
+            sendPatches = false;
+        }
+        else if (WantsMipmaps(texture))
         {
             // The CPU copy holds the queued patches too.
             var chain = Scratch(MipChain.Bytes(w, h));
-            Texture.Premultiply(pixels.AsSpan(0, w * h * 4), chain);
+            Texture.Premultiply(pixels!.AsSpan(0, w * h * 4), chain);
             MipChain.Build(chain, w, h);
             slot = Make(texture, slot, chain, MipChain.Levels(w, h));
             UploadedBytes += slot == null ? 0 : chain.Length;
@@ -103,8 +124,9 @@ public sealed unsafe partial class RaylibRenderBackend
             }
             else if (blank)
             {
-                // A fresh array is already blank; it is not kept like the scratch.
-                span = new byte[w * h * 4];
+                // Made empty and cleared band by band, without a whole blank array.
+                slot = MakeBlank(texture, slot);
+                span = [];
             }
             else
             {
@@ -112,8 +134,11 @@ public sealed unsafe partial class RaylibRenderBackend
                 sendPatches = false;
             }
 
-            slot = Make(texture, slot, span, 1);
-            UploadedBytes += slot == null || (blank && sendPatches) ? 0 : span.Length;
+            if (!blank || !sendPatches)
+            {
+                slot = Make(texture, slot, span, 1);
+                UploadedBytes += slot == null ? 0 : span.Length;
+            }
         }
 
         if (slot == null)
@@ -125,14 +150,7 @@ public sealed unsafe partial class RaylibRenderBackend
         {
             foreach (var patch in patches)
             {
-                // Already premultiplied by the thread that drew them.
-                fixed (byte* p = patch.Pixels)
-                {
-                    Rlgl.UpdateTexture(slot.Texture.Id, patch.X, patch.Y, patch.Width, patch.Height, slot.Texture.Format, p);
-                }
-
-                UploadedBytes += patch.Bytes;
-                PartialUploads++;
+                SendPatch(slot, patch);
             }
         }
 
@@ -151,17 +169,22 @@ public sealed unsafe partial class RaylibRenderBackend
     /// </summary>
     private Slot? Make(Texture texture, Slot? slot, Span<byte> pixels, int levels)
     {
+        fixed (byte* p = pixels)
+        {
+            return Make(texture, slot, p, levels);
+        }
+    }
+
+    /// <summary>As <see cref="Make(Texture, Slot?, Span{byte}, int)"/>; a null <paramref name="pixels"/> leaves the GL copy's pixels unset.</summary>
+    private Slot? Make(Texture texture, Slot? slot, byte* pixels, int levels)
+    {
         int w = texture.Width, h = texture.Height;
         if (slot != null)
         {
             Raylib.UnloadTexture(slot.Texture);
         }
 
-        uint id;
-        fixed (byte* p = pixels)
-        {
-            id = Rlgl.LoadTexture(p, w, h, PixelFormat.UncompressedR8G8B8A8, levels);
-        }
+        var id = Rlgl.LoadTexture(pixels, w, h, PixelFormat.UncompressedR8G8B8A8, levels);
 
         if (id == 0)
         {
@@ -178,6 +201,7 @@ public sealed unsafe partial class RaylibRenderBackend
         }
 
         slot ??= new Slot();
+        slot.Sent = h;
         slot.Texture = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureWrap(slot.Texture, TextureWrap.Clamp);
         lock (_releaseGate)
@@ -187,6 +211,123 @@ public sealed unsafe partial class RaylibRenderBackend
         }
 
         return slot;
+    }
+
+    /// <summary>Whether a texture was released since it was last whole on the GPU.</summary>
+    private bool WasReleased(Texture texture)
+    {
+        lock (_releaseGate)
+        {
+            return _resend.Contains(texture);
+        }
+    }
+
+    private static bool WantsMipmaps(Texture texture) =>
+        texture.Mipmaps && texture.Filter == TextureFilter.Bilinear && (texture.Width > 1 || texture.Height > 1) && texture.Pixels != null;
+
+    /// <summary>
+    /// Sends a texture back from its CPU copy a band of rows at a time, as far as this frame's budget goes
+    /// (at least one row when nothing was sent this frame): starts its GL copy when it has none, resends
+    /// the sent rows that changed since, and copies queued patches onto the rows already there (the rows
+    /// still to come hold them in the CPU copy). Null when the GPU refuses the texture, or when it has no
+    /// GL copy yet and this frame has sent something already.
+    /// </summary>
+    private Slot? SendBands(Texture texture, Slot? slot)
+    {
+        int w = texture.Width, h = texture.Height;
+        var pixels = texture.Pixels!;
+        if (slot == null)
+        {
+            // Making the GL copy takes a while under a software GL: one a frame, in a frame that sent nothing yet.
+            if (_frameBudget < ResendBudget)
+            {
+                return null;
+            }
+
+            lock (_releaseGate)
+            {
+                _resend.Remove(texture);
+            }
+
+            slot = Make(texture, null, (byte*)null, 1);
+            if (slot == null)
+            {
+                return null;
+            }
+
+            slot.Sent = 0;
+            texture.ClearPatches();
+        }
+        else
+        {
+            if (texture.UploadedVersion != texture.Version && texture.DirtyRowMax > texture.DirtyRowMin)
+            {
+                slot.Sent = Math.Min(slot.Sent, Math.Clamp(texture.DirtyRowMin, 0, h));
+            }
+
+            foreach (var patch in texture.Patches)
+            {
+                if (patch.Y < slot.Sent)
+                {
+                    SendPatch(slot, patch);
+                }
+            }
+
+            texture.ClearPatches();
+        }
+
+        // The changes so far are in hand: later ones bump the version again.
+        texture.UploadedVersion = texture.Version;
+        var rowBytes = (long)w * 4;
+        while (slot.Sent < h && (_frameBudget >= rowBytes || _frameBudget == ResendBudget))
+        {
+            var rows = (int)Math.Clamp(_frameBudget / rowBytes, 1, h - slot.Sent);
+            var span = Premultiply(pixels, slot.Sent * w * 4, rows * w * 4);
+            Raylib.UpdateTextureRec(slot.Texture, new Rectangle(0, slot.Sent, w, rows), span);
+            UploadedBytes += span.Length;
+            PartialUploads++;
+            _frameBudget -= span.Length;
+            slot.Sent += rows;
+        }
+
+        return slot;
+    }
+
+    /// <summary>Makes a texture's GL copy with every pixel transparent, cleared from a small reused band.</summary>
+    private Slot? MakeBlank(Texture texture, Slot? slot)
+    {
+        slot = Make(texture, slot, (byte*)null, 1);
+        if (slot == null)
+        {
+            return null;
+        }
+
+        int w = texture.Width, h = texture.Height;
+        var rows = Math.Clamp((int)(256 * 1024 / ((long)w * 4)), 1, h);
+        if (_zeros.Length < rows * w * 4)
+        {
+            _zeros = new byte[rows * w * 4];
+        }
+
+        for (var y = 0; y < h; y += rows)
+        {
+            var n = Math.Min(rows, h - y);
+            Raylib.UpdateTextureRec(slot.Texture, new Rectangle(0, y, w, n), _zeros.AsSpan(0, n * w * 4));
+        }
+
+        return slot;
+    }
+
+    private void SendPatch(Slot slot, TexturePatch patch)
+    {
+        // Already premultiplied by the thread that drew them.
+        fixed (byte* p = patch.Pixels)
+        {
+            Rlgl.UpdateTexture(slot.Texture.Id, patch.X, patch.Y, patch.Width, patch.Height, slot.Texture.Format, p);
+        }
+
+        UploadedBytes += patch.Bytes;
+        PartialUploads++;
     }
 
     /// <summary>
@@ -202,6 +343,7 @@ public sealed unsafe partial class RaylibRenderBackend
                 _released.Add(slot.Texture);
                 texture.BackendHandle = null;
                 texture.UploadedVersion = 0;
+                _resend.Add(texture);
             }
 
             _live.Remove(texture);
@@ -230,12 +372,12 @@ public sealed unsafe partial class RaylibRenderBackend
             return 0;
         }
 
-        if (texture.BackendHandle is not Slot || texture.UploadedVersion != texture.Version)
+        if (texture.BackendHandle is not Slot { Whole: true } || texture.UploadedVersion != texture.Version)
         {
             Upload(texture);
         }
 
-        return texture.BackendHandle is Slot s ? s.Texture.Id : 0;
+        return texture.BackendHandle is Slot { Whole: true } s ? s.Texture.Id : 0;
     }
 
     /// <summary>A premultiplied copy of part of an RGBA8 buffer, in a reused scratch array.</summary>
@@ -271,10 +413,16 @@ public sealed unsafe partial class RaylibRenderBackend
         }
 
         _live.Clear();
+        _resend.Clear();
     }
 
     private sealed class Slot
     {
         public Texture2D Texture;
+
+        /// <summary>Rows of the texture on the GPU, from the top; all of them once it is whole.</summary>
+        public int Sent;
+
+        public bool Whole => Sent >= Texture.Height;
     }
 }

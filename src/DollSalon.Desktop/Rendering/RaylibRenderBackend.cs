@@ -56,6 +56,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         _dpi = Raylib.GetScreenWidth() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetScreenWidth() : 1f;
         LastQuads = 0;
         LastBinds = 0;
+        _frameBudget = ResendBudget;
         FreeReleased();
         Prepare(list);
         DrawSurround(list);

@@ -71,8 +71,7 @@ public sealed class ItemDecorStats
             if (!_iconLoaded)
             {
                 _iconLoaded = true;
-                var name = iconName ?? spriteName;
-                _icon = name == null ? null : ArtLibrary.Get(name, IconScale(name == spriteName ? spriteScale : 1f));
+                _icon = IconArt is { } art ? ArtLibrary.Get(art.Name, art.Scale) : null;
             }
 
             return _icon;
@@ -84,6 +83,9 @@ public sealed class ItemDecorStats
             _icon = value;
         }
     }
+
+    /// <summary>The art request of the small picture, or null when the item has none.</summary>
+    public ArtRequest? IconArt => (iconName ?? spriteName) is { } name ? ArtRequest.Plain(name, IconScale(name == spriteName ? spriteScale : 1f)) : null;
 
     private static float IconScale(float roomScale) => MathF.Min(roomScale, 0.6f);
 }

@@ -35,7 +35,11 @@ public sealed partial class DecorRoomBuilder
         return ArtLibrary.Preload(ArtToPrepare());
     }
 
-    /// <summary>The pictures the scene shows at once: the room as recorded, the type icons, the first list and the screen's own art.</summary>
+    /// <summary>
+    /// The pictures the scene's build and first screen ask for, at the sizes they ask for them: the room
+    /// as recorded, every background (the list opens on them) with its list picture, the doll as she is
+    /// built, the backdrop and the screen's own art.
+    /// </summary>
     public static IEnumerable<ArtRequest> ArtToPrepare()
     {
         var so = ItemDecorSO.Instance;
@@ -54,12 +58,44 @@ public sealed partial class DecorRoomBuilder
             {
                 yield return ArtRequest.Plain(item.spriteName, item.spriteScale);
             }
+
+            if (item.IconArt is { } icon)
+            {
+                yield return icon;
+            }
         }
 
+        var roster = CharacterDontDestroy.Instance;
+        var id = DataTransporter.CurChoosingCharacterID;
+        var sample = DataManager.Instance.LocalData.GetCharacter(id) is { IsDecorCompleted: false };
+        var doll = roster.ArtForCharacters([id]).Concat(DollTemplates.TemplateArt()).Concat(sample ? DollTemplates.SampleOverlayArt() : []);
+        foreach (var art in doll.Concat(ScaledUiArt()))
+        {
+            yield return art;
+        }
+
+        yield return ArtRequest.Plain(GameSurrounds.ArtOf(SurroundLook.Decor), GameSurrounds.PatternScale);
         foreach (var art in UiArt)
         {
             yield return ArtRequest.Plain(art);
         }
+    }
+
+    // The screen's pictures drawn at other sizes, as the panel and the pop-ups ask for them.
+    private static IEnumerable<ArtRequest> ScaledUiArt()
+    {
+        var k = 1f / UiManagerDecor.AdsFailScale;
+        yield return ArtRequest.Plain("decor/ui/arrow_down", 0.7f);
+        yield return ArtRequest.Plain("decor/ui/close", CloseSize / 170f);
+        yield return ArtRequest.Plain("decor/ui/close", CloseSize / UiManagerDecor.AdsFailScale / 170f);
+        yield return ArtRequest.Plain("decor/ui/popup", k);
+        yield return ArtRequest.Plain("decor/ui/badge_video", 2f * k);
+        yield return ArtRequest.Plain("decor/ui/hourglass", 1.1f * k);
+        yield return ArtRequest.Plain("decor/ui/button_green", 1.4f * k);
+        yield return ArtRequest.Plain("decor/ui/button_green", 1.4f);
+        yield return ArtRequest.Plain("menu/icon_check", 1.2f * k);
+        yield return ArtRequest.Plain("decor/ui/glow", 0.6f);
+        yield return ArtRequest.Plain("decor/ui/sparkle", 2.4f);
     }
 
     private static readonly string[] UiArt =
@@ -67,7 +103,7 @@ public sealed partial class DecorRoomBuilder
         "decor/ui/panel", "decor/ui/type_row", "decor/ui/cell", "decor/ui/select_frame", "decor/ui/type_glow", "decor/ui/badge_video",
         "decor/ui/badge_coin", "decor/ui/badge_new", "decor/ui/badge_lock", "decor/ui/home", "decor/ui/album", "decor/ui/coin_stack", "decor/ui/arrow_down", "decor/ui/arrow_up",
         "decor/ui/coin", "decor/ui/coin_counter", "decor/ui/popup", "decor/ui/price_tag", "decor/ui/bubble", "decor/ui/button_green",
-        "decor/ui/close", "decor/ui/glow", "decor/ui/dim", "decor/icons/type_bg", "decor/icons/type_chair", "decor/icons/type_table",
+        "decor/ui/close", "decor/ui/glow", "decor/ui/dim", "decor/ui/sparkle", "menu/badge_makeover", "decor/icons/type_bg", "decor/icons/type_chair", "decor/icons/type_table",
         "decor/icons/type_lowcabinet", "decor/icons/type_ornament", "decor/icons/type_walldecor", "decor/icons/type_carpet",
     ];
 

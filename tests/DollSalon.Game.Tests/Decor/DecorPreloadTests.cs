@@ -1,0 +1,50 @@
+using DollSalon.Engine;
+using DollSalon.Game.Art;
+using DollSalon.Game.Scenes;
+
+namespace DollSalon.Game.Tests.Decor;
+
+/// <summary>The decor room's pictures are prepared on workers behind the curtain, before its scene is built.</summary>
+public sealed class DecorPreloadTests : IDisposable
+{
+    private readonly DecorWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    // Pictures drawn or read back from the disk cache by this world so far.
+    private long Loaded() => GameServices.Of(_w.World).ArtCounts.Rasterised + GameServices.Of(_w.World).ArtCounts.CacheHits;
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void After_the_preload_the_room_its_doll_and_its_panel_load_no_picture_of_their_own(bool isMale, bool finished)
+    {
+        var holder = new SceneObject("maker");
+        CharacterDontDestroy.Instance.CreateSavetoLocalData(0, holder.Transform, isMale);
+        SceneObject.DestroyImmediate(holder);
+        _w.Data.GetCharacter(0)!.IsDecorCompleted = finished;
+        _w.Data.CountPicture = 3;
+        _w.World.Scenes.LoadNow("GamePlay");
+        _w.Run(0.2f);
+
+        // A store of its own, empty: every picture the room asks for from here on is loaded anew.
+        GameServices.Of(_w.World).Art = new ArtStore(ArtLibrary.Root);
+        var before = Loaded();
+        var load = _w.World.Scenes.LoadAsync(DecorRoomBuilder.SceneName)!;
+        for (var frame = 0; frame < 600 && load.Progress < 0.9f; frame++)
+        {
+            _w.World.RunFrame(DecorWorld.Dt);
+        }
+
+        Assert.False(load.IsDone);
+        var preloaded = Loaded();
+        Assert.True(preloaded > before, "nothing was prepared before the room was built");
+
+        // The build, the doll, the type row and the list it opens on, the room's start.
+        _w.Run(2f);
+        Assert.True(load.IsDone);
+        Assert.NotNull(DecorManager.Instance?.dollCharacter);
+        Assert.Equal(preloaded, Loaded());
+    }
+}

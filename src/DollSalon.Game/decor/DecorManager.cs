@@ -62,7 +62,11 @@ public sealed class DecorManager : Component
         // The interstitial of this entry is the caller's (its load callback shows it, then the banner).
         // Gifts not yet handed out must stay hidden even when the room opens before any game started.
         DataManager.Instance.LocalData.InitDataNewGift();
-        SetupDoll();
+        if (!isDollCreated)
+        {
+            SetupDoll();
+        }
+
         _room?.Object.SetActive(true);
         _uiManager?.Object.SetActive(true);
         ScrollManager.Instance?.SetUpIcon();

@@ -107,36 +107,51 @@ public sealed partial class DecorRoomBuilder
         "decor/icons/type_lowcabinet", "decor/icons/type_ornament", "decor/icons/type_walldecor", "decor/icons/type_carpet",
     ];
 
-    private static void Build()
+    /// <summary>
+    /// Builds the room a part at a time: null after each part (a loading scene goes on in the next
+    /// frame). Everything is made under the canvas, which stays off until the last part; the doll is
+    /// made in a part of her own, before the scene's start.
+    /// </summary>
+    public static IEnumerable<object?> BuildInSteps()
     {
         ApplyLaunchArguments();
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>().Background = Color.Hex("#F6DDBE");
-        var canvasObject = SceneObject.CreateUi("Canvas");
+        var canvasObject = SceneObject.CreateUi("Canvas", active: false);
         var canvas = canvasObject.AddComponent<Canvas>();
         GameSurrounds.Set(canvasObject, SurroundLook.Decor);
 
         var scroll = new SceneObject("ScrollManager").AddComponent<ScrollManager>();
         var (room, roomManager) = BuildRoom(canvasObject, scroll);
         roomManager._canvas = canvas;
+        yield return null;
 
         var uiObject = SceneObject.CreateUi("DecorUI", canvasObject, active: false);
         uiObject.Rect!.Stretch();
         var ui = uiObject.AddComponent<UiManagerDecor>();
         ui._room = room.Transform;
         BuildPanel(uiObject, ui, scroll);
+        yield return null;
         BuildTop(uiObject, ui);
         BuildPopups(uiObject, ui);
+        yield return null;
 
         var mask = SceneObject.CreateUi("Mask", canvasObject, active: false);
         mask.Rect!.Stretch();
         mask.AddComponent<Image>().Color = Color.Clear;
 
-        var manager = new SceneObject("DecorManager").AddComponent<DecorManager>();
+        var managerObject = new SceneObject("DecorManager", active: false);
+        var manager = managerObject.AddComponent<DecorManager>();
         manager._room = roomManager;
         manager._uiManager = ui;
         manager._mask = mask;
         manager.dollHolder = room.Find("DollHolder")?.Transform;
+        manager.SetupDoll();
+        yield return null;
+
+        canvasObject.SetActive(true);
+        managerObject.SetActive(true);
+        yield return manager;
     }
 
     private static (SceneObject Room, DecorRoomManager Manager) BuildRoom(SceneObject canvas, ScrollManager scroll)

@@ -9,7 +9,7 @@ public sealed partial class DecorRoomBuilder : IGameRegistrar
 
     public void Register(World world)
     {
-        world.Scenes.Register(new SceneDefinition(SceneName, Build, Preload));
+        world.Scenes.Register(SceneDefinition.InSteps(SceneName, BuildInSteps, Preload));
         RegisterTemplates(world.Resources);
     }
 }

@@ -7,9 +7,17 @@ namespace DollSalon.Game.Tests.Decor;
 /// <summary>The decor room's pictures are prepared on workers behind the curtain, before its scene is built.</summary>
 public sealed class DecorPreloadTests : IDisposable
 {
-    private readonly DecorWorld _w = new();
+    private DecorWorld _w = new();
 
     public void Dispose() => _w.Dispose();
+
+    private void MakeCharacter(bool isMale, bool finished)
+    {
+        var holder = new SceneObject("maker");
+        CharacterDontDestroy.Instance.CreateSavetoLocalData(0, holder.Transform, isMale);
+        SceneObject.DestroyImmediate(holder);
+        _w.Data.GetCharacter(0)!.IsDecorCompleted = finished;
+    }
 
     // Pictures drawn or read back from the disk cache by this world so far.
     private long Loaded() => GameServices.Of(_w.World).ArtCounts.Rasterised + GameServices.Of(_w.World).ArtCounts.CacheHits;
@@ -20,10 +28,7 @@ public sealed class DecorPreloadTests : IDisposable
     [InlineData(true, true)]
     public void After_the_preload_the_room_its_doll_and_its_panel_load_no_picture_of_their_own(bool isMale, bool finished)
     {
-        var holder = new SceneObject("maker");
-        CharacterDontDestroy.Instance.CreateSavetoLocalData(0, holder.Transform, isMale);
-        SceneObject.DestroyImmediate(holder);
-        _w.Data.GetCharacter(0)!.IsDecorCompleted = finished;
+        MakeCharacter(isMale, finished);
         _w.Data.CountPicture = 3;
         _w.World.Scenes.LoadNow("GamePlay");
         _w.Run(0.2f);
@@ -46,5 +51,38 @@ public sealed class DecorPreloadTests : IDisposable
         Assert.True(load.IsDone);
         Assert.NotNull(DecorManager.Instance?.dollCharacter);
         Assert.Equal(preloaded, Loaded());
+    }
+
+    [Fact]
+    public void In_the_window_the_room_is_built_over_several_frames_and_shows_nothing_half_made()
+    {
+        _w.Dispose();
+        _w = new DecorWorld(new WorldServices { WaitsForWork = false });
+        MakeCharacter(isMale: false, finished: true);
+        _w.World.Scenes.LoadNow("GamePlay");
+        _w.Run(0.2f);
+
+        var load = _w.World.Scenes.LoadAsync(DecorRoomBuilder.SceneName)!;
+        var building = 0;
+
+        // The preload's workers run on the real clock: frames go on until it is done (a minute at most).
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!load.IsDone && clock.Elapsed < TimeSpan.FromMinutes(1))
+        {
+            Thread.Sleep(1);
+            _w.World.RunFrame(DecorWorld.Dt);
+            if (_w.World.Scenes.IsBuilding)
+            {
+                building++;
+                Assert.DoesNotContain(_w.World.Roots, r => r.Name == "Canvas" && r.ActiveSelf);
+            }
+        }
+
+        Assert.True(load.IsDone);
+        Assert.True(building >= 3, $"built in {building + 1} frames");
+        _w.Run(0.5f);
+        Assert.NotNull(DecorManager.Instance?.dollCharacter);
+        Assert.True(DecorManager.Instance!.Room!.Object.ActiveInHierarchy);
+        Assert.True(_w.Ui.Object.ActiveInHierarchy);
     }
 }

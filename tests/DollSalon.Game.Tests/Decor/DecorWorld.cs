@@ -17,10 +17,11 @@ internal sealed class DecorWorld : IDisposable
 {
     public const float Dt = 1f / 30f;
 
-    private readonly TestEnvironment _env = new();
+    private readonly TestEnvironment _env;
 
-    public DecorWorld()
+    public DecorWorld(WorldServices? services = null)
     {
+        _env = new(services);
         _env.World.Random.Reseed(7);
         ArtLibrary.Root = Path.Combine(AppContext.BaseDirectory, "assets", "art");
         PlatformServices.AdNetwork = new FakeAdNetwork();

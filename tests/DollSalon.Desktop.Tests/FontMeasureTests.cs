@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using DollSalon.Engine;
@@ -9,8 +8,6 @@ namespace DollSalon.Desktop.Tests;
 /// <summary>Text measured without a window takes the room the desktop window gives it, glyph for glyph.</summary>
 public sealed class FontMeasureTests
 {
-    private static readonly TimeSpan Bound = TimeSpan.FromMinutes(2);
-
     private static readonly Font[] Fonts = [GameFonts.Default, GameFonts.Medium];
 
     /// <summary>Labels of the game and the host check, and the awkward cases: decomposed tones, a glyph the
@@ -123,35 +120,7 @@ public sealed class FontMeasureTests
             var answered = Path.Combine(folder.FullName, mode.StartsWith("draw", StringComparison.Ordinal) ? "answers.raw" : "answers.txt");
             File.WriteAllLines(asked, requests.Select(r =>
                 string.Join('\t', r.Font.ToString(CultureInfo.InvariantCulture), r.Size.ToString("R", CultureInfo.InvariantCulture), Convert.ToBase64String(Encoding.UTF8.GetBytes(r.Text)))));
-            var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 640x480x24", Dotnet(), typeof(Program).Assembly.Location, mode, asked, answered })
-            {
-                start.ArgumentList.Add(a);
-            }
-
-            foreach (var font in Fonts)
-            {
-                start.ArgumentList.Add(font.Path);
-            }
-
-            using var process = Process.Start(start)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            using (var bound = new CancellationTokenSource(Bound))
-            {
-                try
-                {
-                    await process.WaitForExitAsync(bound.Token);
-                }
-                catch (OperationCanceledException)
-                {
-                    process.Kill(entireProcessTree: true);
-                    await process.WaitForExitAsync();
-                    Assert.Fail($"measuring in the window did not finish within {Bound}");
-                }
-            }
-
-            Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}:\n{await stdout}{await stderr}");
+            await WindowRun.RunAsync("measuring", new[] { mode, asked, answered }.Concat(Fonts.Select(f => f.Path)));
             return read(answered);
         }
         finally
@@ -162,10 +131,6 @@ public sealed class FontMeasureTests
 
     private static string Escape(string text) =>
         string.Concat(text.EnumerateRunes().Select(r => r.Value is >= 0x20 and < 0x7F ? r.ToString() : $"\\u{r.Value:X4}"));
-
-    private static string Dotnet() =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host
-        : Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
 
     private static string? OnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)

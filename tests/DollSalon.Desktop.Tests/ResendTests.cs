@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace DollSalon.Desktop.Tests;
@@ -6,8 +5,6 @@ namespace DollSalon.Desktop.Tests;
 /// <summary>A released texture drawn again comes back over several frames, never shown half sent.</summary>
 public sealed class ResendTests
 {
-    private static readonly TimeSpan Bound = TimeSpan.FromMinutes(2);
-
     [FontMeasureTests.XvfbFact]
     public async Task ReleasedTexture_ComesBackInBudgetedBands_ShownOnlyWhole()
     {
@@ -37,30 +34,7 @@ public sealed class ResendTests
         try
         {
             var answered = Path.Combine(folder.FullName, "frames.txt");
-            var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 640x480x24", Dotnet(), typeof(Program).Assembly.Location, "resend", answered })
-            {
-                start.ArgumentList.Add(a);
-            }
-
-            using var process = Process.Start(start)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            using (var bound = new CancellationTokenSource(Bound))
-            {
-                try
-                {
-                    await process.WaitForExitAsync(bound.Token);
-                }
-                catch (OperationCanceledException)
-                {
-                    process.Kill(entireProcessTree: true);
-                    await process.WaitForExitAsync();
-                    Assert.Fail($"drawing in the window did not finish within {Bound}");
-                }
-            }
-
-            Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}:\n{await stdout}{await stderr}");
+            await WindowRun.RunAsync("drawing", ["resend", answered]);
             var lines = File.ReadAllLines(answered);
             var frames = lines[..^1].Select(l => l.Split(' ')).Select(p => (long.Parse(p[0], CultureInfo.InvariantCulture), p[1])).ToList();
             return (frames, lines[^1].Split(' ')[1]);
@@ -70,8 +44,4 @@ public sealed class ResendTests
             folder.Delete(recursive: true);
         }
     }
-
-    private static string Dotnet() =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host
-        : Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
 }
